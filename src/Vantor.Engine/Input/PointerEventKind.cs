@@ -1,0 +1,8 @@
+namespace Vantor.Engine;
+
+public enum PointerEventKind
+{
+    Down,
+    Up,
+    Move,
+}

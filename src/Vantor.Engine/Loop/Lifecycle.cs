@@ -1,0 +1,235 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Keeps the list of live behaviours and calls their lifecycle callbacks. Additions during a frame join the
+/// update list at once but are first called in the next phase that starts after them; removals leave a hole that
+/// is compacted at the start of the next frame, so iteration never skips or repeats a behaviour.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly List<Behaviour?> _active = new(256);
+    private readonly List<Behaviour> _startQueue = new(64);
+    private readonly List<Behaviour> _startBatch = new(64);
+    private int _holes;
+
+    public int ActiveCount => _active.Count - _holes;
+
+    public void Activate(Component c)
+    {
+        if (c.IsDestroyed || c is Transform)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            if (c is Behaviour b0)
+            {
+                b0.Callbacks = BehaviourCallbackCache.For(b0.GetType());
+            }
+
+            Invoke(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c is Behaviour b && b.enabled)
+        {
+            Enable(b);
+        }
+    }
+
+    public void Deactivate(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            EngineRuntime.Require().Routines.StopAll(b);
+        }
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (b.IsRegistered || b.IsDestroyed || !b.Awoken)
+        {
+            return;
+        }
+
+        b.IsRegistered = true;
+        b.ActiveIndex = _active.Count;
+        _active.Add(b);
+        if (!b.Started)
+        {
+            _startQueue.Add(b);
+        }
+
+        Invoke(b, static x => ((Behaviour)x).OnEnable(), "OnEnable");
+    }
+
+    public void Disable(Behaviour b)
+    {
+        if (!b.IsRegistered)
+        {
+            return;
+        }
+
+        b.IsRegistered = false;
+        if (b.ActiveIndex >= 0 && b.ActiveIndex < _active.Count && _active[b.ActiveIndex] == b)
+        {
+            _active[b.ActiveIndex] = null;
+            _holes++;
+        }
+
+        b.ActiveIndex = -1;
+        Invoke(b, static x => ((Behaviour)x).OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Calls Start on every behaviour enabled since the last flush that is still enabled.</summary>
+    public void FlushStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            for (var i = 0; i < _startBatch.Count; i++)
+            {
+                var b = _startBatch[i];
+                if (b.Started || !b.IsRegistered)
+                {
+                    // Disabled before its first frame: it starts when it is next enabled.
+                    continue;
+                }
+
+                b.Started = true;
+                if ((b.Callbacks & BehaviourCallbacks.Start) != 0)
+                {
+                    Invoke(b, static x => ((Behaviour)x).Start(), "Start");
+                }
+            }
+        }
+    }
+
+    /// <summary>Re-queues behaviours that were disabled before they started (they start once re-enabled).</summary>
+    public void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        var w = 0;
+        for (var r = 0; r < _active.Count; r++)
+        {
+            var b = _active[r];
+            if (b is null)
+            {
+                continue;
+            }
+
+            b.ActiveIndex = w;
+            _active[w++] = b;
+        }
+
+        _active.RemoveRange(w, _active.Count - w);
+        _holes = 0;
+    }
+
+    public void RunUpdate() => Run(BehaviourCallbacks.Update);
+
+    public void RunFixedUpdate() => Run(BehaviourCallbacks.FixedUpdate);
+
+    public void RunLateUpdate() => Run(BehaviourCallbacks.LateUpdate);
+
+    private void Run(BehaviourCallbacks which)
+    {
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _active[i];
+            if (b is null || !b.Started || (b.Callbacks & which) == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (which)
+                {
+                    case BehaviourCallbacks.Update:
+                        b.Update();
+                        break;
+                    case BehaviourCallbacks.FixedUpdate:
+                        b.FixedUpdate();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+    }
+
+    /// <summary>Calls an action on every live behaviour (focus, pause and quit notifications).</summary>
+    public void Broadcast(Action<Behaviour> action)
+    {
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _active[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                action(b);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+    }
+
+    public void Destroyed(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            EngineRuntime.Require().Routines.StopAll(b);
+        }
+
+        if (c.Awoken)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+    }
+
+    public void Clear()
+    {
+        _active.Clear();
+        _startQueue.Clear();
+        _holes = 0;
+    }
+
+    private static void Invoke(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, c, what);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// A component with an enabled switch, per-frame callbacks and routines. See <see cref="Component"/> for the
+/// order of the lifecycle callbacks. Only the callbacks a type overrides are called by the loop.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>Enabled behaviours on active objects get their per-frame callbacks.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsDestroyed || !Awoken)
+            {
+                return;
+            }
+
+            var lifecycle = EngineRuntime.Require().Lifecycle;
+            if (value && gameObject.activeInHierarchy)
+            {
+                lifecycle.Enable(this);
+            }
+            else if (!value)
+            {
+                lifecycle.Disable(this);
+            }
+        }
+    }
+
+    public bool isActiveAndEnabled => IsRegistered;
+
+    internal bool IsRegistered { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal int ActiveIndex { get; set; } = -1;
+
+    internal BehaviourCallbacks Callbacks { get; set; }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>The app's window gained (true) or lost (false) focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Starts a routine; it runs at once up to its first yield, and ends with this behaviour's object.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Require().Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null)
+        {
+            EngineRuntime.Require().Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllCoroutines() => EngineRuntime.Require().Routines.StopAll(this);
+}

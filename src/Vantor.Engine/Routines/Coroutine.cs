@@ -1,0 +1,23 @@
+using System.Collections;
+
+namespace Vantor.Engine;
+
+/// <summary>A running routine. Yield one from another routine to wait until it finishes.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> Stack = new(2);
+
+    internal Coroutine(Behaviour owner, IEnumerator root)
+    {
+        Owner = owner;
+        Stack.Push(root);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal RoutineWait Wait;
+    internal float WaitUntilTime;
+    internal object? WaitObject;
+}

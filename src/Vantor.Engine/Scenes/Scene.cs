@@ -1,0 +1,35 @@
+namespace Vantor.Engine;
+
+/// <summary>A loaded scene: a name, a build index and its root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public string name { get; }
+
+    public int buildIndex { get; }
+
+    public bool isLoaded { get; internal set; }
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    public GameObject[] GetRootGameObjects() => _roots.ToArray();
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go))
+        {
+            _roots.Add(go);
+        }
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    public override string ToString() => $"{name} ({buildIndex})";
+}

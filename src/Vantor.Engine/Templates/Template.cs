@@ -1,0 +1,38 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// A named builder that makes a fresh object tree (what an editor would call a prefab). The builder fills the
+/// given root while it is held inactive, so components can be configured before their Awake; the tree wakes
+/// when it is placed under its parent (or at the scene root).
+/// </summary>
+public sealed class Template
+{
+    private readonly Action<GameObject> _build;
+
+    public Template(string name, Action<GameObject> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    public GameObject Create(Transform? parent = null)
+    {
+        var runtime = EngineRuntime.Require();
+        var root = new GameObject(Name, runtime.Staging);
+        try
+        {
+            _build(root);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, null, $"building template {Name}");
+        }
+
+        root.transform.SetParent(parent, false);
+        return root;
+    }
+
+    public override string ToString() => Name;
+}
