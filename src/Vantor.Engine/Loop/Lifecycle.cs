@@ -212,6 +212,8 @@ internal sealed class Lifecycle
         {
             Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         }
+
+        c.EndLifetime();
     }
 
     public void Clear()

@@ -24,7 +24,34 @@ public abstract class Component : EngineObject
 
     public override string name { get => gameObject.name; set => gameObject.name = value; }
 
+    private List<IDisposable>? _lifetime;
+
     internal bool Awoken { get; set; }
+
+    internal void BindLifetime(IDisposable d) => (_lifetime ??= new List<IDisposable>(2)).Add(d);
+
+    /// <summary>Disposes what was bound to this component's life (called when it is destroyed).</summary>
+    internal void EndLifetime()
+    {
+        if (_lifetime is null)
+        {
+            return;
+        }
+
+        var items = _lifetime;
+        _lifetime = null;
+        foreach (var d in items)
+        {
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, this, "disposing a bound subscription");
+            }
+        }
+    }
 
     internal void Bind(GameObject go) => _gameObject = go;
 
