@@ -1,0 +1,41 @@
+namespace Vantor;
+
+/// <summary>How the game is started: the command-line options of the desktop app, also used by tests.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Saves, preferences, logs and the tracking log live here.</summary>
+    public required string DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames (0: no limit).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Quit after this many finished runs (0: no limit).</summary>
+    public int Runs { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame at which the screenshot is taken (0: the last frame).</summary>
+    public int ScreenshotFrame { get; init; }
+
+    public bool Stats { get; init; }
+
+    /// <summary>A JSON file or an http(s) address with remote configuration overrides.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>Folder of the cloud key-value store (default: DataDir/Cloud).</summary>
+    public string? CloudDir { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
+}
