@@ -233,7 +233,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
             case JsonValueKind.False:
                 return false;
             case JsonValueKind.Number:
-                return e.TryGetInt64(out var l) ? l : e.GetDouble();
+                return e.TryGetInt64(out var l) ? (object)l : e.GetDouble();
             case JsonValueKind.String:
                 return e.GetString();
             case JsonValueKind.Array:
