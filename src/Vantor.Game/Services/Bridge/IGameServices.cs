@@ -16,9 +16,12 @@ public interface IGameServices
     /// <summary>Loads the achievement list (id, completed); null list with an error text on failure.</summary>
     void LoadAchievements(Action<IReadOnlyList<AchievementState>?, string?> done);
 
-    /// <summary>Reports progress steps on an incremental achievement, or unlocks a plain one.</summary>
+    /// <summary>Number of steps that complete the achievement (1 for a plain one); 0 for an unknown id.</summary>
+    int GetStepCount(string achievementId);
+
+    /// <summary>Reports progress, a percentage 0..100 of completion, for the achievement.</summary>
     void ReportProgress(string achievementId, double progress, Action<bool, string?> done);
 
-    /// <summary>Shows the platform's achievements view.</summary>
-    void ShowAchievements();
+    /// <summary>Shows the platform's achievements view; <paramref name="closed"/> gets an error text (null or empty when fine) when it closes.</summary>
+    void ShowAchievements(Action<string?> closed);
 }

@@ -21,6 +21,8 @@ public static class NativeServices
 
     public static IReviewPrompt? ReviewPrompt { get; set; }
 
+    public static ISocialSdk? Social { get; set; }
+
     /// <summary>Connected when a reachability source says so; unknown counts as offline.</summary>
     public static bool IsConnected => Reachability?.IsConnected ?? false;
 
@@ -30,5 +32,6 @@ public static class NativeServices
         GameServices = null;
         Reachability = null;
         ReviewPrompt = null;
+        Social = null;
     }
 }

@@ -1,0 +1,167 @@
+using System.Collections;
+using R3;
+using SignalsFramework;
+using Vantor.Engine;
+
+namespace VantorCore;
+
+/// <summary>
+/// Keeps the achievement list loaded from the game services and reports achievements, each at most once per
+/// app run, skipping those the service already has as completed.
+/// </summary>
+public sealed class AchievementReporter : Behaviour
+{
+    /// <summary>Seconds of frame time between attempts to load the achievement list.</summary>
+    public const float RefetchDelay = 5f;
+
+    public static readonly Signal ReportSuccess = new();
+    public static readonly Signal<string> ReportFailed = new();
+
+    internal readonly Dictionary<string, AchievementState> achievements = new();
+    internal readonly HashSet<string> localCompleted = new();
+    internal readonly Signal achievementFetchingFailed = new();
+
+    static AchievementReporter()
+    {
+        ProcessState.Register("AchievementReporter", static () => instance = null);
+    }
+
+    internal static AchievementReporter? instance { get; private set; }
+
+    protected internal override void Awake()
+    {
+        instance = this;
+        achievementFetchingFailed.Subscribe(_ => StartCoroutine(RefetchRoutine())).AddTo(this);
+        AutoLogin.LoginSuccess.Subscribe(_ => Fetch()).AddTo(this);
+        AutoLogin.SignoutSuccess.Subscribe(_ => achievements.Clear()).AddTo(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void Fetch()
+    {
+        var services = NativeServices.GameServices;
+        if (services is null)
+        {
+            Debug.LogWarning($"AchievementReporter:: ({name}) no game services to load achievements from");
+            achievementFetchingFailed.Fire();
+            return;
+        }
+
+        services.LoadAchievements(OnAchievementsLoaded);
+    }
+
+    private void OnAchievementsLoaded(IReadOnlyList<AchievementState>? loaded, string? error)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (loaded is null)
+        {
+            Debug.LogWarning($"AchievementReporter:: ({name}) loading achievements failed: {error}; retrying in {RefetchDelay} s");
+            achievementFetchingFailed.Fire();
+            return;
+        }
+
+        achievements.Clear();
+        foreach (var a in loaded)
+        {
+            if (a is not null && !string.IsNullOrEmpty(a.Id))
+            {
+                achievements[a.Id] = a;
+            }
+        }
+    }
+
+    private IEnumerator RefetchRoutine()
+    {
+        var left = RefetchDelay;
+        while (left > 0f)
+        {
+            yield return null;
+            left -= Time.deltaTime;
+        }
+
+        Fetch();
+    }
+
+    /// <summary>Reports <paramref name="completionPercentage"/> (0..100) of <paramref name="currentStep"/> steps of the achievement.</summary>
+    public static void ReportAchievement(string achievementId, int currentStep, double completionPercentage)
+    {
+        var services = NativeServices.GameServices;
+        if (services is null || !services.IsAuthenticated)
+        {
+            return;
+        }
+
+        var self = instance;
+        if (self is null)
+        {
+            Debug.LogWarning($"AchievementReporter: no reporter component; '{achievementId}' not reported");
+            return;
+        }
+
+        if (self.localCompleted.Contains(achievementId))
+        {
+            return;
+        }
+
+        if (self.achievements.TryGetValue(achievementId, out var known) && known.Completed)
+        {
+            return;
+        }
+
+        var steps = services.GetStepCount(achievementId);
+        if (steps <= 0)
+        {
+            Debug.LogWarning($"AchievementReporter: achievement '{achievementId}' has {steps} steps; treating it as one step");
+            steps = 1;
+        }
+
+        // Remembered before the answer, so a failed report is not retried during this run.
+        self.localCompleted.Add(achievementId);
+        var percentage = double.IsNaN(completionPercentage) ? 0d : Math.Clamp(completionPercentage, 0d, 100d);
+        var progress = percentage * ((double)currentStep / steps);
+        services.ReportProgress(achievementId, progress, OnReported);
+    }
+
+    private static void OnReported(bool success, string? error)
+    {
+        if (success)
+        {
+            ReportSuccess.Fire();
+            return;
+        }
+
+        var text = Printable(error);
+        Debug.LogWarning($"AchievementReporter: report failed: {text}");
+        ReportFailed.Fire(text);
+    }
+
+    private static string Printable(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = ' ';
+            }
+        }
+
+        return new string(chars);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using UI;
+using Vantor.Engine;
+
+namespace VantorCore;
+
+/// <summary>The settings screen's sign-in and sign-out buttons; shows the one that fits the sign-in state every frame.</summary>
+public sealed class AuthButton : Behaviour
+{
+    public GameObject? loginButtonGO;
+    public Button? loginBtn;
+    public GameObject? signOutButtonGO;
+    public Button? signOutBtn;
+
+    private Coroutine? _refresh;
+
+    protected internal override void Awake()
+    {
+        loginBtn?.onClick.AddListener(OnLogin);
+        signOutBtn?.onClick.AddListener(OnSignOut);
+    }
+
+    protected internal override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
+
+    protected internal override void OnDisable()
+    {
+        StopCoroutine(_refresh);
+        _refresh = null;
+    }
+
+    private IEnumerator RefreshRoutine()
+    {
+        while (true)
+        {
+            var loggedIn = AutoLogin.IsLoggedIn;
+            SetActive(signOutButtonGO, loggedIn);
+            SetActive(loginButtonGO, !loggedIn);
+            yield return null;
+        }
+    }
+
+    internal static void SetActive(GameObject? go, bool value)
+    {
+        if (go is not null && !go.IsDestroyed && go.activeSelf != value)
+        {
+            go.SetActive(value);
+        }
+    }
+
+    public void OnLogin()
+    {
+        if (AutoLogin.CanLogin)
+        {
+            AutoLogin.PerformLogin();
+        }
+        else
+        {
+            NoInternetConnectionPopUp.Show.Fire();
+        }
+    }
+
+    public void OnSignOut()
+    {
+        if (AutoLogin.CanLogin)
+        {
+            AutoLogin.PerformSignout();
+        }
+        else
+        {
+            NoInternetConnectionPopUp.Hide.Fire();
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Vantor.Engine;
+using Vantor.Platform.Social;
+using VantorCore;
+
+namespace Vantor.Platform.Services;
+
+/// <summary>
+/// The desktop's native-services bridge and social SDK, made from the data directory and the command-line
+/// choices, and installed as the game's <see cref="NativeServices"/>. Dispose it when the game ends.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock)
+    {
+        Cloud = new JsonFileCloudStore(cloudDir ?? JsonFileCloudStore.DefaultFolder(dataDir), offline);
+        GameServices = new LocalGameServices(LocalGameServices.DefaultFolder(dataDir));
+        Reachability = new NetworkReachability(offline);
+        ReviewPrompt = new LocalReviewPrompt();
+        TrackingLog = new JsonLinesLog(JsonLinesLog.DefaultPath(dataDir));
+        Social = new LocalSocialSdk(TrackingLog, clock);
+    }
+
+    public JsonFileCloudStore Cloud { get; }
+
+    public LocalGameServices GameServices { get; }
+
+    public NetworkReachability Reachability { get; }
+
+    public LocalReviewPrompt ReviewPrompt { get; }
+
+    public JsonLinesLog TrackingLog { get; }
+
+    public LocalSocialSdk Social { get; }
+
+    /// <param name="dataDir">The persistent data directory.</param>
+    /// <param name="cloudDir">Folder of the cloud store; the data directory's Cloud folder when null.</param>
+    /// <param name="offline">No network: the cloud store fails to initialise and reachability says offline.</param>
+    public static DesktopServices Install(string dataDir, string? cloudDir, bool offline, IClock clock)
+    {
+        var services = new DesktopServices(dataDir, cloudDir, offline, clock);
+        NativeServices.Cloud = services.Cloud;
+        NativeServices.GameServices = services.GameServices;
+        NativeServices.Reachability = services.Reachability;
+        NativeServices.ReviewPrompt = services.ReviewPrompt;
+        NativeServices.Social = services.Social;
+        return services;
+    }
+
+    public void Dispose() => Reachability.Dispose();
+}

@@ -1,0 +1,336 @@
+using System.Globalization;
+using System.Text.Json;
+using Vantor.Engine;
+using VantorCore;
+
+namespace Vantor.Platform.Services;
+
+/// <summary>
+/// The cloud key-value store as one JSON file in a folder (which may be a synced folder, so progress follows the
+/// player). The file is read when the store initialises and rewritten whole, atomically, on every change. An
+/// unreadable file is set aside and the store starts empty. Offline, initialisation fails.
+/// <para>Until initialised the store holds nothing: reads give 0, false or null, and writes are dropped, so a
+/// value written before the file was read can never replace the file's other keys.</para>
+/// </summary>
+public sealed class JsonFileCloudStore : ICloudKeyValueStore
+{
+    public const string FileName = "cloud.json";
+
+    /// <summary>Files larger than this are not read (treated as unreadable).</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly bool _offline;
+    private bool _warnedUninitialised;
+
+    public JsonFileCloudStore(string folder, bool offline = false)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        _offline = offline;
+    }
+
+    /// <summary>The default folder under a data directory: Cloud.</summary>
+    public static string DefaultFolder(string dataDir) => Path.Combine(dataDir, "Cloud");
+
+    public string Folder { get; }
+
+    public string FilePath { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    public event Action<bool>? InitializationFinished;
+
+    public void Initialize()
+    {
+        MainThread.Post(() =>
+        {
+            if (_offline)
+            {
+                Debug.LogWarning("CloudStore: offline; initialisation failed");
+                InitializationFinished?.Invoke(false);
+                return;
+            }
+
+            if (!IsInitialized)
+            {
+                if (!Load())
+                {
+                    InitializationFinished?.Invoke(false);
+                    return;
+                }
+
+                IsInitialized = true;
+                _warnedUninitialised = false;
+            }
+
+            InitializationFinished?.Invoke(true);
+        });
+    }
+
+    public long GetLong(string key) => Read(key) switch
+    {
+        long l => l,
+        null => 0,
+        var other => Mismatch<long>(key, other, 0),
+    };
+
+    public void SetLong(string key, long value) => Write(key, value);
+
+    public bool GetBool(string key) => Read(key) switch
+    {
+        bool b => b,
+        null => false,
+        var other => Mismatch(key, other, false),
+    };
+
+    public void SetBool(string key, bool value) => Write(key, value);
+
+    public IReadOnlyList<object?>? GetList(string key) => Read(key) switch
+    {
+        object?[] list => (object?[])list.Clone(),
+        null => null,
+        var other => Mismatch<IReadOnlyList<object?>?>(key, other, null),
+    };
+
+    public void SetList(string key, IReadOnlyList<object?> values)
+    {
+        var copy = new object?[values.Count];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            copy[i] = NormaliseElement(values[i]);
+        }
+
+        Write(key, copy);
+    }
+
+    public IReadOnlyDictionary<string, long>? GetDictionary(string key) => Read(key) switch
+    {
+        Dictionary<string, long> map => new Dictionary<string, long>(map, StringComparer.Ordinal),
+        null => null,
+        var other => Mismatch<IReadOnlyDictionary<string, long>?>(key, other, null),
+    };
+
+    public void SetDictionary(string key, IReadOnlyDictionary<string, long> values)
+    {
+        var copy = new Dictionary<string, long>(values.Count, StringComparer.Ordinal);
+        foreach (var (k, v) in values)
+        {
+            copy[k] = v;
+        }
+
+        Write(key, copy);
+    }
+
+    private object? Read(string key) => IsInitialized && _values.TryGetValue(key, out var v) ? v : null;
+
+    private static T Mismatch<T>(string key, object stored, T fallback)
+    {
+        Debug.LogWarning($"CloudStore: key '{key}' holds a {Describe(stored)}, not a {typeof(T).Name}; reading it as absent");
+        return fallback;
+    }
+
+    private static string Describe(object stored) => stored switch
+    {
+        long => "number",
+        double => "fractional number",
+        bool => "bool",
+        string => "text",
+        object?[] => "list",
+        Dictionary<string, long> => "dictionary",
+        _ => stored.GetType().Name,
+    };
+
+    private void Write(string key, object value)
+    {
+        if (!IsInitialized)
+        {
+            if (!_warnedUninitialised)
+            {
+                _warnedUninitialised = true;
+                Debug.LogWarning($"CloudStore: not initialised; writes are dropped (first: '{key}')");
+            }
+
+            return;
+        }
+
+        _values[key] = value;
+        Save();
+    }
+
+    private static object? NormaliseElement(object? value) => value switch
+    {
+        null or string or bool or long or double => value,
+        int or short or sbyte or byte or ushort or uint => Convert.ToInt64(value, CultureInfo.InvariantCulture),
+        float f => (double)f,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Reads the file; false when it exists but cannot be read now (initialisation then fails and is retried later).</summary>
+    private bool Load()
+    {
+        _values.Clear();
+        try
+        {
+            var info = new FileInfo(FilePath);
+            if (!info.Exists)
+            {
+                return true;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                Reject($"file is {info.Length} bytes, more than {MaxFileBytes}");
+                return true;
+            }
+
+            var bytes = File.ReadAllBytes(FilePath);
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Reject($"top level is {doc.RootElement.ValueKind}, not an object");
+                return true;
+            }
+
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var value = FromJson(property.Value, property.Name);
+                if (value is not null)
+                {
+                    _values[property.Name] = value;
+                }
+            }
+
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Reject($"not valid JSON ({e.Message})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is there but cannot be read now: leave it untouched rather than write over it.
+            _values.Clear();
+            Debug.LogWarning($"CloudStore: could not read {FilePath}: {e.Message}; initialisation failed");
+            return false;
+        }
+    }
+
+    private void Reject(string why)
+    {
+        _values.Clear();
+        Debug.LogWarning($"CloudStore: {FilePath} is unreadable: {why}; set aside, starting empty");
+        AtomicFile.SetAside(FilePath);
+    }
+
+    private static object? FromJson(JsonElement e, string key)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.True:
+                return true;
+            case JsonValueKind.False:
+                return false;
+            case JsonValueKind.Number:
+                return e.TryGetInt64(out var l) ? (object)l : e.GetDouble();
+            case JsonValueKind.String:
+                return e.GetString();
+            case JsonValueKind.Array:
+                var list = new object?[e.GetArrayLength()];
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    list[i++] = item.ValueKind is JsonValueKind.Array or JsonValueKind.Object ? null : FromJson(item, key);
+                }
+
+                return list;
+            case JsonValueKind.Object:
+                var map = new Dictionary<string, long>(StringComparer.Ordinal);
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out var n))
+                    {
+                        map[p.Name] = n;
+                    }
+                    else
+                    {
+                        Debug.LogWarning($"CloudStore: entry '{p.Name}' of '{key}' is not a whole number; skipped");
+                    }
+                }
+
+                return map;
+            default:
+                return null;
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                foreach (var (key, value) in _values)
+                {
+                    json.WritePropertyName(key);
+                    WriteValue(json, value);
+                }
+
+                json.WriteEndObject();
+            }
+
+            AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory and go out with the next successful write.
+            Debug.LogWarning($"CloudStore: could not write {FilePath}: {e.Message}");
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNullValue();
+                break;
+            case long l:
+                json.WriteNumberValue(l);
+                break;
+            case double d when double.IsFinite(d):
+                json.WriteNumberValue(d);
+                break;
+            case double:
+                json.WriteNullValue();
+                break;
+            case bool b:
+                json.WriteBooleanValue(b);
+                break;
+            case string s:
+                json.WriteStringValue(s);
+                break;
+            case object?[] list:
+                json.WriteStartArray();
+                foreach (var item in list)
+                {
+                    WriteValue(json, item);
+                }
+
+                json.WriteEndArray();
+                break;
+            case Dictionary<string, long> map:
+                json.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    json.WriteNumber(k, v);
+                }
+
+                json.WriteEndObject();
+                break;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Vantor.Platform.Services;
+using VantorCore;
+
+namespace Vantor.Platform.Tests.Services;
+
+[Collection(PlatformServicesCollection.Name)]
+public sealed class DesktopServicesTests : PlatformFixture
+{
+    [Fact]
+    public void Offline_install_fills_the_bridge_and_keeps_files_under_the_data_directory()
+    {
+        using var services = DesktopServices.Install(DataDir, null, offline: true, Clock);
+        Assert.Same(services.Cloud, NativeServices.Cloud);
+        Assert.Same(services.GameServices, NativeServices.GameServices);
+        Assert.Same(services.Social, NativeServices.Social);
+        Assert.False(NativeServices.IsConnected);
+
+        bool? cloud = null;
+        NativeServices.Cloud!.InitializationFinished += ok => cloud = ok;
+        NativeServices.Cloud.Initialize();
+        NativeServices.GameServices!.Authenticate((_, _) => { });
+        Frames();
+        NativeServices.Social!.ActivateApp();
+
+        Assert.False(cloud);
+        Assert.True(File.Exists(Path.Combine(DataDir, "GameServices", LocalGameServices.FileName)));
+        Assert.True(File.Exists(Path.Combine(DataDir, "Tracking", "events.jsonl")));
+        Assert.False(Directory.Exists(Path.Combine(DataDir, "Cloud")));
+    }
+}

@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Vantor.Platform.Services;
+
+namespace Vantor.Platform.Tests.Services;
+
+[Collection(PlatformServicesCollection.Name)]
+public sealed class JsonFileCloudStoreTests : PlatformFixture
+{
+    private string Folder => JsonFileCloudStore.DefaultFolder(DataDir);
+
+    private JsonFileCloudStore Open(bool offline = false)
+    {
+        var store = new JsonFileCloudStore(Folder, offline);
+        bool? result = null;
+        store.InitializationFinished += ok => result = ok;
+        store.Initialize();
+        Assert.Null(result);
+        Frames();
+        Assert.Equal(!offline, result);
+        return store;
+    }
+
+    [Fact]
+    public void Values_round_trip_and_survive_a_new_instance()
+    {
+        var store = Open();
+        store.SetLong("HighScore", long.MaxValue);
+        store.SetLong("Negative", -42);
+        store.SetBool("Flag", true);
+        store.SetList("UnlockedSkins", ["A", 3, true, null, 1.5]);
+        store.SetDictionary("_upgradeLookup", new Dictionary<string, long> { ["speed"] = 3, ["bouncing"] = long.MinValue });
+
+        foreach (var s in new[] { store, Open() })
+        {
+            Assert.Equal(long.MaxValue, s.GetLong("HighScore"));
+            Assert.Equal(-42, s.GetLong("Negative"));
+            Assert.True(s.GetBool("Flag"));
+            Assert.Equal(new object?[] { "A", 3L, true, null, 1.5 }, s.GetList("UnlockedSkins"));
+            var dict = s.GetDictionary("_upgradeLookup");
+            Assert.NotNull(dict);
+            Assert.Equal(3, dict["speed"]);
+            Assert.Equal(long.MinValue, dict["bouncing"]);
+        }
+
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, JsonFileCloudStore.FileName)));
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void Absent_keys_read_as_nothing_before_and_after_initialisation()
+    {
+        var store = new JsonFileCloudStore(Folder);
+        Assert.False(store.IsInitialized);
+        store.SetLong("HighScore", 5);
+        Assert.Equal(0, store.GetLong("HighScore"));
+
+        store.Initialize();
+        Frames();
+        Assert.True(store.IsInitialized);
+        Assert.Equal(0, store.GetLong("HighScore"));
+        Assert.False(store.GetBool("Missing"));
+        Assert.Null(store.GetList("Missing"));
+        Assert.Null(store.GetDictionary("Missing"));
+    }
+
+    [Fact]
+    public void A_write_before_initialisation_never_replaces_the_file()
+    {
+        Open().SetLong("TotalDistance", 900);
+        var fresh = new JsonFileCloudStore(Folder);
+        fresh.SetLong("HighScore", 1);
+
+        Assert.Equal(900, Open().GetLong("TotalDistance"));
+        Assert.Equal(0, Open().GetLong("HighScore"));
+    }
+
+    [Fact]
+    public void Offline_initialisation_fails_and_keeps_the_file_untouched()
+    {
+        Open().SetLong("HighScore", 77);
+        var path = Path.Combine(Folder, JsonFileCloudStore.FileName);
+        var before = File.ReadAllText(path);
+
+        var store = Open(offline: true);
+        Assert.False(store.IsInitialized);
+        Assert.Equal(0, store.GetLong("HighScore"));
+        store.SetLong("HighScore", 1);
+
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.True(Logged("offline"));
+    }
+
+    public static TheoryData<string, string> CorruptFiles => new()
+    {
+        { "garbage", "this is not json" },
+        { "truncated", "{\"HighScore\": 5" },
+        { "top-level array", "[1, 2, 3]" },
+        { "too deep", new string('[', 100) + new string(']', 100) },
+        { "oversized", "{\"x\":\"" + new string('a', (int)JsonFileCloudStore.MaxFileBytes) + "\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_gives_an_empty_store_and_is_kept_aside(string why, string content)
+    {
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, JsonFileCloudStore.FileName);
+        File.WriteAllText(path, content);
+
+        var store = Open();
+        Assert.True(store.IsInitialized, why);
+        Assert.Equal(0, store.GetLong("HighScore"));
+        Assert.True(Logged("unreadable"), why);
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+
+        store.SetLong("HighScore", 12);
+        Assert.Equal(12, Open().GetLong("HighScore"));
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_kind_read_as_absent_and_bad_entries_are_skipped()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, JsonFileCloudStore.FileName),
+            """{"HighScore":"lots","Flag":1,"Skins":{"a":1},"_upgradeLookup":{"speed":4,"bouncing":"x","offline":2.5},"Big":1e300}""");
+
+        var store = Open();
+        Assert.Equal(0, store.GetLong("HighScore"));
+        Assert.False(store.GetBool("Flag"));
+        Assert.Null(store.GetList("Skins"));
+        Assert.Equal(0, store.GetLong("Big"));
+        var lookup = store.GetDictionary("_upgradeLookup");
+        Assert.NotNull(lookup);
+        Assert.Equal(new Dictionary<string, long> { ["speed"] = 4 }, lookup);
+    }
+}

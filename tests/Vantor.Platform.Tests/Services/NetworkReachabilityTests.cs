@@ -1,0 +1,61 @@
+using Vantor.Platform.Services;
+
+namespace Vantor.Platform.Tests.Services;
+
+[Collection(PlatformServicesCollection.Name)]
+public sealed class NetworkReachabilityTests : PlatformFixture
+{
+    [Fact]
+    public void Offline_is_never_connected_and_says_so_once_after_initialising()
+    {
+        using var reach = new NetworkReachability(offline: true, probe: () => true);
+        var notices = new List<bool>();
+        reach.ReachabilityChanged += notices.Add;
+
+        Assert.False(reach.IsConnected);
+        reach.Initialize();
+        Assert.Empty(notices);
+        Frames();
+        reach.Refresh();
+        Frames(2);
+        Assert.Equal([false], notices);
+    }
+
+    [Fact]
+    public void Notices_go_out_on_the_main_thread_only_when_the_state_changes()
+    {
+        var up = true;
+        using var reach = new NetworkReachability(probe: () => up);
+        var notices = new List<bool>();
+        reach.ReachabilityChanged += notices.Add;
+
+        reach.Initialize();
+        Frames();
+        reach.Refresh();
+        Frames();
+        Assert.Equal([true], notices);
+
+        up = false;
+        var worker = new Thread(reach.Refresh);
+        worker.Start();
+        worker.Join();
+        Assert.Equal([true], notices);
+        Frames();
+        reach.Refresh();
+        Frames();
+        Assert.Equal([true, false], notices);
+
+        up = true;
+        reach.Refresh();
+        Frames();
+        Assert.Equal([true, false, true], notices);
+    }
+
+    [Fact]
+    public void A_failing_probe_counts_as_offline()
+    {
+        using var reach = new NetworkReachability(probe: () => throw new System.Net.NetworkInformation.NetworkInformationException());
+        Assert.False(reach.IsConnected);
+        Assert.True(Logged("counting as offline"));
+    }
+}
