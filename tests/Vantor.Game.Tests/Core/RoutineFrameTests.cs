@@ -1,14 +1,16 @@
 using System.Collections;
 
-namespace Vantor.Engine.Tests;
+using Vantor.Engine;
 
-public sealed class RoutineFrameTests : EngineFixture
+namespace Vantor.Game.Tests.Core;
+
+public sealed class RoutineFrameTests : GameFixture
 {
     private sealed class Starter : Behaviour
     {
         public readonly List<int> Resumed = new();
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.frameCount == 0)
             {
