@@ -160,7 +160,7 @@ internal sealed class RoutineScheduler
             {
                 case null:
                     co.Wait = RoutineWait.NextFrame;
-                    co.WaitFrame = runtime.Time.frameCount;
+                    co.WaitFrame = runtime.Time.InFrame ? runtime.Time.frameCount : runtime.Time.frameCount - 1;
                     return;
                 case WaitForSeconds s:
                     co.Wait = RoutineWait.ScaledSeconds;
@@ -203,7 +203,7 @@ internal sealed class RoutineScheduler
                     return;
                 default:
                     co.Wait = RoutineWait.NextFrame;
-                    co.WaitFrame = runtime.Time.frameCount;
+                    co.WaitFrame = runtime.Time.InFrame ? runtime.Time.frameCount : runtime.Time.frameCount - 1;
                     return;
             }
         }
