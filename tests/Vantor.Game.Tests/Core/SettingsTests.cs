@@ -94,8 +94,14 @@ public sealed class SettingsTests : GameFixture
     {
         var local = new LocalSettingsData
         {
-            Id = "k", SettingType = type, UseRemoteSettings = true,
-            FloatValue = 7, IntValue = 7, LongValue = 7, BoolValue = true, StringValue = "local",
+            Id = "k",
+            SettingType = type,
+            UseRemoteSettings = true,
+            FloatValue = 7,
+            IntValue = 7,
+            LongValue = 7,
+            BoolValue = true,
+            StringValue = "local",
         };
         var s = Game(local);
         Sdk.Remote["k"] = remote;
