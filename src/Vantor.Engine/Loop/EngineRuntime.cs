@@ -87,6 +87,19 @@ public sealed class EngineRuntime
     public void Tick(float frameSeconds, Action? render = null)
     {
         var t = Time;
+        t.InFrame = true;
+        try
+        {
+            RunFrame(t, frameSeconds, render);
+        }
+        finally
+        {
+            t.InFrame = false;
+        }
+    }
+
+    private void RunFrame(TimeState t, float frameSeconds, Action? render)
+    {
         var raw = Math.Max(0f, frameSeconds);
         var dt = Math.Min(raw, t.maximumDeltaTime);
         t.unscaledDeltaTime = dt;

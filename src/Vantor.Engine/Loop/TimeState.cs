@@ -29,4 +29,7 @@ public sealed class TimeState
     public bool inFixedTimeStep { get; internal set; }
 
     internal float FixedAccumulator;
+
+    /// <summary>True while a frame runs; code run between frames belongs to the next one.</summary>
+    internal bool InFrame;
 }

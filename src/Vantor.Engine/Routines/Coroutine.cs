@@ -19,5 +19,8 @@ public sealed class Coroutine
 
     internal RoutineWait Wait;
     internal float WaitUntilTime;
+
+    // Frame in which the routine yielded a one-frame wait; it resumes on a later frame only.
+    internal int WaitFrame;
     internal object? WaitObject;
 }

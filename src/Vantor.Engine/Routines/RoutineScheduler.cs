@@ -102,7 +102,7 @@ internal sealed class RoutineScheduler
 
         return co.Wait switch
         {
-            RoutineWait.NextFrame => true,
+            RoutineWait.NextFrame => co.WaitFrame != EngineRuntime.Require().Time.frameCount,
             RoutineWait.ScaledSeconds => scaledTime >= co.WaitUntilTime,
             RoutineWait.RealSeconds => realTime >= co.WaitUntilTime,
             RoutineWait.Condition => co.WaitObject switch
@@ -160,6 +160,7 @@ internal sealed class RoutineScheduler
             {
                 case null:
                     co.Wait = RoutineWait.NextFrame;
+                    co.WaitFrame = runtime.Time.InFrame ? runtime.Time.frameCount : runtime.Time.frameCount - 1;
                     return;
                 case WaitForSeconds s:
                     co.Wait = RoutineWait.ScaledSeconds;
@@ -202,6 +203,7 @@ internal sealed class RoutineScheduler
                     return;
                 default:
                     co.Wait = RoutineWait.NextFrame;
+                    co.WaitFrame = runtime.Time.InFrame ? runtime.Time.frameCount : runtime.Time.frameCount - 1;
                     return;
             }
         }

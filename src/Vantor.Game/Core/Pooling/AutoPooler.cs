@@ -1,0 +1,138 @@
+using System.Collections;
+using Vantor.Engine;
+
+namespace Pooling;
+
+/// <summary>
+/// A pooler that also takes back handed-out elements that finished by themselves: every
+/// <see cref="MoveBackToPoolEachX"/> seconds it decommissions those that report <see cref="IGenericPoolElement.IsAvailable"/>
+/// and forgets those that were destroyed.
+/// </summary>
+public sealed class AutoPooler : GenericPooler
+{
+    private static AutoPooler? _instance;
+
+    public float MoveBackToPoolEachX = 5f;
+
+    private float _timer;
+    private readonly List<IGenericPoolElement> _cache = new();
+
+    // Handed-out elements in hand-out order (a list keeps the check order reproducible), with a set for membership.
+    private readonly List<IGenericPoolElement> _nonAvailableElements = new();
+    private readonly HashSet<IGenericPoolElement> _nonAvailableSet = new(ReferenceEqualityComparer.Instance);
+
+    static AutoPooler()
+    {
+        ProcessState.Register("Pooling.AutoPooler", static () => _instance = null);
+    }
+
+    /// <summary>Elements handed out and not yet reclaimed.</summary>
+    public int HandedOutCount => _nonAvailableElements.Count;
+
+    protected override bool ClaimInstance()
+    {
+        if (IsAlive(_instance) && _instance != this)
+        {
+            return false;
+        }
+
+        _instance = this;
+        PoolingExt.SetAutoPoolerInstance(this);
+        return true;
+    }
+
+    protected internal override void Start() => StartCoroutine(CheckLoop());
+
+    public override T? ObtainElement<T>(GenericPool pool) where T : class
+    {
+        var element = pool.TakeFirst();
+        if (element is null)
+        {
+            return CreateElement<T>(pool);
+        }
+
+        Track(element);
+        return Resolve<T>(element, element.transform.gameObject);
+    }
+
+    public override T? CreateElement<T>(GenericPool pool) where T : class
+    {
+        var go = CreateTagged(pool, out var element);
+        if (element is null)
+        {
+            Debug.Log("Unable to find component on generic pool element " + go);
+        }
+        else
+        {
+            Track(element);
+        }
+
+        return Resolve<T>(element, go);
+    }
+
+    protected override void OnReturned(IGenericPoolElement element)
+    {
+        // Returned by its owner before the check found it finished: no longer handed out.
+        if (_nonAvailableSet.Remove(element))
+        {
+            _nonAvailableElements.Remove(element);
+        }
+    }
+
+    private void Track(IGenericPoolElement element)
+    {
+        if (_nonAvailableSet.Add(element))
+        {
+            _nonAvailableElements.Add(element);
+        }
+    }
+
+    private IEnumerator CheckLoop()
+    {
+        while (isActiveAndEnabled)
+        {
+            _timer += Time.deltaTime;
+            if (_timer >= MoveBackToPoolEachX)
+            {
+                _timer = 0f;
+                Check();
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Reclaims every handed-out element that finished, and forgets destroyed ones.</summary>
+    internal void Check()
+    {
+        for (var i = 0; i < _nonAvailableElements.Count; i++)
+        {
+            var element = _nonAvailableElements[i];
+            if (IsGone(element) || element.IsAvailable)
+            {
+                _cache.Add(element);
+            }
+        }
+
+        for (var i = 0; i < _cache.Count; i++)
+        {
+            var element = _cache[i];
+            if (!IsGone(element))
+            {
+                try
+                {
+                    element.Decommission();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, element as EngineObject, "decommissioning a pooled element");
+                }
+            }
+
+            _nonAvailableSet.Remove(element);
+            _nonAvailableElements.Remove(element);
+        }
+
+        _cache.Clear();
+    }
+}

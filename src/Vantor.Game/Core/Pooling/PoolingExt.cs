@@ -1,0 +1,128 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Pooling;
+
+/// <summary>
+/// What game code calls to take elements from the pools and give them back. When no pooler has registered,
+/// <see cref="Cache"/> looks for one in the loaded scenes, and failing that a persistent pool root is made.
+/// </summary>
+public static class PoolingExt
+{
+    private static AutoPooler? _autoPooler;
+    private static GenericPooler? _genericPooler;
+
+    static PoolingExt()
+    {
+        ProcessState.Register("Pooling.PoolingExt", static () =>
+        {
+            _autoPooler = null;
+            _genericPooler = null;
+        });
+    }
+
+    public static AutoPooler AutoPooler
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_autoPooler))
+            {
+                Cache();
+            }
+
+            if (!EngineObject.IsAlive(_autoPooler))
+            {
+                Debug.Log("PoolingExt: no auto pooler in the scene; making a pool root");
+                _autoPooler = new GameObject("[AutoPooler]").AddComponent<AutoPooler>();
+            }
+
+            return _autoPooler!;
+        }
+    }
+
+    public static GenericPooler GenericPooler
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_genericPooler))
+            {
+                Cache();
+            }
+
+            if (!EngineObject.IsAlive(_genericPooler))
+            {
+                Debug.Log("PoolingExt: no generic pooler in the scene; making a pool root");
+                _genericPooler = new GameObject("[GenericPooler]").AddComponent<GenericPooler>();
+            }
+
+            return _genericPooler!;
+        }
+    }
+
+    public static void SetGenericPoolerInstance(GenericPooler pooler) => _genericPooler = pooler;
+
+    public static void SetAutoPoolerInstance(AutoPooler pooler) => _autoPooler = pooler;
+
+    /// <summary>Finds the pooler components of the loaded scenes: an auto pooler becomes the auto pooler, any other the generic one.</summary>
+    public static void Cache()
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime is null)
+        {
+            return;
+        }
+
+        var found = new List<GenericPooler>();
+        runtime.Scenes.FindObjectsOfType(found, false);
+        foreach (var pooler in found)
+        {
+            if (pooler is AutoPooler auto)
+            {
+                _autoPooler = auto;
+            }
+            else
+            {
+                _genericPooler = pooler;
+            }
+        }
+    }
+
+    public static T? Pool<T>(this Template template) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template);
+
+    public static T? Pool<T>(this Template template, Vector3 position) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template, position);
+
+    public static T? Pool<T>(this Template template, Quaternion rotation) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template, rotation);
+
+    public static T? Pool<T>(this Template template, Vector3 position, Quaternion rotation) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template, position, rotation);
+
+    public static T? Pool<T>(this Template template, Vector3 position, Quaternion rotation, Transform? parent, bool worldPosStays) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template, position, rotation, parent, worldPosStays);
+
+    public static T? Pool<T>(this Template template, Transform? parent, bool worldPosStays) where T : class
+        => GenericPooler.InstantiateFromPool<T>(template, parent, worldPosStays);
+
+    public static T? AutoPool<T>(this Template template) where T : class
+        => AutoPooler.InstantiateFromPool<T>(template);
+
+    public static T? AutoPool<T>(this Template template, Vector3 position) where T : class
+        => AutoPooler.InstantiateFromPool<T>(template, position);
+
+    public static T? AutoPool<T>(this Template template, Quaternion rotation) where T : class
+        => AutoPooler.InstantiateFromPool<T>(template, rotation);
+
+    public static T? AutoPool<T>(this Template template, Vector3 position, Quaternion rotation) where T : class
+        => AutoPooler.InstantiateFromPool<T>(template, position, rotation);
+
+    public static T? AutoPool<T>(this Template template, Vector3 position, Quaternion rotation, Transform? parent, bool worldPosStays) where T : class
+        => AutoPooler.InstantiateFromPool<T>(template, position, rotation, parent, worldPosStays);
+
+    /// <summary>Gives an element back to the generic pooler (call after the element deactivated itself).</summary>
+    public static void ReturnToPool(this IGenericPoolElement element) => GenericPooler.ReturnToPool(element, element.PoolRef);
+
+    /// <summary>Gives an element back to the auto pooler.</summary>
+    public static void ReturnToAutoPool(this IGenericPoolElement element) => AutoPooler.ReturnToPool(element, element.PoolRef);
+}

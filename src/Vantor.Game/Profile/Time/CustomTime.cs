@@ -1,0 +1,122 @@
+using System.Numerics;
+using SignalsFramework;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>
+/// The game's play clock: a local time scale on top of the engine's that pauses and resumes the game by
+/// scaling frame time and gravity and by holding the physics world still, and a play time that stops while
+/// paused. The host calls <see cref="Initialize"/> once per engine, after the physics hooks are set.
+/// </summary>
+public static class CustomTime
+{
+    /// <summary>Gravity used when no physics hook reports one.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static float _localTimeScale = 1f;
+    private static float _totalTime;
+    private static Vector3 _initialGravity = DefaultGravity;
+    private static EngineRuntime? s_initializedFor;
+
+    /// <summary>Fired on every write of <see cref="LocalTimeScale"/> with whether the game is now paused.</summary>
+    public static readonly Signal<bool> PauseStateChanged = new();
+
+    static CustomTime()
+    {
+        ProcessState.Register("PlayerControl.CustomTime", static () =>
+        {
+            _localTimeScale = 1f;
+            _totalTime = 0f;
+            _initialGravity = DefaultGravity;
+            s_initializedFor = null;
+            PhysicsStep = null;
+            GetGravity = null;
+            SetGravity = null;
+        });
+    }
+
+    /// <summary>Advances the physics world by the given seconds (set by the physics module).</summary>
+    public static Action<float>? PhysicsStep { get; set; }
+
+    /// <summary>Reads the physics world's gravity (set by the physics module).</summary>
+    public static Func<Vector3>? GetGravity { get; set; }
+
+    /// <summary>Writes the physics world's gravity (set by the physics module).</summary>
+    public static Action<Vector3>? SetGravity { get; set; }
+
+    public static float LocalTimeScale
+    {
+        get => _localTimeScale;
+        set
+        {
+            _localTimeScale = value;
+            PauseStateChanged.Fire(value <= 0f);
+        }
+    }
+
+    public static bool IsPaused => _localTimeScale <= 0f;
+
+    public static float timeScale => _localTimeScale * Time.timeScale;
+
+    public static float deltaTime => _localTimeScale * Time.deltaTime;
+
+    public static float fixedDeltaTime => _localTimeScale * Time.fixedDeltaTime;
+
+    /// <summary>Play time in seconds, advanced by the scaled frame time.</summary>
+    public static float time => _totalTime;
+
+    /// <summary>The reference gravity, taken from the physics world at initialisation.</summary>
+    public static Vector3 InitialGravity => _initialGravity;
+
+    /// <summary>Remembers the physics gravity and joins the engine's frame and physics steps (once per engine).</summary>
+    public static void Initialize(EngineRuntime runtime)
+    {
+        if (s_initializedFor == runtime)
+        {
+            return;
+        }
+
+        s_initializedFor = runtime;
+        _initialGravity = GetGravity?.Invoke() ?? DefaultGravity;
+        runtime.AddSystem(new CustomTimeSystem(runtime));
+    }
+
+    /// <summary>Per frame: gravity follows the local scale; play time advances by the scaled frame time.</summary>
+    internal static void OnFrame()
+    {
+        SetGravity?.Invoke(_initialGravity * _localTimeScale);
+        _totalTime += deltaTime;
+    }
+
+    /// <summary>Per physics step: the world advances by one unscaled step unless the game is paused.</summary>
+    internal static void OnPhysicsStep()
+    {
+        if (_localTimeScale > 0f)
+        {
+            PhysicsStep?.Invoke(Time.fixedDeltaTime);
+        }
+    }
+
+    private sealed class CustomTimeSystem(EngineRuntime runtime) : IEngineSystem
+    {
+        // Only the engine that was initialised drives the clock (an older engine's system stays inert).
+        private bool Live => s_initializedFor == runtime;
+
+        public void OnUpdate()
+        {
+            if (Live)
+            {
+                OnFrame();
+            }
+        }
+
+        public void OnFixedStep()
+        {
+            if (Live)
+            {
+                OnPhysicsStep();
+            }
+        }
+    }
+}
