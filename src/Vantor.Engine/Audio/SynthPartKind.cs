@@ -1,0 +1,9 @@
+namespace Vantor.Engine;
+
+public enum SynthPartKind
+{
+    Tone,
+    Sweep,
+    Noise,
+    Chord,
+}

@@ -1,0 +1,8 @@
+namespace Vantor.Engine;
+
+internal enum TweenCoreState
+{
+    Pooled,
+    Active,
+    Ended,
+}
