@@ -1,0 +1,84 @@
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>Runs the game with parsed options: logs, the session, the windowed or headless loop, the quit sequence, stats.</summary>
+public static class DesktopApp
+{
+    /// <summary>Returns the process exit code (0 on a normal quit).</summary>
+    public static int Run(GameOptions options, Func<GameOptions, IGameSession> startSession, Action<WindowLoop>? configureWindow = null)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Error] data directory {options.DataDir} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        using var logs = new LogSinks(options.DataDir);
+        Debug.Log($"Vantor starting ({(options.Headless ? "headless" : $"window {options.WindowWidth}x{options.WindowHeight}")}), data in {options.DataDir}");
+        var stats = new StatsRecorder(options.Frames);
+        WindowLoop? window = null;
+        if (!options.Headless)
+        {
+            window = new WindowLoop(options);
+            if (!window.Open())
+            {
+                window.Close();
+                return 1;
+            }
+
+            configureWindow?.Invoke(window);
+        }
+
+        IGameSession? session = null;
+        var code = 0;
+        try
+        {
+            session = startSession(options);
+            if (window is null)
+            {
+                HeadlessLoop.Run(session, options, stats);
+            }
+            else
+            {
+                window.Run(session, stats);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, null, "the main loop");
+            code = 1;
+        }
+        finally
+        {
+            if (session is not null)
+            {
+                try
+                {
+                    session.Quit();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, null, "quitting");
+                    code = 1;
+                }
+
+                session.Dispose();
+            }
+
+            window?.Close();
+        }
+
+        if (options.Stats)
+        {
+            Console.Out.WriteLine(stats.Summary());
+        }
+
+        Debug.Log($"Vantor stopped after {stats.Frames} frames (exit {code})");
+        return code;
+    }
+}

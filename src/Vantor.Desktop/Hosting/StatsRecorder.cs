@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// Frame timings from a monotonic clock and allocations per in-flight frame, summarised as the one --stats line.
+/// Frames of the warm-up (start-up, first loads, JIT) are left out of the percentiles and the allocation figure.
+/// </summary>
+public sealed class StatsRecorder
+{
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly List<double> _frameMs;
+    private readonly int _warmup;
+    private long _frameStartTicks;
+    private long _allocAtStart;
+    private long _flightBytes;
+    private int _flightFrames;
+
+    public StatsRecorder(int expectedFrames)
+    {
+        _frameMs = new List<double>(expectedFrames > 0 ? expectedFrames : 36_000);
+        _warmup = expectedFrames > 0 ? Math.Min(60, expectedFrames / 4) : 60;
+    }
+
+    public int Frames { get; private set; }
+
+    public double SimSeconds { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frameStartTicks = _wall.ElapsedTicks;
+        _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Ends the frame begun last; <paramref name="inFlight"/> says whether the game flagged it as flight.</summary>
+    public void EndFrame(double simDt, bool inFlight)
+    {
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - _allocAtStart;
+        var ms = (_wall.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
+        Frames++;
+        SimSeconds += simDt;
+        if (Frames <= _warmup)
+        {
+            return;
+        }
+
+        if (_frameMs.Count < _frameMs.Capacity)
+        {
+            _frameMs.Add(ms);
+        }
+
+        if (inFlight)
+        {
+            _flightBytes += alloc;
+            _flightFrames++;
+        }
+    }
+
+    public string Summary()
+    {
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        var p50 = Percentile(sorted, 0.50);
+        var p99 = Percentile(sorted, 0.99);
+        var alloc = _flightFrames > 0 ? _flightBytes / (double)_flightFrames : 0.0;
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
+    }
+
+    private static double Percentile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0)
+        {
+            return 0;
+        }
+
+        var idx = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(idx, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,154 @@
+using Raylib_cs;
+using Vantor.Desktop.Input;
+using Vantor.Desktop.Rendering;
+using Vantor.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// The windowed loop: a resizable Raylib window with 4x MSAA at 60 frames a second. Each frame: window events
+/// (focus, minimise, close) and input go to the engine, the engine ticks with the clamped frame time and draws
+/// the 3D scene, then the UI overlay; a screenshot is read back before the frame is presented.
+/// </summary>
+public sealed class WindowLoop
+{
+    /// <summary>Longest frame time handed to the engine (a stall or a restore from minimised counts as this).</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameOptions _options;
+    private SceneRenderer? _renderer;
+    private IGameSession? _session;
+    private Action? _render;
+
+    public WindowLoop(GameOptions options)
+    {
+        _options = options;
+    }
+
+    /// <summary>Draws the UI after the 3D pass (set by the UI renderer).</summary>
+    public Action<EngineRuntime>? DrawOverlay { get; set; }
+
+    public SceneRenderer? Renderer => _renderer;
+
+    /// <summary>Opens the window; false (with a logged reason) when no window can be made.</summary>
+    public bool Open()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
+        if (!IsWindowReady())
+        {
+            Debug.LogError("Window: could not open a window (is DISPLAY set?); try --headless");
+            return false;
+        }
+
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        _renderer = new SceneRenderer();
+        Debug.Log($"Window: {GetScreenWidth()}x{GetScreenHeight()} ({Rlgl.GetVersion()})");
+        return true;
+    }
+
+    public void Run(IGameSession session, StatsRecorder stats)
+    {
+        _session = session;
+        _render = DrawFrame;
+        var input = new RaylibInput();
+        var runtime = session.Runtime;
+        var focused = true;
+        var minimized = false;
+        var frame = 0;
+        var shotTaken = false;
+        while (true)
+        {
+            var closing = WindowShouldClose();
+            stats.BeginFrame();
+
+            var nowFocused = IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                runtime.SetFocus(focused);
+            }
+
+            var nowMinimized = IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                runtime.SetPaused(minimized);
+            }
+
+            input.Poll(runtime.Input);
+            runtime.Screen.Width = Math.Max(1, GetScreenWidth());
+            runtime.Screen.Height = Math.Max(1, GetScreenHeight());
+
+            var dt = frame == 0 ? HeadlessLoop.FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+            BeginDrawing();
+            session.Tick(dt, _render);
+            frame++;
+            var last = closing || FrameLimits.Reached(_options, frame, session);
+            if (_options.ScreenshotPath is { } path && !shotTaken
+                && (frame == _options.ScreenshotFrame || (last && (_options.ScreenshotFrame == 0 || _options.ScreenshotFrame > frame))))
+            {
+                shotTaken = true;
+                Screenshot(path);
+            }
+
+            EndDrawing();
+            stats.EndFrame(dt, FrameStats.InFlight);
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var runtime = _session!.Runtime;
+        _renderer!.Draw(runtime);
+
+        // The UI canvas draws here, over the 3D scene.
+        DrawOverlay?.Invoke(runtime);
+    }
+
+    private static void Screenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            var ok = ExportImage(image, path);
+            UnloadImage(image);
+            if (ok)
+            {
+                Debug.Log($"Screenshot: {path} ({image.Width}x{image.Height})");
+            }
+            else
+            {
+                Debug.LogError($"Screenshot: could not write {path}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Debug.LogError($"Screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    public void Close()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        if (IsWindowReady())
+        {
+            CloseWindow();
+        }
+    }
+}

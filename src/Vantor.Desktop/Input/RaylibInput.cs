@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantor.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Vantor.Desktop.Input;
+
+/// <summary>
+/// Feeds Raylib's mouse and keyboard into the engine's input queue: the left button is the touch; key presses are
+/// read from Raylib's key queue so a tap shorter than a frame still arrives, and releases from the key state.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private readonly KeyboardKey[] _heldKeys = new KeyboardKey[32];
+    private readonly KeyCode[] _heldCodes = new KeyCode[32];
+    private int _held;
+    private Vector2 _lastMouse = new(float.NaN);
+
+    public void Poll(InputState input)
+    {
+        var mouse = GetMousePosition();
+        if (mouse != _lastMouse)
+        {
+            if (!float.IsNaN(_lastMouse.X))
+            {
+                input.QueuePointer(new PointerEvent(PointerEventKind.Move, mouse));
+            }
+
+            _lastMouse = mouse;
+        }
+
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointer(new PointerEvent(PointerEventKind.Down, mouse));
+        }
+
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointer(new PointerEvent(PointerEventKind.Up, mouse));
+        }
+
+        int raw;
+        while ((raw = GetKeyPressed()) != 0)
+        {
+            var key = (KeyboardKey)raw;
+            var code = Map(key);
+            if (code == KeyCode.None)
+            {
+                continue;
+            }
+
+            input.QueueKey(code, true);
+            if (_held < _heldKeys.Length && Array.IndexOf(_heldKeys, key, 0, _held) < 0)
+            {
+                _heldKeys[_held] = key;
+                _heldCodes[_held] = code;
+                _held++;
+            }
+        }
+
+        for (var i = _held - 1; i >= 0; i--)
+        {
+            if (!IsKeyDown(_heldKeys[i]))
+            {
+                input.QueueKey(_heldCodes[i], false);
+                _held--;
+                _heldKeys[i] = _heldKeys[_held];
+                _heldCodes[i] = _heldCodes[_held];
+            }
+        }
+    }
+
+    public static KeyCode Map(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => KeyCode.Escape,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Backspace => KeyCode.Backspace,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.F1 => KeyCode.F1,
+        KeyboardKey.F2 => KeyCode.F2,
+        KeyboardKey.F12 => KeyCode.F12,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
+        KeyboardKey.A => KeyCode.A,
+        KeyboardKey.D => KeyCode.D,
+        KeyboardKey.M => KeyCode.M,
+        KeyboardKey.P => KeyCode.P,
+        KeyboardKey.R => KeyCode.R,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.W => KeyCode.W,
+        _ => KeyCode.None,
+    };
+}

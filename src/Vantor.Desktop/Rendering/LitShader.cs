@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting model of the game: a directional sun plus ambient on flat-shaded vertex colours, and
+/// exponential distance fog towards the sky colour (additive surfaces fade to black instead, adding nothing).
+/// Two vertex stages share it: one per draw, one per instance (tint packed in the matrix's bottom row).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSingle = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        uniform float fogToBlack;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 n = normalize(fragNormal);
+            float diff = max(dot(n, -normalize(lightDir)), 0.0);
+            vec3 lit = mix(base * (ambient + lightColor * diff), base, unlit);
+            float fog = clamp(exp(-fogDensity * length(viewPos - fragPos)), 0.0, 1.0);
+            vec3 target = mix(fogColor, vec3(0.0), fogToBlack);
+            finalColor = vec4(mix(target, lit, fog), fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly Locations _single;
+    private readonly Locations _instanced;
+
+    public LitShader()
+    {
+        Single = LoadShaderFromMemory(VertexSingle, Fragment);
+        Instanced = LoadShaderFromMemory(VertexInstanced, Fragment);
+        Valid = IsShaderValid(Single) && IsShaderValid(Instanced);
+        unsafe
+        {
+            if (Valid)
+            {
+                Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Instanced, "instanceTransform");
+            }
+        }
+
+        _single = new Locations(Single);
+        _instanced = new Locations(Instanced);
+        SingleMaterial = LoadMaterialDefault();
+        SingleMaterial.Shader = Single;
+        InstancedMaterial = LoadMaterialDefault();
+        InstancedMaterial.Shader = Instanced;
+    }
+
+    public bool Valid { get; }
+
+    public Shader Single { get; }
+
+    public Shader Instanced { get; }
+
+    public Raylib_cs.Material SingleMaterial;
+
+    public Raylib_cs.Material InstancedMaterial;
+
+    /// <summary>Sets the scene-wide uniforms of both stages.</summary>
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, Vector3 viewPos)
+    {
+        _single.SetScene(Single, lightDir, lightColor, ambient, fogColor, fogDensity, viewPos);
+        _instanced.SetScene(Instanced, lightDir, lightColor, ambient, fogColor, fogDensity, viewPos);
+    }
+
+    public void SetSurface(bool instanced, bool unlit, bool fogToBlack, bool noFog, float sceneFogDensity)
+    {
+        var s = instanced ? Instanced : Single;
+        var l = instanced ? _instanced : _single;
+        SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(s, l.FogToBlack, fogToBlack ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(s, l.FogDensity, noFog ? 0f : sceneFogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetTint(Raylib_cs.Color c)
+    {
+        unsafe
+        {
+            SingleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+        }
+    }
+
+    public void Dispose()
+    {
+        // The default materials' shaders are ours; unloading the shaders is enough (the map array is raylib's).
+        UnloadShader(Single);
+        UnloadShader(Instanced);
+    }
+
+    private readonly struct Locations(Shader s)
+    {
+        public int LightDir { get; } = GetShaderLocation(s, "lightDir");
+
+        public int LightColor { get; } = GetShaderLocation(s, "lightColor");
+
+        public int Ambient { get; } = GetShaderLocation(s, "ambient");
+
+        public int FogColor { get; } = GetShaderLocation(s, "fogColor");
+
+        public int FogDensity { get; } = GetShaderLocation(s, "fogDensity");
+
+        public int ViewPos { get; } = GetShaderLocation(s, "viewPos");
+
+        public int Unlit { get; } = GetShaderLocation(s, "unlit");
+
+        public int FogToBlack { get; } = GetShaderLocation(s, "fogToBlack");
+
+        public void SetScene(Shader sh, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, Vector3 viewPos)
+        {
+            SetShaderValue(sh, LightDir, lightDir, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, LightColor, lightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, Ambient, ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, FogColor, fogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, FogDensity, fogDensity, ShaderUniformDataType.Float);
+            SetShaderValue(sh, ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        }
+    }
+}

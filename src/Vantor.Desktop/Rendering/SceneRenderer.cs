@@ -1,0 +1,480 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vantor.Engine;
+using static Raylib_cs.Raylib;
+using EColor = Vantor.Engine.Color;
+using EMaterial = Vantor.Engine.Material;
+using EMesh = Vantor.Engine.Mesh;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's render data with Raylib: every camera in depth order (render-texture cameras first), static
+/// renderers as merged meshes, repeated dynamic meshes instanced, particles as instanced quads or cubes, trails and
+/// lines as camera-facing strips.
+/// <para>Axes: the engine is left-handed (+X right, +Y up, +Z forward) and Raylib right-handed. World data goes to
+/// the GPU unchanged; the projection mirrors X so +X shows on the right. The mirror turns the engine's front faces
+/// clockwise on screen, so front-face culling is used inside the 3D pass.</para>
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Repeated meshes drawn one by one below this count, instanced at or above it.</summary>
+    public const int InstancingThreshold = 3;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const uint GlDepthBufferBit = 0x00000100;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly StaticBatches _statics = new();
+    private readonly RenderQuery _query = new();
+    private readonly RibbonBuffer _ribbon = new();
+    private readonly Dictionary<BucketKey, Bucket> _buckets = new();
+    private readonly List<Bucket> _activeBuckets = new(64);
+    private readonly EMesh _quad;
+    private readonly EMesh _cube;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private int _frame;
+    private Vector3 _eye;
+    private Quaternion _eyeRotation;
+    private float _fogDensity;
+    private EColor _fogColor;
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        if (!_shader.Valid)
+        {
+            Debug.LogError("Renderer: the lit shader did not compile; 3D drawing is off");
+        }
+
+        var qb = new MeshBuilder();
+        qb.AddQuad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), EColor.white);
+        _quad = qb.Build("particle-quad");
+        _cube = MeshShapes.Cube();
+        Active = this;
+    }
+
+    /// <summary>The renderer of the open window (the UI asks it for render-texture contents).</summary>
+    public static SceneRenderer? Active { get; private set; }
+
+    public RenderTextureCache RenderTextures { get; } = new();
+
+    /// <summary>Draw calls issued in the last frame (for diagnostics and tests).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticRebuilds => _statics.Rebuilds;
+
+    public void Draw(EngineRuntime runtime)
+    {
+        _frame++;
+        DrawCalls = 0;
+        _query.Collect(runtime);
+        RenderTextures.Sweep();
+        if (!_shader.Valid)
+        {
+            ClearBackground(Convert.ToRaylib(RenderSettings.skyColor));
+            return;
+        }
+
+        _statics.Update(_query);
+        var cams = _query.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture is { IsReleased: false } rt)
+            {
+                var target = RenderTextures.Get(rt);
+                BeginTextureMode(target);
+                RenderCamera(cam, rt.width, rt.height, offscreen: true);
+                EndTextureMode();
+            }
+        }
+
+        var drewScreen = false;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture is null)
+            {
+                RenderCamera(cam, GetRenderWidth(), GetRenderHeight(), offscreen: false);
+                drewScreen = true;
+            }
+        }
+
+        if (!drewScreen)
+        {
+            ClearBackground(Convert.ToRaylib(RenderSettings.skyColor));
+        }
+
+        _meshes.Evict(_frame);
+    }
+
+    private void RenderCamera(Vantor.Engine.Camera cam, int width, int height, bool offscreen)
+    {
+        var r = cam.rect.Clamped();
+        var px = (int)MathF.Round(r.x * width);
+        var py = (int)MathF.Round(r.y * height);
+        var pw = Math.Max(1, (int)MathF.Round(r.width * width));
+        var ph = Math.Max(1, (int)MathF.Round(r.height * height));
+        if (r.width <= 0f || r.height <= 0f)
+        {
+            return;
+        }
+
+        var partial = px != 0 || py != 0 || pw != width || ph != height;
+        if (partial)
+        {
+            // Scissor takes the top-left origin on screen, the bottom-left one in a texture.
+            BeginScissorMode(px, offscreen ? py : height - py - ph, pw, ph);
+            Rlgl.Viewport(px, py, pw, ph);
+        }
+
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(Convert.ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+
+        var t = cam.transform;
+        _eye = t.position;
+        _eyeRotation = t.rotation;
+        var view = new Camera3D(_eye, _eye + t.forward, t.up, cam.fieldOfView, CameraProjection.Perspective);
+        BeginMode3D(view);
+        var proj = Raymath.MatrixPerspective(
+            Math.Clamp(cam.fieldOfView, 1f, 179f) * MathUtil.Deg2Rad,
+            pw / (float)ph,
+            Math.Max(1e-3f, cam.nearClipPlane),
+            Math.Max(cam.nearClipPlane + 1e-2f, cam.farClipPlane));
+        proj.M11 = -proj.M11;
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetCullFace(CullFront);
+
+        SetSceneUniforms();
+        DrawStatics(transparentPass: false);
+        DrawDynamic(transparentPass: false);
+        Rlgl.DisableDepthMask();
+        DrawStatics(transparentPass: true);
+        DrawDynamic(transparentPass: true);
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles();
+        DrawRibbons();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        EndBlendMode();
+
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+        if (partial)
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            EndScissorMode();
+        }
+    }
+
+    private void SetSceneUniforms()
+    {
+        var sun = _query.Sun;
+        Vector3 dir;
+        Vector3 color;
+        if (sun is not null)
+        {
+            dir = sun.transform.forward;
+            color = sun.color.ToVector3() * sun.intensity;
+        }
+        else
+        {
+            // No light in the scene: a soft default sun from above-front-left so nothing renders black.
+            dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            color = new Vector3(0.75f);
+        }
+
+        _fogDensity = RenderSettings.fog ? Math.Max(0f, RenderSettings.fogDensity) : 0f;
+        _fogColor = RenderSettings.fogColor;
+        _shader.SetScene(dir, color, RenderSettings.ambientLight.ToVector3(), _fogColor.ToVector3(), _fogDensity, _eye);
+    }
+
+    private static bool IsTransparent(EMaterial m) => m.additive || m.transparent;
+
+    private void BeginSurface(EMaterial m, bool instanced)
+    {
+        BeginBlendMode(m.additive ? BlendMode.Additive : BlendMode.Alpha);
+        _shader.SetSurface(instanced, m.unlit, m.additive, m.ignoreFog, _fogDensity);
+    }
+
+    private void DrawStatics(bool transparentPass)
+    {
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (IsTransparent(b.Material) != transparentPass)
+            {
+                continue;
+            }
+
+            BeginSurface(b.Material, instanced: false);
+            _shader.SetTint(Convert.ToRaylib(b.Material.color));
+            DrawMesh(b.Gpu, _shader.SingleMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawDynamic(bool transparentPass)
+    {
+        foreach (var bucket in _activeBuckets)
+        {
+            bucket.Clear();
+        }
+
+        _activeBuckets.Clear();
+        var renderers = _query.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mat = r.material!;
+            if (r.isStatic || IsTransparent(mat) != transparentPass || r.mesh!.vertexCount == 0)
+            {
+                continue;
+            }
+
+            var key = new BucketKey(r.mesh, Flags(mat));
+            if (!_buckets.TryGetValue(key, out var bucket))
+            {
+                bucket = new Bucket(r.mesh, mat);
+                _buckets[key] = bucket;
+            }
+
+            if (bucket.Count == 0)
+            {
+                _activeBuckets.Add(bucket);
+            }
+
+            bucket.Add(r.transform.localToWorldMatrix, mat.color);
+        }
+
+        foreach (var bucket in _activeBuckets)
+        {
+            var gpu = _meshes.Get(bucket.Mesh, _frame);
+            if (bucket.Count >= InstancingThreshold)
+            {
+                BeginSurface(bucket.Material, instanced: true);
+                var packed = Instances(bucket.Count);
+                for (var i = 0; i < bucket.Count; i++)
+                {
+                    packed[i] = Pack(bucket.Worlds[i], bucket.Colors[i]);
+                }
+
+                DrawMeshInstanced(gpu, _shader.InstancedMaterial, packed, bucket.Count);
+                DrawCalls++;
+            }
+            else
+            {
+                BeginSurface(bucket.Material, instanced: false);
+                for (var i = 0; i < bucket.Count; i++)
+                {
+                    _shader.SetTint(Convert.ToRaylib(bucket.Colors[i]));
+                    DrawMesh(gpu, _shader.SingleMaterial, Matrix4x4.Transpose(bucket.Worlds[i]));
+                    DrawCalls++;
+                }
+            }
+        }
+    }
+
+    private void DrawParticles()
+    {
+        var systems = _query.ParticleSystems;
+        var camRot = Matrix4x4.CreateFromQuaternion(_eyeRotation);
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var particles = ps.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+
+            var local = ps.simulationSpace == ParticleSimulationSpace.Local;
+            var toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            var cube = ps.renderMode == ParticleRenderMode.Cube;
+            var packed = Instances(particles.Length);
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var pos = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                var scale = Matrix4x4.CreateScale(p.size);
+                var world = cube
+                    ? scale * Matrix4x4.CreateFromYawPitchRoll(p.age * 3f, p.age * 2f, 0f) * Matrix4x4.CreateTranslation(pos)
+                    : scale * camRot * Matrix4x4.CreateTranslation(pos);
+                packed[i] = Pack(world, p.color);
+            }
+
+            BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            _shader.SetSurface(instanced: true, unlit: !cube, fogToBlack: ps.additive, noFog: false, _fogDensity);
+            DrawMeshInstanced(_meshes.Get(cube ? _cube : _quad, _frame), _shader.InstancedMaterial, packed, particles.Length);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawRibbons()
+    {
+        var now = Time.time;
+        var trails = _query.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            _ribbon.BuildTrail(trails[i], now, _eye);
+            DrawRibbon(trails[i].additive);
+        }
+
+        var lines = _query.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _ribbon.BuildLine(lines[i], _eye);
+            DrawRibbon(lines[i].additive);
+        }
+    }
+
+    private void DrawRibbon(bool additive)
+    {
+        var n = _ribbon.Count;
+        if (n < 2)
+        {
+            return;
+        }
+
+        BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        var left = _ribbon.Left;
+        var right = _ribbon.Right;
+        var colors = _ribbon.Colors;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var c0 = Fogged(colors[i], (left[i] + right[i]) * 0.5f, additive);
+            var c1 = Fogged(colors[i + 1], (left[i + 1] + right[i + 1]) * 0.5f, additive);
+            Vertex(left[i], c0);
+            Vertex(right[i], c0);
+            Vertex(right[i + 1], c1);
+            Vertex(left[i], c0);
+            Vertex(right[i + 1], c1);
+            Vertex(left[i + 1], c1);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
+    private EColor Fogged(EColor c, Vector3 at, bool additive)
+    {
+        if (_fogDensity <= 0f)
+        {
+            return c;
+        }
+
+        var f = Math.Clamp(MathF.Exp(-_fogDensity * Vector3.Distance(_eye, at)), 0f, 1f);
+        return additive
+            ? new EColor(c.r * f, c.g * f, c.b * f, c.a)
+            : new EColor(_fogColor.r + ((c.r - _fogColor.r) * f), _fogColor.g + ((c.g - _fogColor.g) * f), _fogColor.b + ((c.b - _fogColor.b) * f), c.a);
+    }
+
+    private static void Vertex(Vector3 p, EColor c)
+    {
+        Rlgl.Color4ub(EColor.ToByte(c.r), EColor.ToByte(c.g), EColor.ToByte(c.b), EColor.ToByte(c.a));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A world matrix for the instanced stage: tint in the free bottom row, then Raylib's layout.</summary>
+    private static Matrix4x4 Pack(Matrix4x4 world, EColor c)
+    {
+        world.M14 = c.r;
+        world.M24 = c.g;
+        world.M34 = c.b;
+        world.M44 = c.a;
+        return Matrix4x4.Transpose(world);
+    }
+
+    private Matrix4x4[] Instances(int n)
+    {
+        if (_instances.Length < n)
+        {
+            _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+        }
+
+        return _instances;
+    }
+
+    private static int Flags(EMaterial m)
+        => (m.unlit ? 1 : 0) | (m.additive ? 2 : 0) | (m.transparent ? 4 : 0) | (m.ignoreFog ? 8 : 0);
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            GlClear(GlDepthBufferBit);
+        }
+        catch (DllNotFoundException)
+        {
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _meshes.Dispose();
+        RenderTextures.Dispose();
+        _shader.Dispose();
+        if (Active == this)
+        {
+            Active = null;
+        }
+    }
+
+    private readonly record struct BucketKey(EMesh Mesh, int Flags);
+
+    /// <summary>Dynamic renderers of one mesh with the same surface flags, gathered for one frame.</summary>
+    private sealed class Bucket(EMesh mesh, EMaterial material)
+    {
+        public EMesh Mesh { get; } = mesh;
+
+        public EMaterial Material { get; } = material;
+
+        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[16];
+
+        public EColor[] Colors { get; private set; } = new EColor[16];
+
+        public int Count { get; private set; }
+
+        public void Add(Matrix4x4 world, EColor color)
+        {
+            if (Count == Worlds.Length)
+            {
+                var w = Worlds;
+                var c = Colors;
+                Array.Resize(ref w, Count * 2);
+                Array.Resize(ref c, Count * 2);
+                Worlds = w;
+                Colors = c;
+            }
+
+            Worlds[Count] = world;
+            Colors[Count] = color;
+            Count++;
+        }
+
+        public void Clear() => Count = 0;
+    }
+}

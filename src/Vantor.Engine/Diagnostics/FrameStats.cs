@@ -1,0 +1,27 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Figures the game reports for the host's end-of-run statistics: whether the current frame is part of a flight
+/// (the host measures allocations over those frames), the number of finished runs and the best distance.
+/// </summary>
+public static class FrameStats
+{
+    static FrameStats()
+    {
+        ProcessState.Register("FrameStats", Reset);
+    }
+
+    /// <summary>Set by the game while the character is flying.</summary>
+    public static bool InFlight { get; set; }
+
+    public static int Runs { get; set; }
+
+    public static float BestDistance { get; set; }
+
+    public static void Reset()
+    {
+        InFlight = false;
+        Runs = 0;
+        BestDistance = 0f;
+    }
+}

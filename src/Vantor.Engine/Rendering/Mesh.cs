@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// Triangle mesh data on the CPU: positions, normals, vertex colours and triangle indices. Triangles wind so that
+/// <c>Cross(b - a, c - a)</c> points out of the front face (clockwise seen from the front in the engine's
+/// left-handed axes). The backend uploads a mesh once and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices;
+    private Vector3[] _normals;
+    private Color[] _colors;
+    private int[] _triangles;
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
+    {
+        this.name = name;
+        _vertices = vertices;
+        _normals = normals;
+        _colors = colors;
+        _triangles = triangles;
+        Validate();
+        RecalculateBounds();
+    }
+
+    public string name { get; set; }
+
+    public Vector3[] vertices => _vertices;
+
+    public Vector3[] normals => _normals;
+
+    public Color[] colors => _colors;
+
+    public int[] triangles => _triangles;
+
+    public int vertexCount => _vertices.Length;
+
+    public int triangleCount => _triangles.Length / 3;
+
+    public Bounds bounds { get; private set; }
+
+    /// <summary>Bumped by <see cref="SetData"/> and <see cref="MarkChanged"/>; the backend re-uploads on change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Replaces all arrays at once.</summary>
+    public void SetData(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _colors = colors;
+        _triangles = triangles;
+        Validate();
+        MarkChanged();
+    }
+
+    /// <summary>Call after editing the arrays in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds() => bounds = Bounds.Of(_vertices);
+
+    private void Validate()
+    {
+        if (_normals.Length != _vertices.Length || _colors.Length != _vertices.Length)
+        {
+            throw new ArgumentException($"Mesh '{name}': {_vertices.Length} vertices but {_normals.Length} normals and {_colors.Length} colours");
+        }
+
+        if (_triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh '{name}': index count {_triangles.Length} is not a multiple of 3");
+        }
+
+        foreach (var i in _triangles)
+        {
+            if ((uint)i >= (uint)_vertices.Length)
+            {
+                throw new ArgumentException($"Mesh '{name}': index {i} is outside 0..{_vertices.Length - 1}");
+            }
+        }
+    }
+}

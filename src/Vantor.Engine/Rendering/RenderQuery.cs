@@ -1,0 +1,133 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Everything the backend draws this frame, gathered by one walk over the active objects of the loaded scenes into
+/// reusable lists (no allocation once the lists have grown). Cameras come sorted by depth.
+/// </summary>
+public sealed class RenderQuery
+{
+    public List<Camera> Cameras { get; } = new(4);
+
+    public List<MeshRenderer> Renderers { get; } = new(512);
+
+    public List<ParticleSystem> ParticleSystems { get; } = new(64);
+
+    public List<TrailRenderer> Trails { get; } = new(32);
+
+    public List<LineRenderer> Lines { get; } = new(16);
+
+    public List<Light> Lights { get; } = new(2);
+
+    /// <summary>The sun: <see cref="RenderSettings.sun"/> when enabled, else the first enabled light.</summary>
+    public Light? Sun { get; private set; }
+
+    /// <summary>Number of drawable static renderers.</summary>
+    public int StaticCount { get; private set; }
+
+    /// <summary>Changes whenever a static renderer appears, goes, moves, or changes mesh or material.</summary>
+    public long StaticSignature { get; private set; }
+
+    public void Collect(EngineRuntime runtime)
+    {
+        Cameras.Clear();
+        Renderers.Clear();
+        ParticleSystems.Clear();
+        Trails.Clear();
+        Lines.Clear();
+        Lights.Clear();
+        StaticCount = 0;
+        StaticSignature = 17;
+
+        var scenes = runtime.Scenes;
+        VisitScene(scenes.Persistent);
+        var loaded = scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            VisitScene(loaded[i]);
+        }
+
+        SortCameras();
+        var sun = RenderSettings.sun;
+        Sun = sun is not null && !sun.IsDestroyed && sun.isActiveAndEnabled ? sun : (Lights.Count > 0 ? Lights[0] : null);
+    }
+
+    private void VisitScene(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+        {
+            return;
+        }
+
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case MeshRenderer r when r.IsDrawable && !r.IsDestroyed:
+                    Renderers.Add(r);
+                    if (r.isStatic)
+                    {
+                        StaticCount++;
+                        unchecked
+                        {
+                            var h = (long)r.InstanceId;
+                            h = (h * 31) + r.mesh!.GetHashCode() + r.mesh.Version;
+                            h = (h * 31) + r.material!.GetHashCode();
+                            h = (h * 31) + r.transform.Version;
+                            StaticSignature = (StaticSignature * 1_000_003) ^ h;
+                        }
+                    }
+
+                    break;
+                case Camera c when c.isActiveAndEnabled && !c.IsDestroyed:
+                    Cameras.Add(c);
+                    break;
+                case ParticleSystem p when p.isActiveAndEnabled && p.particleCount > 0:
+                    ParticleSystems.Add(p);
+                    break;
+                case TrailRenderer t when t.isActiveAndEnabled:
+                    Trails.Add(t);
+                    break;
+                case LineRenderer l when l.isActiveAndEnabled && l.positionCount > 1:
+                    Lines.Add(l);
+                    break;
+                case Light li when li.isActiveAndEnabled:
+                    Lights.Add(li);
+                    break;
+            }
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].gameObject);
+        }
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable, allocation-free, and there are only a few cameras.
+        var list = Cameras;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].depth > c.depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = c;
+        }
+    }
+}
