@@ -80,6 +80,9 @@ public sealed class UiRenderer : IDisposable
             Raylib.EndScissorMode();
             _scissor = false;
         }
+
+        // Flush now, so a screenshot read before EndDrawing contains the UI.
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()

@@ -26,6 +26,9 @@ public sealed class UIEventSystem : IEngineSystem
         _runtime = runtime;
     }
 
+    /// <summary>The running engine's UI event system, if one was added.</summary>
+    public static UIEventSystem? current => EngineRuntime.Current?.GetSystem<UIEventSystem>();
+
     public int Order => -100;
 
     /// <summary>Pixels the pointer must travel before a press turns into a drag.</summary>

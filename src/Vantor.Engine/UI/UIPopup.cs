@@ -22,8 +22,14 @@ public sealed class UIPopup : Behaviour
 
     public bool deactivateWhenHidden { get; set; } = true;
 
-    /// <summary>The state last asked for (true from the moment <see cref="Show"/> is called).</summary>
-    public bool IsShown { get; private set; } = true;
+    private bool? _shown;
+
+    /// <summary>The state last asked for (true from the moment <see cref="Show"/> is called); before any call, whether the object is active.</summary>
+    public bool IsShown
+    {
+        get => _shown ?? gameObject.activeSelf;
+        private set => _shown = value;
+    }
 
     public bool IsAnimating => _animating;
 
