@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// The rectangle of a UI element, kept next to its <see cref="Transform"/>. Anchors, pivot and positions follow the
+/// usual conventions with y up: (0,0) is the parent's bottom-left, (1,1) its top-right. The element's size is the
+/// span between its anchors in the parent plus <see cref="sizeDelta"/>; its pivot sits at the anchors' pivot-weighted
+/// point plus <see cref="anchoredPosition"/> (plus the Transform's local x and y, so position tweens move it).
+/// The Transform's local scale and z rotation apply about the pivot, so a scale tween visibly pops an element.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchoredPosition { get; set; }
+
+    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Extra scale from a pressed button; applied with the Transform's scale.</summary>
+    internal float PressScale { get; set; } = 1f;
+
+    /// <summary>The rectangle of the last layout pass, in the parent's frame (canvas units, y up).</summary>
+    internal UIRect LastRect { get; set; }
+
+    /// <summary>The element's frame to screen pixels, from the last layout pass.</summary>
+    internal Matrix3x2 LastMatrix { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Frame number of the last layout pass that reached this element (-1: never).</summary>
+    internal int LastLayoutFrame { get; set; } = -1;
+
+    /// <summary>The local rectangle relative to the pivot (x, y are the offsets of the bottom-left corner).</summary>
+    public UIRect rect
+    {
+        get
+        {
+            Compute(out var r, out _);
+            return new UIRect(-pivot.X * r.width, -pivot.Y * r.height, r.width, r.height);
+        }
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - (sizeDelta * pivot);
+        set
+        {
+            var offsetMax = this.offsetMax;
+            sizeDelta = offsetMax - value;
+            anchoredPosition = value + (sizeDelta * pivot);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        set
+        {
+            var offsetMin = this.offsetMin;
+            sizeDelta = value - offsetMin;
+            anchoredPosition = offsetMin + (sizeDelta * pivot);
+        }
+    }
+
+    /// <summary>Anchors to the parent's four edges, inset by <paramref name="inset"/> canvas units.</summary>
+    public RectTransform Stretch(float inset = 0f)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        return this;
+    }
+
+    /// <summary>Anchors at one point of the parent (both anchors the same), with a size and an offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivotPoint = null)
+    {
+        anchorMin = anchor;
+        anchorMax = anchor;
+        pivot = pivotPoint ?? anchor;
+        sizeDelta = size;
+        anchoredPosition = position;
+        return this;
+    }
+
+    /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        Compute(out var r, out _);
+        var d = sizeDelta;
+        if (axis == 0)
+        {
+            d.X += size - r.width;
+        }
+        else
+        {
+            d.Y += size - r.height;
+        }
+
+        sizeDelta = d;
+    }
+
+    /// <summary>Axis-aligned bounds on screen, in pixels with the origin top-left, as laid out now.</summary>
+    public UIRect GetScreenRect()
+    {
+        Compute(out var r, out var m);
+        return UILayout.ScreenBounds(r, m);
+    }
+
+    /// <summary>The centre of the element on screen, in pixels (where a tap on it lands).</summary>
+    public Vector2 ScreenCenter
+    {
+        get
+        {
+            Compute(out var r, out var m);
+            return Vector2.Transform(r.center, m);
+        }
+    }
+
+    /// <summary>True when a screen point (pixels, top-left origin) lies inside the element, rotation and scale included.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        Compute(out var r, out var m);
+        return UILayout.Contains(r, m, screenPoint);
+    }
+
+    /// <summary>Lays out the chain from the canvas down to this element (no caching, no allocation).</summary>
+    internal void Compute(out UIRect rectInFrame, out Matrix3x2 frameToScreen)
+    {
+        var canvas = gameObject.GetComponent<Canvas>();
+        if (canvas is not null && ParentRect() is null)
+        {
+            frameToScreen = canvas.FrameToScreen(out rectInFrame);
+            return;
+        }
+
+        var parent = ParentRect();
+        UIRect parentRect;
+        Matrix3x2 parentMatrix;
+        if (parent is null)
+        {
+            var screen = EngineRuntime.Require().Screen;
+            parentRect = new UIRect(0f, 0f, screen.Width, screen.Height);
+            parentMatrix = new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Height);
+        }
+        else
+        {
+            parent.Compute(out parentRect, out parentMatrix);
+        }
+
+        UILayout.ComputeChild(this, parentRect, parentMatrix, out rectInFrame, out frameToScreen);
+    }
+
+    internal RectTransform? ParentRect() => transform.parent?.gameObject.GetComponent<RectTransform>();
+}
