@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
+using Color = Raylib_cs.Color;
 
 namespace Vantor.Desktop.Tests.UI;
 
