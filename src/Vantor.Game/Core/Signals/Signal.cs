@@ -13,5 +13,5 @@ public sealed class Signal : Observable<Unit>
 
     public void Fire() => _inner.Fire(Unit.Default);
 
-    protected override IDisposable SubscribeCore(Observer<Unit> observer) => _inner.Subscribe(observer);
+    protected override IDisposable SubscribeCore(Observer<Unit> observer) => _inner.Subscribe(observer.OnNext);
 }
