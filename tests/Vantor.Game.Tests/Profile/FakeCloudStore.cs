@@ -3,8 +3,8 @@ using VantorCore;
 namespace Vantor.Game.Tests.Profile;
 
 /// <summary>
-/// An in-memory cloud store. Reads yield nothing until it is initialised (as the platform's does); writes are
-/// kept either way. <see cref="Initialize"/> answers at once with <see cref="NextInitializeResult"/>.
+/// An in-memory cloud store. Until it is initialised it is out of reach: reads yield nothing and writes are
+/// dropped (<see cref="DroppedWrites"/> counts them). <see cref="Initialize"/> answers at once with <see cref="NextInitializeResult"/>.
 /// </summary>
 public sealed class FakeCloudStore : ICloudKeyValueStore
 {
@@ -19,6 +19,8 @@ public sealed class FakeCloudStore : ICloudKeyValueStore
 
     public int InitializeCalls { get; private set; }
 
+    public int DroppedWrites { get; private set; }
+
     public event Action<bool>? InitializationFinished;
 
     public void Initialize()
@@ -28,19 +30,31 @@ public sealed class FakeCloudStore : ICloudKeyValueStore
         InitializationFinished?.Invoke(NextInitializeResult);
     }
 
+    private void Write(Action write)
+    {
+        if (IsInitialized)
+        {
+            write();
+        }
+        else
+        {
+            DroppedWrites++;
+        }
+    }
+
     public long GetLong(string key) => IsInitialized && Longs.TryGetValue(key, out var v) ? v : 0;
 
-    public void SetLong(string key, long value) => Longs[key] = value;
+    public void SetLong(string key, long value) => Write(() => Longs[key] = value);
 
     public bool GetBool(string key) => IsInitialized && Bools.TryGetValue(key, out var v) && v;
 
-    public void SetBool(string key, bool value) => Bools[key] = value;
+    public void SetBool(string key, bool value) => Write(() => Bools[key] = value);
 
     public IReadOnlyList<object?>? GetList(string key) => IsInitialized && Lists.TryGetValue(key, out var v) ? v : null;
 
-    public void SetList(string key, IReadOnlyList<object?> values) => Lists[key] = values.ToArray();
+    public void SetList(string key, IReadOnlyList<object?> values) => Write(() => Lists[key] = values.ToArray());
 
     public IReadOnlyDictionary<string, long>? GetDictionary(string key) => IsInitialized && Dictionaries.TryGetValue(key, out var v) ? v : null;
 
-    public void SetDictionary(string key, IReadOnlyDictionary<string, long> values) => Dictionaries[key] = new Dictionary<string, long>(values);
+    public void SetDictionary(string key, IReadOnlyDictionary<string, long> values) => Write(() => Dictionaries[key] = new Dictionary<string, long>(values));
 }
