@@ -14,6 +14,7 @@ public sealed class EngineRuntime
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
     private GameObject? _staging;
+    private PreferenceStore? _preferences;
 
     public EngineRuntime(ApplicationState app)
     {
@@ -39,6 +40,9 @@ public sealed class EngineRuntime
     public SceneRegistry Scenes { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>The key-value preferences (Preferences.json in the data directory), read on first use, written when changed at the end of a frame.</summary>
+    public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(App.PersistentDataPath, "Preferences.json"));
 
     internal Lifecycle Lifecycle { get; } = new();
 
@@ -170,6 +174,7 @@ public sealed class EngineRuntime
         RunSystems(static s => s.OnEndOfFrame());
         ProcessDestroys();
         Scenes.ProcessLoads();
+        _preferences?.SaveIfChanged();
         t.frameCount++;
     }
 
@@ -290,6 +295,7 @@ public sealed class EngineRuntime
 
         Routines.StopAll();
         RunSystems(static s => s.OnShutdown());
+        _preferences?.SaveIfChanged();
         Lifecycle.Clear();
         if (Current == this)
         {

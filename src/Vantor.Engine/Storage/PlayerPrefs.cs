@@ -1,0 +1,28 @@
+namespace Vantor.Engine;
+
+/// <summary>Static facade over the running engine's <see cref="PreferenceStore"/> (the file Preferences.json in the data directory).</summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore S => EngineRuntime.Require().Preferences;
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => S.SetString(key, value);
+
+    public static bool HasKey(string key) => S.HasKey(key);
+
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+
+    public static void DeleteAll() => S.DeleteAll();
+
+    /// <summary>Writes pending changes now (they are also written at the end of the frame).</summary>
+    public static void Save() => S.Save();
+}

@@ -1,0 +1,8 @@
+namespace PlayerControl;
+
+[Serializable]
+public struct UnlockedAbilityData
+{
+    public string Id;
+    public int UpgradeLevel;
+}

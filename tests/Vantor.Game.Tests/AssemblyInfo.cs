@@ -1,0 +1,2 @@
+// Game code keeps process-wide state (signals, registered instances): its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
