@@ -63,17 +63,25 @@ public sealed class AchievementTests : ServicesFixture
         { "merged bouncing 50", () => MergedLevels(3, 50, 0), [AchievementIds.RapidProgress, AchievementIds.Ruzove] },
     };
 
+    private static PlayerProfileData Profile
+        => (PlayerProfile.Instance ?? new GameObject("profile").AddComponent<PlayerProfile>()).Data;
+
     private static void UnlockSkins(int count)
     {
-        PlayerProfile.UnlockedSkinCount = count;
+        Profile.UnlockedSkins.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            Profile.UnlockedSkins.Add($"skin{i}");
+        }
+
         PlayerProfile.UnlockedSkinsChanged.Fire(new SkinUnlockData("skin", false));
     }
 
     private static void MergedLevels(int speed, int bouncing, int offlineEarning)
     {
-        PlayerProfile.UpgradeLevels[SettingsConst.SpeedAbilityId] = speed;
-        PlayerProfile.UpgradeLevels[SettingsConst.BouncingAbilityId] = bouncing;
-        PlayerProfile.UpgradeLevels[SettingsConst.OfflineEarningAbilityId] = offlineEarning;
+        Profile.SetUpgradeLevel(SettingsConst.SpeedAbilityId, speed);
+        Profile.SetUpgradeLevel(SettingsConst.BouncingAbilityId, bouncing);
+        Profile.SetUpgradeLevel(SettingsConst.OfflineEarningAbilityId, offlineEarning);
         PlayerProfile.AbilitiesChanged.Fire();
     }
 

@@ -16,6 +16,7 @@ public sealed class AutoLoginTests : ServicesFixture
         AutoLogin.SignoutSuccess.Subscribe(_ => _events.Add("SignoutSuccess"));
         AutoLogin.SignoutFailed.Subscribe(e => _events.Add($"SignoutFailed:{e}"));
         PlayerProfile.ProfileReady.Subscribe(_ => _events.Add("ProfileReady"));
+        Create<PlayerProfile>("profile");
         Create<AutoLogin>();
     }
 

@@ -10,11 +10,14 @@ public abstract class ServicesFixture : IDisposable
     {
         ProcessState.ResetAll();
         Debug.ClearRecent();
+        DataDir = Path.Combine(Path.GetTempPath(), "vantor-services-tests-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(1_700_000_000_000);
-        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-game-services-tests") });
+        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = DataDir });
         Services = new FakeGameServices();
         NativeServices.GameServices = Services;
     }
+
+    protected string DataDir { get; }
 
     protected ManualClock Clock { get; }
 
@@ -36,6 +39,11 @@ public abstract class ServicesFixture : IDisposable
     {
         Runtime.Shutdown();
         ProcessState.ResetAll();
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+
         GC.SuppressFinalize(this);
     }
 }
