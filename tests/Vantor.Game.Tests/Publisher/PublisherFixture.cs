@@ -64,7 +64,11 @@ public abstract class PublisherFixture : IDisposable
 
     /// <summary>A template of the SDK object with the given settings.</summary>
     protected static Template SdkTemplate(Action<Trel>? configure = null)
-        => new("TrelSDKPrefab", go => configure?.Invoke(go.AddComponent<Trel>()));
+        => new("TrelSDKPrefab", go =>
+        {
+            var trel = go.AddComponent<Trel>();
+            configure?.Invoke(trel);
+        });
 
     /// <summary>Creates the SDK object directly (as the loader would) and returns its component.</summary>
     protected static Trel CreateSdk(Action<Trel>? configure = null)
