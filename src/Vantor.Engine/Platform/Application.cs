@@ -15,6 +15,8 @@ public static class Application
 
     public static bool isFocused => A.IsFocused;
 
+    public static SystemLanguage systemLanguage => A.SystemLanguage;
+
     public static IClock Clock => A.Clock;
 
     public static bool isPlaying => EngineRuntime.Current is not null;

@@ -13,6 +13,9 @@ public sealed class ApplicationState
 
     public string PlatformName { get; init; } = "Desktop";
 
+    /// <summary>The device's user-interface language (set by the backend from the desktop's locale).</summary>
+    public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.English;
+
     public bool IsFocused { get; internal set; } = true;
 
     public bool IsPaused { get; internal set; }

@@ -1,0 +1,7 @@
+namespace TrelSDK;
+
+public enum UpdateStatus
+{
+    Recommended = 0,
+    Forced = 1,
+}

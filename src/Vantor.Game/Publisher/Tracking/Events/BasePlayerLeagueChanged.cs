@@ -1,0 +1,10 @@
+namespace TrelSDK;
+
+/// <summary>The "playerLeagueChanged" event.</summary>
+public sealed class BasePlayerLeagueChanged : BaseTracking<BasePlayerLeagueChanged>
+{
+    internal BasePlayerLeagueChanged()
+        : base("playerLeagueChanged")
+    {
+    }
+}

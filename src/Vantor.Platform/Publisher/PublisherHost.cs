@@ -1,0 +1,238 @@
+using System.Globalization;
+using TrelSDK;
+using Vantor.Engine;
+
+namespace Vantor.Platform;
+
+/// <summary>
+/// The publisher's native library on the desktop, behind the host activity: answers the SDK calls the game
+/// makes and sends the callback messages. Consent value and user id are kept under Publisher/, tracking events
+/// go to Tracking/events.jsonl, the game configuration comes from a data file, remote configuration from a JSON
+/// file or an http(s) address. Messages are posted to the engine's main-thread queue and delivered at the start
+/// of a frame, never during the call that caused them.
+/// </summary>
+public sealed class PublisherHost : IHostActivity, IDisposable
+{
+    private readonly PublisherHostOptions _options;
+    private readonly PublisherStateStore _state;
+    private readonly RemoteConfigStore _remoteConfig;
+    private readonly string _gameConfigPath;
+    private readonly Lock _fetchLock = new();
+    private string? _gameConfig;
+    private bool _gameConfigLoaded;
+    private Task? _fetch;
+
+    public PublisherHost(PublisherHostOptions options)
+    {
+        _options = options;
+        _state = new PublisherStateStore(options.DataDir);
+        Tracking = new TrackingLog(options.DataDir);
+        _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout);
+        _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
+    }
+
+    public TrackingLog Tracking { get; }
+
+    /// <summary>Whether the game started the native SDK ("init").</summary>
+    public bool Initialized { get; private set; }
+
+    /// <summary>The fetch in flight or last finished (tests wait on it).</summary>
+    internal Task? PendingFetch
+    {
+        get
+        {
+            lock (_fetchLock)
+            {
+                return _fetch;
+            }
+        }
+    }
+
+    public string? CallString(string method, object?[] args) => Dispatch(method, args);
+
+    public void CallVoid(string method, object?[] args) => Dispatch(method, args);
+
+    private string? Dispatch(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "setPluginInformation":
+            case "setApplicationPackageName":
+            case "registerDevice":
+                Debug.Log($"Publisher host: {method}({string.Join(", ", args)})");
+                return null;
+            case "init":
+                Initialized = true;
+                Debug.Log($"Publisher host: SDK started (withPrivacyPolicy {Arg<bool>(args, 0, method)})");
+                return null;
+            case "checkPrivacyPolicy":
+                CheckPrivacyPolicy();
+                return null;
+            case "showPrivacyPolicySettings":
+                Debug.LogWarning("Publisher host: the desktop has no native consent screen; the game's own consent screen is used");
+                return null;
+            case "savePrivValue":
+                if (args.Length > 0 && args[0] is int priv)
+                {
+                    _state.SetPriv(priv);
+                }
+                else
+                {
+                    Debug.LogError("Publisher host: savePrivValue needs one 32-bit integer; ignored");
+                }
+
+                return null;
+            case "getPrivValue":
+                return _state.Priv.ToString(CultureInfo.InvariantCulture);
+            case "getTrelUserId":
+                return _state.UserId;
+            case "getConfigAll":
+                return GameConfig();
+            case "trackEvent":
+                TrackEvent(args);
+                return null;
+            case "requestServerTime":
+                RequestServerTime();
+                return null;
+            case "setFirebaseRemoteConfigDefaults":
+                _remoteConfig.SetDefaults(Arg<string>(args, 0, method));
+                return null;
+            case "requestFirebaseRemoteConfig":
+                RequestRemoteConfig();
+                return null;
+            case "getStringFirebaseRemoteConfig":
+                return _remoteConfig.GetString(Arg<string>(args, 0, method));
+            case "getBooleanFirebaseRemoteConfig":
+                return RemoteConfigDocument.AsBoolean(_remoteConfig.GetString(Arg<string>(args, 0, method)));
+            case "getLongFirebaseRemoteConfig":
+                return RemoteConfigDocument.AsLong(_remoteConfig.GetString(Arg<string>(args, 0, method)));
+            case "getDoubleFirebaseRemoteConfig":
+                return RemoteConfigDocument.AsDouble(_remoteConfig.GetString(Arg<string>(args, 0, method)));
+            case "getTrelGameData":
+            case "getWallet":
+            case "getInventory":
+                // The publisher's shop, wallet and inventory are not used on the desktop.
+                return null;
+            case "requestRewardVideo":
+            case "playVideo":
+                Debug.Log($"Publisher host: {method}: rewarded videos are not available on the desktop yet");
+                return null;
+            default:
+                Debug.LogWarning($"Publisher host: unknown method '{method}' ignored");
+                return null;
+        }
+    }
+
+    private static T? Arg<T>(object?[] args, int index, string method)
+    {
+        if (index < args.Length && args[index] is T value)
+        {
+            return value;
+        }
+
+        if (index < args.Length && args[index] is not null)
+        {
+            Debug.LogError($"Publisher host: argument {index} of {method} is a {args[index]!.GetType().Name}, not a {typeof(T).Name}");
+        }
+
+        return default;
+    }
+
+    private void CheckPrivacyPolicy()
+    {
+        if (_state.Priv != -1)
+        {
+            Send("PrivacyPolicyStatus", "true");
+            return;
+        }
+
+        Debug.LogWarning("Publisher host: the desktop has no native consent screen; turn on the game's own consent screen");
+    }
+
+    private void TrackEvent(object?[] args)
+    {
+        var name = Arg<string>(args, 0, "trackEvent");
+        if (string.IsNullOrEmpty(name))
+        {
+            Debug.LogError("Publisher host: trackEvent without an event name; ignored");
+            return;
+        }
+
+        Tracking.Append(_options.Clock.UnixMilliseconds, name, Arg<string>(args, 1, "trackEvent"));
+    }
+
+    private void RequestServerTime()
+    {
+        if (_options.Offline)
+        {
+            Send("ServerTimeRequestFailed", TrelErrors.Create(TrelErrors.ServerTimeRequestError)!.ToJson());
+            return;
+        }
+
+        Send("ServerTimeRequestSuccess", _options.Clock.UnixMilliseconds.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void RequestRemoteConfig()
+    {
+        if (_options.Offline)
+        {
+            Debug.Log("Publisher host: offline; remote configuration not fetched");
+            return;
+        }
+
+        var queue = EngineRuntime.Current?.MainThread;
+        lock (_fetchLock)
+        {
+            if (_fetch is { IsCompleted: false })
+            {
+                Debug.Log("Publisher host: a remote configuration fetch is already running");
+                return;
+            }
+
+            _fetch = Task.Run(async () =>
+            {
+                if (await _remoteConfig.FetchAsync().ConfigureAwait(false))
+                {
+                    Post(queue, "FirebaseRemoteConfigUpdated", string.Empty);
+                }
+            });
+        }
+    }
+
+    private string? GameConfig()
+    {
+        if (!_gameConfigLoaded)
+        {
+            _gameConfigLoaded = true;
+            try
+            {
+                var text = File.ReadAllText(_gameConfigPath);
+                if (RemoteConfigDocument.Parse(text, "the game configuration") is not null)
+                {
+                    _gameConfig = text;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"Publisher host: could not read the game configuration {_gameConfigPath}: {e.Message}");
+            }
+        }
+
+        return _gameConfig;
+    }
+
+    private void Send(string receiver, string? message) => Post(EngineRuntime.Current?.MainThread, receiver, message);
+
+    private static void Post(MainThreadQueue? queue, string receiver, string? message)
+    {
+        if (queue is null)
+        {
+            Debug.LogWarning($"Publisher host: no engine is running; message {receiver} dropped");
+            return;
+        }
+
+        queue.Post(() => TrelMessageRouter.SendMessage(Trel.SdkObjectName, receiver, message));
+    }
+
+    public void Dispose() => _remoteConfig.Dispose();
+}

@@ -1,0 +1,9 @@
+namespace Vantor.Platform;
+
+internal enum RemoteConfigSourceKind
+{
+    None,
+    File,
+    Http,
+    Refused,
+}
