@@ -8,7 +8,7 @@ public abstract class EngineFixture : IDisposable
     protected EngineFixture()
     {
         Clock = new ManualClock(1_700_000_000_000);
-        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-engine-tests") });
+        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-engine-tests-" + Guid.NewGuid().ToString("N")) });
     }
 
     protected ManualClock Clock { get; }

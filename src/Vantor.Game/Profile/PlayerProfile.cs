@@ -1,3 +1,4 @@
+using TrelSDK;
 using System.Collections;
 using R3;
 using SignalsFramework;

@@ -1,3 +1,4 @@
+using TrelSDK;
 using Vantor;
 using Vantor.Engine;
 using VantorCore;
@@ -12,9 +13,9 @@ public abstract class GameFixture : IDisposable
         ProcessState.ResetAll();
         Debug.ClearRecent();
         Clock = new ManualClock(1_700_000_000_000);
-        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-game-tests") });
+        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-core-tests-" + Guid.NewGuid().ToString("N")) });
         Sdk = new FakeSdk();
-        Trel.Instance = Sdk;
+        HostActivity.Current = Sdk;
         NativeServices.Reachability = Net;
     }
 
@@ -52,8 +53,8 @@ public sealed class FakeReachability : IReachability
     public bool IsConnected { get; set; }
 }
 
-/// <summary>Records the SDK calls and answers remote values from a table.</summary>
-public sealed class FakeSdk : TrelImplementationBase
+/// <summary>A host activity that records the SDK calls the core makes and answers remote values from a table.</summary>
+public sealed class FakeSdk : IHostActivity
 {
     public Dictionary<string, string?> Remote { get; } = new();
 
@@ -63,12 +64,35 @@ public sealed class FakeSdk : TrelImplementationBase
 
     public string? DefaultsJson { get; private set; }
 
-    public override void RequestServerTime() => ServerTimeRequests++;
+    public string? CallString(string method, object?[] args)
+    {
+        Record(method, args);
+        return method == "getStringFirebaseRemoteConfig" && args.Length > 0 && args[0] is string key && Remote.TryGetValue(key, out var v) ? v : null;
+    }
 
-    public override void RequestFirebaseRemoteConfig(long cacheExpirationTime) => ConfigRequests.Add(cacheExpirationTime);
+    public void CallVoid(string method, object?[] args) => Record(method, args);
 
-    public override void SetFirebaseRemoteConfigDefaults(string defaultValues) => DefaultsJson = defaultValues;
+    private void Record(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "requestServerTime":
+                ServerTimeRequests++;
+                break;
+            case "requestFirebaseRemoteConfig":
+                ConfigRequests.Add(Convert.ToInt64(args[0], System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case "setFirebaseRemoteConfigDefaults":
+                DefaultsJson = (string?)args[0];
+                break;
+        }
+    }
 
-    public override string? GetStringFirebaseRemoteConfig(string key, string? namespaceValue)
-        => Remote.TryGetValue(key, out var v) ? v : null;
+    public void FireServerTimeRequestSuccess(long unixMs)
+        => Trel.Instance.fireServerTimeRequestSuccess(unixMs.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void FireServerTimeRequestFailed(TrelErrorMessage message)
+        => Trel.Instance.fireServerTimeRequestFailed("{}");
+
+    public void FireFirebaseRemoteConfigUpdated() => Trel.Instance.fireFirebaseRemoteConfigUpdated();
 }

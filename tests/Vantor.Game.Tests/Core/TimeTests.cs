@@ -1,3 +1,4 @@
+using TrelSDK;
 using System.Numerics;
 using PlayerControl;
 using R3;

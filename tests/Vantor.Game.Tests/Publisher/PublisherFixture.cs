@@ -47,7 +47,7 @@ public abstract class PublisherFixture : IDisposable
         var app = new ApplicationState
         {
             Clock = Clock,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-publisher-tests"),
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-publisher-tests-" + Guid.NewGuid().ToString("N")),
             SystemLanguage = language,
         };
         app.UrlOpener = Opened.Add;

@@ -1,3 +1,4 @@
+using TrelSDK;
 using System.Collections;
 using SignalsFramework;
 using Utility;

@@ -1,3 +1,4 @@
+using TrelSDK;
 using System.Globalization;
 using Utility;
 using Vantor;

@@ -1,2 +1,0 @@
-// Game tests share process-wide state (signals, SDK object, registries): run them one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
