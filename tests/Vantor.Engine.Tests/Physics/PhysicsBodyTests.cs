@@ -14,10 +14,16 @@ public sealed class PhysicsBodyTests : EngineFixture
         Steps(50);
 
         var drop = 100f - ball.transform.position.Y;
-        // Semi-implicit integration over 50 steps: 0.5·g·t² lies between the step sums for n and n+1 steps.
-        Assert.InRange(drop, 0.5f * 9.81f * 0.96f, 0.5f * 9.81f * 1.04f);
-        Assert.InRange(ball.velocity.Y, -9.81f * 1.03f, -9.81f * 0.97f);
+        // The library turns gravity into velocity at the end of a step, so the fall runs one step (20 ms) behind:
+        // v = 49·g·dt and the drop 4.76 m against 0.5·g·t² = 4.905 m.
+        Assert.Equal(-9.81f * 0.98f, ball.velocity.Y, 1e-3f);
+        Assert.InRange(drop, 0.5f * 9.81f * 0.96f, 0.5f * 9.81f * 1.02f);
         Assert.Equal(ball.position, ball.transform.position);
+
+        // Gravity follows the setting (the game clock scales it to pause): no further speed-up once it is zero.
+        Physics.gravity = Vector3.Zero;
+        Steps(2);
+        Assert.Equal(-9.81f, ball.velocity.Y, 1e-3f);
     }
 
     [Theory]

@@ -123,6 +123,18 @@ public sealed class PhysicsContactTests : EngineFixture
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 5.2f));
 
         box.enabled = true;
+        box.enabled = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            box.enabled = true;
+            box.gameObject.SetActive(false);
+            box.gameObject.SetActive(true);
+            box.enabled = false;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        box.enabled = true;
         ball.transform.position = new Vector3(0, 2, 0);
         ball.velocity = Vector3.Zero;
         Steps(100);
