@@ -50,9 +50,7 @@ public sealed class SceneRenderer : IDisposable
             Debug.LogError("Renderer: the lit shader did not compile; 3D drawing is off");
         }
 
-        var qb = new MeshBuilder();
-        qb.AddQuad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), EColor.white);
-        _quad = qb.Build("particle-quad");
+        _quad = SoftDisc(10);
         _cube = MeshShapes.Cube();
         Active = this;
     }
@@ -408,6 +406,32 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return _instances;
+    }
+
+    /// <summary>
+    /// The billboard for particles: a disc facing -Z, opaque in the middle and clear at the rim, so additive and
+    /// alpha-blended particles come out as soft blobs instead of hard squares.
+    /// </summary>
+    private static EMesh SoftDisc(int segments)
+    {
+        var v = new Vector3[segments + 1];
+        var n = new Vector3[segments + 1];
+        var c = new EColor[segments + 1];
+        var t = new int[segments * 3];
+        v[0] = Vector3.Zero;
+        c[0] = EColor.white;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            v[i + 1] = new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0f);
+            c[i + 1] = EColor.white.WithAlpha(0f);
+            t[(i * 3) + 0] = 0;
+            t[(i * 3) + 1] = 1 + ((i + 1) % segments);
+            t[(i * 3) + 2] = 1 + i;
+        }
+
+        Array.Fill(n, -Vector3.UnitZ);
+        return new EMesh("particle-disc", v, n, c, t);
     }
 
     private static int Flags(EMaterial m)

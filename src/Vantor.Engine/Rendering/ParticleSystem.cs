@@ -322,13 +322,13 @@ public sealed class ParticleSystem : Behaviour
                 pos = dir * (shapeRadius * Randomness.value);
                 break;
             case ParticleShape.Cone:
-            {
-                var disk = Randomness.insideUnitCircle;
-                var spread = MathF.Tan(Math.Clamp(coneAngle, 0f, 89f) * MathUtil.Deg2Rad);
-                pos = new Vector3(disk.X * shapeRadius, disk.Y * shapeRadius, 0f);
-                dir = Vector3.Normalize(new Vector3(disk.X * spread, disk.Y * spread, 1f));
-                break;
-            }
+                {
+                    var disk = Randomness.insideUnitCircle;
+                    var spread = MathF.Tan(Math.Clamp(coneAngle, 0f, 89f) * MathUtil.Deg2Rad);
+                    pos = new Vector3(disk.X * shapeRadius, disk.Y * shapeRadius, 0f);
+                    dir = Vector3.Normalize(new Vector3(disk.X * spread, disk.Y * spread, 1f));
+                    break;
+                }
 
             case ParticleShape.Box:
                 pos = new Vector3(Randomness.Range(-0.5f, 0.5f) * boxSize.X, Randomness.Range(-0.5f, 0.5f) * boxSize.Y, Randomness.Range(-0.5f, 0.5f) * boxSize.Z);

@@ -1,0 +1,83 @@
+using Vantor.Desktop;
+
+namespace Vantor.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static CommandLineResult Parse(params string[] args) => CommandLine.Parse(args, () => "/tmp/vantor-default");
+
+    [Fact]
+    public void Every_option_reaches_the_game_options()
+    {
+        var r = Parse(
+            "--data-dir", "/tmp/d", "--headless", "--frames", "120", "--runs", "3", "--autoplay", "--seed", "-42",
+            "--window", "720x1280", "--screenshot", "/tmp/s.png", "--screenshot-frame", "30", "--stats",
+            "--remote-config", "https://example.invalid/rc.json", "--cloud-dir", "/tmp/cloud", "--offline");
+        Assert.Empty(r.Errors);
+        var o = r.Options!;
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(3, o.Runs);
+        Assert.True(o.Autoplay);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.Equal(30, o.ScreenshotFrame);
+        Assert.True(o.Stats);
+        Assert.Equal("https://example.invalid/rc.json", o.RemoteConfig);
+        Assert.Equal("/tmp/cloud", o.EffectiveCloudDir);
+        Assert.True(o.Offline);
+    }
+
+    [Fact]
+    public void Defaults_without_options()
+    {
+        var o = Parse().Options!;
+        Assert.Equal("/tmp/vantor-default", o.DataDir);
+        Assert.False(o.Headless);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Equal(Path.Combine("/tmp/vantor-default", "Cloud"), o.EffectiveCloudDir);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("720x1280", 720, 1280)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData("64x16384", 64, 16384)]
+    public void Window_sizes_of_any_aspect_parse(string text, int w, int h)
+    {
+        var o = Parse("--window", text).Options!;
+        Assert.Equal((w, h), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--window", "1280", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window", "axb", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window", "-5x100", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window", "10x10", "out of range")]
+    [InlineData("--window", "20000x720", "out of range")]
+    [InlineData("--frames", "-1", "--frames expects a whole number of 0 or more")]
+    [InlineData("--frames", "ten", "--frames expects a whole number of 0 or more")]
+    [InlineData("--runs", "1.5", "--runs expects a whole number")]
+    [InlineData("--seed", "x", "--seed expects a whole number")]
+    [InlineData("--screenshot-frame", "-3", "--screenshot-frame expects")]
+    [InlineData("--bogus", null, "--bogus")]
+    public void Bad_values_are_refused_with_a_clear_message(string option, string? value, string expected)
+    {
+        var r = value is null ? Parse(option) : Parse(option, value);
+        Assert.Null(r.Options);
+        Assert.Contains(r.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Help_is_recognised()
+    {
+        var r = Parse("--help");
+        Assert.True(r.HelpRequested);
+        Assert.Null(r.Options);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor.Engine.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    public static TheoryData<string, Func<Mesh>, int, int, Vector3> Shapes => new()
+    {
+        // name, make, vertices, triangles, bounds size
+        { "box", () => MeshShapes.Box(new Vector3(2, 3, 4)), 24, 12, new Vector3(2, 3, 4) },
+        { "plane", () => MeshShapes.Plane(4, 6), 4, 2, new Vector3(4, 0, 6) },
+        // 8 segments, 4 bands: 2 pole bands of triangles (3 vertices each) and 2 bands of quads (4 vertices each).
+        { "sphere", () => MeshShapes.Sphere(1f, 8, 4), (8 * 3 * 2) + (8 * 4 * 2), (8 * 2) + (8 * 2 * 2), new Vector3(2, 2, 2) },
+        // Two caps of triangles plus one band of quads.
+        { "cylinder", () => MeshShapes.Cylinder(0.5f, 2f, 6), (6 * 3 * 2) + (6 * 4), (6 * 2) + (6 * 2), new Vector3(1, 2, 1) },
+        { "cone", () => MeshShapes.Cone(1f, 2f, 5), (5 * 3) + (5 * 3), 10, new Vector3(2, 2, 2) },
+        // 3 rings per cap: per cap 1 triangle band and 2 quad bands, plus the body band.
+        { "capsule", () => MeshShapes.Capsule(0.5f, 3f, 8, 3), (2 * ((8 * 3) + (8 * 4 * 2))) + (8 * 4), (2 * (8 + (8 * 2 * 2))) + (8 * 2), new Vector3(1, 3, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Generated_shapes_have_expected_counts_unit_outward_normals_and_bounds(string name, Func<Mesh> make, int vertices, int triangles, Vector3 size)
+    {
+        var mesh = make();
+        Assert.Equal(vertices, mesh.vertexCount);
+        Assert.Equal(triangles, mesh.triangleCount);
+
+        // Segment counts that do not divide the circle evenly keep the bounds inside the nominal box.
+        var b = mesh.bounds;
+        Assert.True(Vector3.Distance(b.center, Vector3.Zero) < 0.05f + (size.Length() * 0.1f), $"{name} centre {b.center}");
+        Assert.InRange(b.size.Y, size.Y - 1e-3f, size.Y + 1e-3f);
+        Assert.True(b.size.X <= size.X + 1e-3f && b.size.X >= size.X * 0.8f, $"{name} width {b.size.X}");
+        Assert.True(b.size.Z <= size.Z + 1e-3f && b.size.Z >= size.Z * 0.8f, $"{name} depth {b.size.Z}");
+
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var (a, bb, c) = (v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+            var face = Vector3.Cross(bb - a, c - a);
+            Assert.True(face.Length() > 1e-6f, $"{name}: degenerate triangle {i / 3}");
+            var n = mesh.normals[t[i]];
+            Assert.InRange(n.Length(), 0.999f, 1.001f);
+            // Flat shading: the stored normal is the face normal, and the winding agrees with it.
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), n) > 0.999f, $"{name}: triangle {i / 3} winds against its normal");
+            var centroid = (a + bb + c) / 3f;
+            if (name != "plane")
+            {
+                Assert.True(Vector3.Dot(n, centroid) > 0f, $"{name}: triangle {i / 3} faces inwards");
+            }
+            else
+            {
+                Assert.Equal(Vector3.UnitY, n);
+            }
+        }
+    }
+
+    [Fact]
+    public void Builder_merges_transformed_tinted_parts_and_keeps_faces_outward_under_mirroring()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var part = MeshShapes.Box(Vector3.One, new Color(1f, 1f, 1f, 0.5f));
+        var b = new MeshBuilder();
+        b.AddMesh(part, Matrix4x4.CreateTranslation(10, 0, 0), red);
+        b.AddMesh(part, Matrix4x4.CreateScale(-2, 1, 1) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 5, 0));
+        var merged = b.Build("merged");
+
+        Assert.Equal(48, merged.vertexCount);
+        Assert.Equal(24, merged.triangleCount);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), merged.colors[0]);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), merged.colors[47]);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -1f), merged.bounds.min, new Vec3Comparer(1e-4f));
+        Assert.Equal(new Vector3(10.5f, 5.5f, 1f), merged.bounds.max, new Vec3Comparer(1e-4f));
+
+        var centers = new[] { new Vector3(10, 0, 0), new Vector3(0, 5, 0) };
+        for (var i = 0; i < merged.triangles.Length; i += 3)
+        {
+            var t = merged.triangles;
+            var (a, bb, c) = (merged.vertices[t[i]], merged.vertices[t[i + 1]], merged.vertices[t[i + 2]]);
+            var n = merged.normals[t[i]];
+            Assert.InRange(n.Length(), 0.999f, 1.001f);
+            var center = centers[t[i] < 24 ? 0 : 1];
+            Assert.True(Vector3.Dot(Vector3.Cross(bb - a, c - a), (a + bb + c) / 3f - center) > 0f, $"triangle {i / 3} inward after merge");
+            Assert.True(Vector3.Dot(n, (a + bb + c) / 3f - center) > 0f, $"normal {i / 3} inward after merge");
+        }
+    }
+
+    [Fact]
+    public void Mesh_rejects_inconsistent_arrays_with_a_clear_message()
+    {
+        var v = new Vector3[3];
+        var e = Assert.Throws<ArgumentException>(() => new Mesh("bad", v, new Vector3[3], new Color[3], [0, 1, 3]));
+        Assert.Contains("index 3", e.Message);
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", v, new Vector3[2], new Color[3], [0, 1, 2]));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", v, new Vector3[3], new Color[3], [0, 1]));
+    }
+
+    private sealed class Vec3Comparer(float eps) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= eps;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
