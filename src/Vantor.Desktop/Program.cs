@@ -1,4 +1,3 @@
-using Vantor.Desktop.Demo;
 
 namespace Vantor.Desktop;
 
@@ -23,6 +22,6 @@ public static class Program
             return 2;
         }
 
-        return DesktopApp.Run(result.Options, DemoSession.Start);
+        return DesktopApp.Run(result.Options, GameSession.Start);
     }
 }

@@ -18,6 +18,7 @@ public sealed class WindowLoop
 
     private readonly GameOptions _options;
     private SceneRenderer? _renderer;
+    private UiRenderer? _ui;
     private IGameSession? _session;
     private Action? _render;
 
@@ -46,6 +47,8 @@ public sealed class WindowLoop
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         _renderer = new SceneRenderer();
+        _ui = new UiRenderer();
+        DrawOverlay ??= _ui.Draw;
         Debug.Log($"Window: {GetScreenWidth()}x{GetScreenHeight()} ({Rlgl.GetVersion()})");
         return true;
     }
@@ -144,6 +147,8 @@ public sealed class WindowLoop
 
     public void Close()
     {
+        _ui?.Dispose();
+        _ui = null;
         _renderer?.Dispose();
         _renderer = null;
         if (IsWindowReady())

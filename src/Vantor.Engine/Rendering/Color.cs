@@ -50,6 +50,8 @@ public struct Color : IEquatable<Color>
 
     public readonly Vector4 ToVector4() => new(r, g, b, a);
 
+    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     public readonly Vector3 ToVector3() => new(r, g, b);
 
     /// <summary>Channel as a byte, clamped.</summary>

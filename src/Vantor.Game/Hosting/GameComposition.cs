@@ -1,3 +1,6 @@
+using PlayerControl;
+using TrelSDK;
+using Vantor.Engine;
 using VantorCore;
 
 namespace Vantor;
@@ -7,9 +10,38 @@ internal static class GameComposition
 {
     public static void Install(GameHost host)
     {
-        NativeServices.Cloud = host.Platform.Cloud;
-        NativeServices.GameServices = host.Platform.GameServices;
-        NativeServices.Reachability = host.Platform.Reachability;
-        NativeServices.ReviewPrompt = host.Platform.ReviewPrompt;
+        var runtime = host.Runtime;
+        var platform = host.Platform;
+        runtime.Screen.Width = host.Options.WindowWidth;
+        runtime.Screen.Height = host.Options.WindowHeight;
+
+        NativeServices.Cloud = platform.Cloud;
+        NativeServices.GameServices = platform.GameServices;
+        NativeServices.Reachability = platform.Reachability;
+        NativeServices.ReviewPrompt = platform.ReviewPrompt;
+        NativeServices.Social = platform.Social;
+        HostActivity.Current = platform.HostActivity;
+
+        // Engine systems, in the order they join the frame.
+        runtime.AddSystem(new UIEventSystem(runtime));
+        TweenSystem.Of(runtime);
+        ReactiveEngine.Install(runtime);
+        AudioManager.Install(runtime, platform.Audio ?? new NullAudioBackend());
+        Button.ClickSound = static group => AudioManager.Play(group);
+        GameLayers.Register();
+
+        // The game clock steps physics itself; automatic stepping stays off.
+        CustomTime.PhysicsStep = static dt => Physics.Simulate(dt);
+        CustomTime.GetGravity = static () => Physics.gravity;
+        CustomTime.SetGravity = static g => Physics.gravity = g;
+        CustomTime.Initialize(runtime);
+
+        SceneCatalog.Register(runtime);
+        if (host.Options.Autoplay)
+        {
+            Autoplay.Install(runtime);
+        }
+
+        runtime.Scenes.LoadAsync(SceneCatalog.StartupIndex, LoadSceneMode.Single);
     }
 }

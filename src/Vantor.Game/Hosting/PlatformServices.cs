@@ -1,3 +1,4 @@
+using TrelSDK;
 using Vantor.Engine;
 using VantorCore;
 
@@ -5,11 +6,14 @@ namespace Vantor;
 
 /// <summary>
 /// What the outside world gives the game: the device clock and the stand-ins of the platform (publisher host,
-/// native-services bridge, social SDK). The desktop builds the real ones; tests build fakes.
+/// native-services bridge, social SDK, audio output). The desktop builds the real ones; tests build fakes.
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
     public required IClock Clock { get; init; }
+
+    /// <summary>The publisher library's host activity; null means no native host (calls answer nothing).</summary>
+    public IHostActivity? HostActivity { get; init; }
 
     public ICloudKeyValueStore? Cloud { get; init; }
 
@@ -19,7 +23,12 @@ public sealed class PlatformServices : IDisposable
 
     public IReviewPrompt? ReviewPrompt { get; init; }
 
-    /// <summary>Things to dispose with the host (files, HTTP clients).</summary>
+    public ISocialSdk? Social { get; init; }
+
+    /// <summary>Sound output; silent when null.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Things to dispose with the host (files, HTTP clients, watchers).</summary>
     public List<IDisposable> Owned { get; } = new();
 
     public void Dispose()

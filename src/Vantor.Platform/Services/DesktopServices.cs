@@ -46,5 +46,9 @@ public sealed class DesktopServices : IDisposable
         return services;
     }
 
+    /// <summary>Makes the services without installing them (the game host installs what it is given).</summary>
+    public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock)
+        => new(dataDir, cloudDir, offline, clock);
+
     public void Dispose() => Reachability.Dispose();
 }

@@ -1,0 +1,26 @@
+using System.Numerics;
+using UI;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>The game scene: camera and sun, the loading-complete marker, and the loader of the environment.</summary>
+public static class MainScene
+{
+    public static IEnumerable<float>? Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 58f;
+        cam.farClipPlane = 1500f;
+        camera.transform.position = new Vector3(0f, 6f, -10f);
+        camera.transform.LookAt(new Vector3(0f, 1.5f, 4f));
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = MathUtil.Euler(50f, 30f, 0f);
+
+        new GameObject("LoadCompleteNotifier").AddComponent<LoadCompleteNotifier>();
+        new GameObject("EnvironmentSceneLoader").AddComponent<EnvironmentSceneLoader>();
+        return null;
+    }
+}

@@ -1,0 +1,10 @@
+using TrelSDK;
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>Its creation marks the end of loading: sends the "preloaderComplete" tracking event.</summary>
+public sealed class LoadCompleteNotifier : Behaviour
+{
+    protected internal override void Awake() => TrelTracking.CustomEvent(TrelConst.PreloaderComplete).Track();
+}
