@@ -28,10 +28,7 @@ public sealed class GameHost : IDisposable
     /// <summary>True once the game asked to quit or a frame/run limit was reached.</summary>
     public bool ShouldQuit => _quit || Runtime.App.QuitRequested
         || (Options.Frames > 0 && Runtime.Time.frameCount >= Options.Frames)
-        || (Options.Runs > 0 && FinishedRuns >= Options.Runs);
-
-    /// <summary>Runs finished so far (a run is finished when the next one is prepared).</summary>
-    public int FinishedRuns { get; internal set; }
+        || (Options.Runs > 0 && FrameStats.Runs >= Options.Runs);
 
     /// <summary>Starts a new game; every process-wide state is reset first, so hosts can follow each other in one process.</summary>
     public static GameHost Start(GameOptions options, PlatformServices platform)
