@@ -69,6 +69,9 @@ public sealed class EnvironmentGenerator : Behaviour
 
     public bool ShouldUpdateWorld => HasCharacter() && hasConfig;
 
+    /// <summary>Raised after a tile was laid at the end of the strip by the sequence.</summary>
+    public event Action<WorldTileBlock>? TilePlaced;
+
     private Transform? PlayerTr => HasCharacter() ? character!.GetTransform() : null;
 
     protected internal override void Awake()
@@ -294,6 +297,7 @@ public sealed class EnvironmentGenerator : Behaviour
         {
             nextGeneratedBlock.gameObject.SetActive(true);
             PlaceAtStripEnd(nextGeneratedBlock);
+            TilePlaced?.Invoke(nextGeneratedBlock);
         }
 
         Advance();
