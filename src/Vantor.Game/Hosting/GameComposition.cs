@@ -36,6 +36,7 @@ internal static class GameComposition
         CustomTime.SetGravity = static g => Physics.gravity = g;
         CustomTime.Initialize(runtime);
 
+        WorldContent.Register(runtime);
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {

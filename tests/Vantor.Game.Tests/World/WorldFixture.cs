@@ -6,7 +6,7 @@ using Vantor.Game.Tests.Core;
 namespace Vantor.Game.Tests.World;
 
 /// <summary>A fresh engine with a stand-in character; frames of exactly one physics step each.</summary>
-public abstract class WorldFixture : GameFixture
+public abstract class WorldFixture : Vantor.Game.Tests.Core.GameFixture
 {
     protected Character MakeCharacter(float z)
     {

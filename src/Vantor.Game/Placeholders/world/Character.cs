@@ -7,6 +7,7 @@ namespace PlayerControl;
 public sealed class Character : Behaviour
 {
     public static readonly Signal<Character> CharacterChanged = new();
+    public static readonly Signal RedZone = new();
 
     static Character()
     {
