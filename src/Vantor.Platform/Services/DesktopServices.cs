@@ -40,6 +40,7 @@ public sealed class DesktopServices : IDisposable
         var services = new DesktopServices(dataDir, cloudDir, offline, clock);
         NativeServices.Cloud = services.Cloud;
         NativeServices.GameServices = services.GameServices;
+        AchievementsViewHook.Attach(services.GameServices);
         NativeServices.Reachability = services.Reachability;
         NativeServices.ReviewPrompt = services.ReviewPrompt;
         NativeServices.Social = services.Social;

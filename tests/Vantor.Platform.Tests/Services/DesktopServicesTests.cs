@@ -27,4 +27,25 @@ public sealed class DesktopServicesTests : PlatformFixture
         Assert.True(File.Exists(Path.Combine(DataDir, "Tracking", "events.jsonl")));
         Assert.False(Directory.Exists(Path.Combine(DataDir, "Cloud")));
     }
+
+    [Fact]
+    public void The_achievements_button_opens_the_games_achievements_popup_with_the_local_progress()
+    {
+        using var services = DesktopServices.Install(DataDir, null, offline: true, Clock);
+        NativeServices.GameServices!.Authenticate((_, _) => { });
+        NativeServices.GameServices.ReportProgress(AchievementIds.Tourist, 100d, (_, _) => { });
+        Frames();
+
+        var closed = new List<string?>();
+        NativeServices.GameServices.ShowAchievements(closed.Add);
+        Frames();
+        var view = UI.AchievementsView.Current;
+        Assert.NotNull(view);
+        Assert.Equal(AchievementCatalog.Default.Select(a => a.Title), view.Rows.Select(r => r.title!.text));
+        Assert.True(view.Rows[0].Row!.Completed);
+        Assert.Empty(closed);
+
+        view.CloseNow();
+        Assert.Equal([null], closed);
+    }
 }
