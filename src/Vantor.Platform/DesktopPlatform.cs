@@ -16,6 +16,7 @@ public static class DesktopPlatform
             RemoteConfigSource = options.RemoteConfig,
         });
         var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock);
+        AchievementsViewHook.Attach(services.GameServices);
         var platform = new PlatformServices
         {
             Clock = clock,

@@ -7,7 +7,6 @@ namespace Vantor;
 public static class SplashView
 {
     public static readonly Vector4 SkyTop = UIColors.Hex("#5AB4F0");
-    public static readonly Vector4 SkyBottom = UIColors.Hex("#BFE6FF");
 
     /// <summary>Builds the splash canvas; returns the publisher badge (hidden once the consent is accepted).</summary>
     public static GameObject Build(out Image loadingFill)
@@ -17,12 +16,6 @@ public static class SplashView
 
         var sky = UIFactory.CreateImage("Sky", root, SkyTop);
         sky.rectTransform.Stretch();
-        var lower = UIFactory.CreateImage("SkyLower", root, SkyBottom);
-        lower.rectTransform.anchorMin = Vector2.Zero;
-        lower.rectTransform.anchorMax = new Vector2(1f, 0.45f);
-        lower.rectTransform.offsetMin = Vector2.Zero;
-        lower.rectTransform.offsetMax = Vector2.Zero;
-
         var hill = UIFactory.CreateImage("Hill", root, UIColors.Hex("#6CC96A"), ImageShape.Circle);
         hill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(2200f, 700f), new Vector2(0f, -180f));
 
