@@ -109,15 +109,21 @@ public sealed class LevelUnlocker : Behaviour
     }
 
     /// <summary>
-    /// Completes every level whose target the best distance reaches. A level whose target is 0 or less ends the
-    /// loop (a broken curve must not complete endless levels), and so does the per-evaluation cap.
+    /// Completes every level whose target the best distance reaches. A level whose target is 0 or less is never
+    /// completed (a broken curve must not hand out levels, at every start or endlessly), and the per-evaluation
+    /// cap ends a curve that does not grow.
     /// </summary>
     public void OnHighScoreChanged(long highscore)
     {
         var level = PlayerProfile.CurrentLevel;
         var target = GetScoreByLevel(level);
-        if (highscore < target)
+        if (target <= 0 || highscore < target)
         {
+            if (target <= 0)
+            {
+                Debug.LogWarning(this.ComponentName() + $"level {level} asks for a distance of {target}; it is not completed");
+            }
+
             return;
         }
 
