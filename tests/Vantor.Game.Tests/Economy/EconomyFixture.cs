@@ -48,14 +48,24 @@ public abstract class EconomyFixture : GameFixture
 
     protected static readonly AbilityData Speed = new()
     {
-        Id = "speed", Name = "Speed", Description = "launch speed", AbilityType = AbilityType.Speed,
-        StartPriceId = "speedStartPrice", PriceMultiplierId = "speedPriceMultiplier", UpgradePercentId = "speedUpgradePercent",
+        Id = "speed",
+        Name = "Speed",
+        Description = "launch speed",
+        AbilityType = AbilityType.Speed,
+        StartPriceId = "speedStartPrice",
+        PriceMultiplierId = "speedPriceMultiplier",
+        UpgradePercentId = "speedUpgradePercent",
     };
 
     protected static readonly AbilityData Bouncing = new()
     {
-        Id = "bouncing", Name = "Bouncing", Description = "bomb bounce", AbilityType = AbilityType.Bouncing,
-        StartPriceId = "bouncingStartPrice", PriceMultiplierId = "bouncingPriceMultiplier", UpgradePercentId = "bouncingUpgradePercent",
+        Id = "bouncing",
+        Name = "Bouncing",
+        Description = "bomb bounce",
+        AbilityType = AbilityType.Bouncing,
+        StartPriceId = "bouncingStartPrice",
+        PriceMultiplierId = "bouncingPriceMultiplier",
+        UpgradePercentId = "bouncingUpgradePercent",
     };
 
     protected static readonly AbilityData Gift = new() { Id = "freeGift", Name = "Gift", AbilityType = AbilityType.FreeGift };
