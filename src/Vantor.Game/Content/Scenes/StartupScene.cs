@@ -53,6 +53,7 @@ public static class StartupScene
 
         new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
         new GameObject("InternetConnectionManager").AddComponent<InternetConnectionManager>();
+        new GameObject("LevelUnlocker").AddComponent<LevelUnlocker>();
 
         var badge = SplashView.Build(out var fill);
         var splash = new GameObject("Splash").AddComponent<SplashManager>();

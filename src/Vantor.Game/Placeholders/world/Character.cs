@@ -11,10 +11,19 @@ public sealed class Character : Behaviour
 
     static Character()
     {
-        ProcessState.Register("Placeholder.world.Character", static () => Instance = null);
+        ProcessState.Register("Placeholder.world.Character", static () =>
+        {
+            Instance = null;
+            OnStateChanged = null;
+        });
     }
 
     public static Character? Instance { get; private set; }
+
+    public static event Action<ECharacterState>? OnStateChanged;
+
+    /// <summary>Raises <see cref="OnStateChanged"/>, as every state assignment of the real character does.</summary>
+    public static void RaiseStateChanged(ECharacterState state) => OnStateChanged?.Invoke(state);
 
     public Transform GetTransform() => transform;
 

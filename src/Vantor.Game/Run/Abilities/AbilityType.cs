@@ -1,6 +1,6 @@
 namespace PlayerControl;
 
-/// <summary>Stand-in: the improvable abilities.</summary>
+/// <summary>The kinds of ability tab: the chest gift and the three upgradable abilities.</summary>
 public enum AbilityType
 {
     FreeGift = 0,

@@ -1,0 +1,84 @@
+using System.Globalization;
+using RuntimeSettings;
+using Utility;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>
+/// One purchase button of the ability panel: shows the next level ("levelTextPattern") and its price
+/// ("softCurrencyPattern"), and is made interactable or not by its owner.
+/// </summary>
+public sealed class PurchaseBtn : Behaviour
+{
+    private readonly MissingReferenceLog _missing = new();
+    private int _levelNumber;
+    private long _price;
+
+    public Button? _button { get; set; }
+
+    public Text? levelNumberText { get; set; }
+
+    public Text? priceText { get; set; }
+
+    public int LevelNumber
+    {
+        get => _levelNumber;
+        set
+        {
+            _levelNumber = value;
+            if (levelNumberText is not null)
+            {
+                levelNumberText.text = Format(SettingsConst.LevelTextPattern, value);
+            }
+        }
+    }
+
+    public long Price
+    {
+        get => _price;
+        set
+        {
+            _price = value;
+            if (priceText is not null)
+            {
+                priceText.text = Format(SettingsConst.SoftCurrencyPattern, value);
+            }
+        }
+    }
+
+    protected internal override void Awake() => _button ??= GetComponent<Button>();
+
+    public void Setup(int levelNumber, long price)
+    {
+        LevelNumber = levelNumber;
+        Price = price;
+    }
+
+    public void Enable() => SetInteractable(true);
+
+    public void Disable() => SetInteractable(false);
+
+    private void SetInteractable(bool value)
+    {
+        if (_missing.Check(this, _button, nameof(_button)))
+        {
+            _button!.interactable = value;
+        }
+    }
+
+    /// <summary>The pattern from the game settings with the value; a malformed pattern shows the bare value.</summary>
+    private string Format<T>(string patternKey, T value) where T : IFormattable
+    {
+        var pattern = Settings.GameSettings.GetString(patternKey);
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, pattern, value);
+        }
+        catch (FormatException)
+        {
+            Debug.LogWarning(this.ComponentName() + "the pattern \"" + pattern + "\" of " + patternKey + " is malformed; showing the bare value");
+            return value.ToString(null, CultureInfo.CurrentCulture);
+        }
+    }
+}
