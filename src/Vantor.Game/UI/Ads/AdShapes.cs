@@ -30,15 +30,42 @@ public static class AdShapes
         return image;
     }
 
-    /// <summary>An eight-pointed star: two squares turned 45° to each other, with a round centre.</summary>
+    /// <summary>A five-pointed cartoon star: five rounded arms around a round centre.</summary>
     public static RectTransform Star(string name, Transform parent, Vector4 color, Vector2 anchor, float size, Vector2 position)
     {
         var root = UIFactory.CreateRect(name, parent);
         root.Place(anchor, new Vector2(size, size), position, Center);
-        var square = size * 0.62f;
-        Rounded("A", root.transform, color, new Vector2(0.5f, 0.5f), new Vector2(square, square), Vector2.Zero, size * 0.06f);
-        Rounded("B", root.transform, color, new Vector2(0.5f, 0.5f), new Vector2(square, square), Vector2.Zero, size * 0.06f, 45f);
-        Shape("Core", root.transform, Vector4.Lerp(color, UIColors.White, 0.35f), ImageShape.Circle, new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), Vector2.Zero);
+        var armWidth = size * 0.34f;
+        for (var i = 0; i < 5; i++)
+        {
+            var arm = Rounded("Arm" + i, root.transform, color, Center, new Vector2(armWidth, size * 0.52f), Vector2.Zero, armWidth * 0.2f, i * 72f);
+            arm.rectTransform.pivot = new Vector2(0.5f, 0f);
+        }
+
+        Shape("Core", root.transform, color, ImageShape.Circle, Center, new Vector2(size * 0.5f, size * 0.5f), Vector2.Zero);
+        return root;
+    }
+
+    /// <summary>A heart: two circles over a square turned 45°.</summary>
+    public static RectTransform Heart(string name, Transform parent, Vector4 color, Vector2 anchor, float size, Vector2 position)
+    {
+        var root = UIFactory.CreateRect(name, parent);
+        root.Place(anchor, new Vector2(size, size), position, Center);
+        var lobe = size * 0.56f;
+        Shape("Left", root.transform, color, ImageShape.Circle, Center, new Vector2(lobe, lobe), new Vector2(-size * 0.2f, size * 0.12f));
+        Shape("Right", root.transform, color, ImageShape.Circle, Center, new Vector2(lobe, lobe), new Vector2(size * 0.2f, size * 0.12f));
+        Rounded("Point", root.transform, color, Center, new Vector2(lobe, lobe), new Vector2(0f, -size * 0.1f), size * 0.06f, 45f);
+        return root;
+    }
+
+    /// <summary>A cut gem: a square turned 45° with a lighter facet.</summary>
+    public static RectTransform Gem(string name, Transform parent, Vector4 color, Vector2 anchor, float size, Vector2 position)
+    {
+        var root = UIFactory.CreateRect(name, parent);
+        root.Place(anchor, new Vector2(size, size), position, Center);
+        var side = size * 0.7f;
+        Rounded("Body", root.transform, color, Center, new Vector2(side, side), Vector2.Zero, size * 0.08f, 45f);
+        Rounded("Facet", root.transform, Vector4.Lerp(color, UIColors.White, 0.45f), Center, new Vector2(side * 0.4f, side * 0.4f), new Vector2(-size * 0.1f, size * 0.1f), size * 0.04f, 45f);
         return root;
     }
 

@@ -186,7 +186,7 @@ public sealed class AdvertisementOverlay : Behaviour
         AdShapes.Shape("SunGlow", t, Sun.WithAlpha(0.35f), ImageShape.Circle, new Vector2(0.85f, 0.8f), new Vector2(300f, 300f), Vector2.Zero);
         AdShapes.Shape("Sun", t, Sun, ImageShape.Circle, new Vector2(0.85f, 0.8f), new Vector2(190f, 190f), Vector2.Zero);
         Cloud(t, new Vector2(0.15f, 0.78f), 1f);
-        Cloud(t, new Vector2(0.62f, 0.9f), 0.7f);
+        Cloud(t, new Vector2(0.25f, 0.88f), 0.7f);
         AdShapes.Shape("HillFarL", t, HillFar, ImageShape.Circle, new Vector2(0.15f, 0f), new Vector2(900f, 900f), new Vector2(0f, -270f));
         AdShapes.Shape("HillFarR", t, HillFar, ImageShape.Circle, new Vector2(0.9f, 0f), new Vector2(1000f, 1000f), new Vector2(0f, -330f));
         AdShapes.Shape("HillNear", t, HillNear, ImageShape.Circle, new Vector2(0.5f, 0f), new Vector2(1500f, 1500f), new Vector2(0f, -1180f));
@@ -214,7 +214,7 @@ public sealed class AdvertisementOverlay : Behaviour
         AdShapes.Shape("Puff3", s, UIColors.White.WithAlpha(0.7f), ImageShape.Circle, center, new Vector2(34f, 34f), new Vector2(-60f, -14f));
 
         var heroRoot = UIFactory.CreateRect("Hero", s);
-        heroRoot.Place(center, new Vector2(10f, 10f), Vector2.Zero, center);
+        heroRoot.Place(center, new Vector2(10f, 10f), new Vector2(0f, -40f), center);
         var h = heroRoot.transform;
         AdShapes.Rounded("LegBack", h, Helmet, center, new Vector2(26f, 62f), new Vector2(-18f, -52f), 12f, 40f);
         AdShapes.Rounded("LegFront", h, Helmet, center, new Vector2(26f, 62f), new Vector2(8f, -58f), 12f, 20f);
@@ -226,8 +226,8 @@ public sealed class AdvertisementOverlay : Behaviour
         AdShapes.Shape("Eye", h, UIColors.Navy, ImageShape.Circle, center, new Vector2(14f, 14f), new Vector2(62f, 64f));
         AdShapes.Rounded("Smile", h, UIColors.Navy, center, new Vector2(26f, 8f), new Vector2(60f, 40f), 4f, -12f);
 
-        AdShapes.Star("Gem1", s, UIColors.GemViolet, center, 58f, new Vector2(190f, 40f));
-        AdShapes.Star("Gem2", s, UIColors.GemViolet, center, 42f, new Vector2(250f, -60f));
+        AdShapes.Gem("Gem1", s, UIColors.GemViolet, center, 58f, new Vector2(190f, 40f));
+        AdShapes.Gem("Gem2", s, UIColors.GemViolet, center, 42f, new Vector2(250f, -60f));
         AdShapes.Shape("Coin1", s, UIColors.CoinGold, ImageShape.Circle, center, new Vector2(46f, 46f), new Vector2(-230f, 30f));
         AdShapes.Shape("Coin2", s, UIColors.CoinGold, ImageShape.Circle, center, new Vector2(36f, 36f), new Vector2(-270f, -30f));
 

@@ -129,7 +129,7 @@ public sealed class RateUsDialog : Behaviour
         var badge = AdShapes.Shape("Badge", p, UIColors.Accent, ImageShape.Circle, new Vector2(0.5f, 1f), new Vector2(130f, 130f), new Vector2(0f, 0f));
         badge.shadow = true;
         AdShapes.Shape("BadgeRing", badge.transform, UIColors.White.WithAlpha(0.35f), ImageShape.Circle, center, new Vector2(108f, 108f), Vector2.Zero);
-        AdShapes.Star("BadgeStar", badge.transform, UIColors.White, center, 84f, Vector2.Zero);
+        AdShapes.Heart("BadgeHeart", badge.transform, UIColors.White, center, 70f, new Vector2(0f, -2f));
 
         AdShapes.Label("Title", p, "Enjoying Vantor?", 46f, UIColors.Navy, center, new Vector2(560f, 60f), new Vector2(0f, 140f));
         var message = AdShapes.Label("Message", p, "Your rating helps other players find the game. It only takes a moment!", 28f, UIColors.Navy.WithAlpha(0.8f), center, new Vector2(540f, 80f), new Vector2(0f, 70f), bold: false);
@@ -160,7 +160,7 @@ public sealed class RateUsDialog : Behaviour
 
     private static void SecondaryLabel(Button button)
     {
-        var label = button.GetComponentInChildren<Text>();
+        var label = button.GetComponentInChildren<Text>(true);
         if (label is not null)
         {
             label.color = UIColors.Navy;
