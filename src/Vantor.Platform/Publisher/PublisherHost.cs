@@ -29,7 +29,11 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         Tracking = new TrackingLog(options.DataDir);
         _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout);
         _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
+        Video = new RewardedVideoHost(Send, () => _options.Offline);
     }
+
+    /// <summary>Rewarded videos: loading, the full-screen advertisement, its outcome.</summary>
+    public RewardedVideoHost Video { get; }
 
     public TrackingLog Tracking { get; }
 
@@ -114,8 +118,10 @@ public sealed class PublisherHost : IHostActivity, IDisposable
                 // The publisher's shop, wallet and inventory are not used on the desktop.
                 return null;
             case "requestRewardVideo":
+                Video.Request();
+                return null;
             case "playVideo":
-                Debug.Log($"Publisher host: {method}: rewarded videos are not available on the desktop yet");
+                Video.Play();
                 return null;
             default:
                 Debug.LogWarning($"Publisher host: unknown method '{method}' ignored");
