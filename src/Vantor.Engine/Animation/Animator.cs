@@ -191,7 +191,7 @@ public sealed class Animator : Behaviour
             }
         }
 
-        if (_fromState < 0 && TryTransition(c, previousTime))
+        if (TryTransition(c, previousTime, _fromState < 0))
         {
             FlushEnter();
         }
@@ -199,7 +199,8 @@ public sealed class Animator : Behaviour
         Apply(deltaTime);
     }
 
-    private bool TryTransition(AnimatorController c, float previousTime)
+    /// <summary>Transitions from any state may interrupt a cross-fade; a state's own wait until it has finished.</summary>
+    private bool TryTransition(AnimatorController c, float previousTime, bool includeOwn)
     {
         var any = c.anyStateTransitions;
         for (var i = 0; i < any.Count; i++)
@@ -210,6 +211,11 @@ public sealed class Animator : Behaviour
                 Fire(t);
                 return true;
             }
+        }
+
+        if (!includeOwn)
+        {
+            return false;
         }
 
         var own = c.states[_state].TransitionList;
