@@ -42,11 +42,10 @@ internal static class FxParts
         ps.sizeOverLifetime = Grow(0.6f, 1.4f);
     }
 
-    /// <summary>A flat ring of additive sparkles spreading out horizontally.</summary>
+    /// <summary>A flat ring of sparkles spreading out horizontally (blended, so gem violet and coin gold keep their colour on a bright sky).</summary>
     public static void Ring(GameObject root, Color color, int count, float speed, float lifetime = 0.5f, float size = 0.2f)
     {
         var ps = Layer(root, "Ring", 0.1f, Up);
-        ps.additive = true;
         ps.shape = ParticleShape.Cone;
         ps.coneAngle = 89f;
         ps.shapeRadius = 0.15f;
