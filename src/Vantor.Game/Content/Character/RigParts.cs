@@ -22,6 +22,9 @@ public sealed class RigParts
     /// <summary>Where the jet effect attaches, on the back.</summary>
     public required Transform JetHolder { get; init; }
 
+    /// <summary>The bomb model under <see cref="BombHolder"/>, when the builder made one.</summary>
+    public GameObject? Bomb { get; init; }
+
     /// <summary>Standing height in world units.</summary>
     public required float Height { get; init; }
 }

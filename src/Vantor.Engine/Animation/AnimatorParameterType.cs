@@ -1,0 +1,7 @@
+namespace Vantor.Engine;
+
+public enum AnimatorParameterType
+{
+    Trigger,
+    Int,
+}

@@ -1,0 +1,117 @@
+using Pooling;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The one catalogue of effect templates used by the run and the reward popups. Fields left unset are filled with
+/// the game's own effects on creation. Particle effects are taken with <c>AutoPool</c> and end by themselves; trails
+/// (<see cref="Trail"/>, <see cref="GlideTrail"/>) are taken with <c>Pool</c> and returned by their owner.
+/// </summary>
+public sealed class EffectrsRefference : Behaviour
+{
+    public const string PoolName = "EffectsPool";
+
+    private static EffectrsRefference? _instance;
+
+    private readonly Dictionary<Template, EffectKind> _kinds = new(ReferenceEqualityComparer.Instance);
+
+    public Template? RobotExplosion;
+    public Template? ObstacleExplosion;
+    public Template? Jet;
+    public Template? JetPerfect;
+    public Template? CollectHard;
+    public Template? CollectChest;
+    public Template? PopUpCollectSoft;
+    public Template? NewCharacter;
+    public Template? BoughtCharacter;
+    public Template? GlideJet;
+    public Template? GlideTrail;
+    public Template? Trail;
+    public Template? ExplosionTrail;
+
+    static EffectrsRefference()
+    {
+        ProcessState.Register("Vantor.EffectrsRefference", static () => _instance = null);
+    }
+
+    /// <summary>The catalogue registered on creation; when none is, the first one in the loaded scenes.</summary>
+    public static EffectrsRefference? Instance
+    {
+        get
+        {
+            if (!IsAlive(_instance))
+            {
+                _instance = FindObjectOfType<EffectrsRefference>();
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>Every template of the catalogue, in declaration order.</summary>
+    public IEnumerable<(string Name, Template? Template)> All()
+    {
+        yield return (nameof(RobotExplosion), RobotExplosion);
+        yield return (nameof(ObstacleExplosion), ObstacleExplosion);
+        yield return (nameof(Jet), Jet);
+        yield return (nameof(JetPerfect), JetPerfect);
+        yield return (nameof(CollectHard), CollectHard);
+        yield return (nameof(CollectChest), CollectChest);
+        yield return (nameof(PopUpCollectSoft), PopUpCollectSoft);
+        yield return (nameof(NewCharacter), NewCharacter);
+        yield return (nameof(BoughtCharacter), BoughtCharacter);
+        yield return (nameof(GlideJet), GlideJet);
+        yield return (nameof(GlideTrail), GlideTrail);
+        yield return (nameof(Trail), Trail);
+        yield return (nameof(ExplosionTrail), ExplosionTrail);
+    }
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        RobotExplosion ??= Particles(nameof(RobotExplosion), EffectTemplates.RobotExplosion);
+        ObstacleExplosion ??= Particles(nameof(ObstacleExplosion), EffectTemplates.ObstacleExplosion);
+        Jet ??= Particles(nameof(Jet), EffectTemplates.Jet);
+        JetPerfect ??= Particles(nameof(JetPerfect), EffectTemplates.JetPerfect);
+        CollectHard ??= Particles(nameof(CollectHard), EffectTemplates.CollectHard);
+        CollectChest ??= Particles(nameof(CollectChest), EffectTemplates.CollectChest);
+        PopUpCollectSoft ??= Particles(nameof(PopUpCollectSoft), EffectTemplates.PopUpCollectSoft);
+        NewCharacter ??= Particles(nameof(NewCharacter), EffectTemplates.NewCharacter);
+        BoughtCharacter ??= Particles(nameof(BoughtCharacter), EffectTemplates.BoughtCharacter);
+        GlideJet ??= Particles(nameof(GlideJet), EffectTemplates.GlideJet);
+        ExplosionTrail ??= Particles(nameof(ExplosionTrail), EffectTemplates.ExplosionTrail);
+        Trail ??= Ribbon(EffectTemplates.Trail(nameof(Trail), 0.35f, 0.22f, EffectTemplates.LimbTrailColors));
+        GlideTrail ??= Ribbon(EffectTemplates.Trail(nameof(GlideTrail), 0.3f, 0.18f, EffectTemplates.GlideTrailColors));
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>True when the template's instances carry a <see cref="TrailObject"/> (take them with <c>Pool</c>).</summary>
+    public bool CarriesTrail(Template? template) => template is not null && _kinds.TryGetValue(template, out var k) && k == EffectKind.Trail;
+
+    /// <summary>True when the template's instances carry a <see cref="ParticleObject"/> (take them with <c>AutoPool</c>).</summary>
+    public bool CarriesParticles(Template? template) => template is not null && _kinds.TryGetValue(template, out var k) && k == EffectKind.Particles;
+
+    /// <summary>Records what a template set from outside carries, so <see cref="CarriesTrail"/> can answer for it.</summary>
+    public void Register(Template template, EffectKind kind) => _kinds[template] = kind;
+
+    private Template Particles(string name, Action<GameObject> layers)
+    {
+        var t = EffectTemplates.Particles(name, layers);
+        _kinds[t] = EffectKind.Particles;
+        return t;
+    }
+
+    private Template Ribbon(Template t)
+    {
+        _kinds[t] = EffectKind.Trail;
+        return t;
+    }
+}
