@@ -15,6 +15,12 @@ public static class DesktopPlatform
             Offline = options.Offline,
             RemoteConfigSource = options.RemoteConfig,
         });
+        if (options.Autoplay)
+        {
+            // The built-in player watches advertisements to the end.
+            publisher.Video.Presenter = new UI.AdvertisementPresenter { AutoClose = true };
+        }
+
         var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock);
         AchievementsViewHook.Attach(services.GameServices);
         var platform = new PlatformServices

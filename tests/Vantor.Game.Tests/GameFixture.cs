@@ -45,6 +45,8 @@ public abstract class GameFixture : IDisposable
         return lines;
     }
 
+    protected static bool Logged(string fragment) => Debug.Recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
     protected virtual void OnEngineStarted()
     {
     }

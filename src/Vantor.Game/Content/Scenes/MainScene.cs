@@ -1,5 +1,6 @@
 using System.Numerics;
 using UI;
+using VantorCore;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -19,6 +20,9 @@ public static class MainScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = MathUtil.Euler(50f, 30f, 0f);
 
+        var services = new GameObject("GameServices");
+        services.AddComponent<AdmobManager>();
+        services.AddComponent<RateUsManager>();
         new GameObject("LoadCompleteNotifier").AddComponent<LoadCompleteNotifier>();
         new GameObject("EnvironmentSceneLoader").AddComponent<EnvironmentSceneLoader>();
         return null;
