@@ -66,6 +66,12 @@ public sealed class Currency : Behaviour
 
     private void OnSoftCurrencyChanged(long x)
     {
+        if (x == currentSoftCurrencyValue && _gain.IsActive)
+        {
+            // The same balance announced again while counting up to it: let the count finish.
+            return;
+        }
+
         StopGain();
         if (x > currentSoftCurrencyValue)
         {
