@@ -382,10 +382,9 @@ public static class MainUiTemplates
         var rt = UiKit.Rect("CheerfulWords", c, new Vector2(0.5f, 0.5f), new Vector2(640f, 120f), new Vector2(0f, 60f));
         rt.gameObject.AddComponent<FitWidth>().maxWidth = 640f;
         var group = rt.gameObject.AddComponent<CanvasGroup>();
-        var text = UiKit.Label("Word", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Accent);
-        var shade = UiKit.Label("Shade", text.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.35f));
+        var shade = UiKit.Label("Shade", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.35f));
         shade.rectTransform.anchoredPosition = new Vector2(3f, -4f);
-        shade.transform.SetAsFirstSibling();
+        var text = UiKit.Label("Word", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Accent);
         text.gameObject.AddComponent<TextEcho>().source = text;
         text.GetComponent<TextEcho>()!.echo = shade;
         var popup = rt.gameObject.AddComponent<CheerfulWordsPopup>();

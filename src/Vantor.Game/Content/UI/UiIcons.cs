@@ -113,47 +113,47 @@ internal static class UiIcons
         switch (kind)
         {
             case "speed":
-            {
-                var rt = UIFactory.CreateRect("SpeedIcon", parent);
-                rt.sizeDelta = new Vector2(size, size);
-                for (var i = 0; i < 3; i++)
                 {
-                    var bar = UiKit.Box("Streak" + i, rt.transform, UiKit.Sky, ImageShape.RoundedRectangle);
-                    bar.cornerRadius = size * 0.07f;
-                    bar.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * (0.9f - (i * 0.2f)), size * 0.16f), new Vector2(i * size * 0.1f, (1 - i) * size * 0.26f));
+                    var rt = UIFactory.CreateRect("SpeedIcon", parent);
+                    rt.sizeDelta = new Vector2(size, size);
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var bar = UiKit.Box("Streak" + i, rt.transform, UiKit.Sky, ImageShape.RoundedRectangle);
+                        bar.cornerRadius = size * 0.07f;
+                        bar.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * (0.9f - (i * 0.2f)), size * 0.16f), new Vector2(i * size * 0.1f, (1 - i) * size * 0.26f));
+                    }
+
+                    return rt;
                 }
 
-                return rt;
-            }
-
             case "bouncing":
-            {
-                var rt = UIFactory.CreateRect("BounceIcon", parent);
-                rt.sizeDelta = new Vector2(size, size);
-                var ground = UiKit.Box("Ground", rt.transform, UiKit.NavySoft, ImageShape.RoundedRectangle);
-                ground.cornerRadius = size * 0.05f;
-                ground.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.9f, size * 0.1f), new Vector2(0f, -size * 0.38f));
-                var ball = UiKit.Box("Ball", rt.transform, UiKit.Danger, ImageShape.Circle);
-                ball.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.5f, size * 0.5f), new Vector2(0f, size * 0.1f));
-                return rt;
-            }
+                {
+                    var rt = UIFactory.CreateRect("BounceIcon", parent);
+                    rt.sizeDelta = new Vector2(size, size);
+                    var ground = UiKit.Box("Ground", rt.transform, UiKit.NavySoft, ImageShape.RoundedRectangle);
+                    ground.cornerRadius = size * 0.05f;
+                    ground.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.9f, size * 0.1f), new Vector2(0f, -size * 0.38f));
+                    var ball = UiKit.Box("Ball", rt.transform, UiKit.Danger, ImageShape.Circle);
+                    ball.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.5f, size * 0.5f), new Vector2(0f, size * 0.1f));
+                    return rt;
+                }
 
             case "offlineEarning":
-            {
-                var rt = UIFactory.CreateRect("OfflineIcon", parent);
-                rt.sizeDelta = new Vector2(size, size);
-                var face = UiKit.Box("Clock", rt.transform, UiKit.Green, ImageShape.Circle);
-                face.rectTransform.Stretch(size * 0.04f);
-                var dial = UiKit.Box("Dial", rt.transform, UIColors.White, ImageShape.Circle);
-                dial.rectTransform.Stretch(size * 0.14f);
-                var hand1 = UiKit.Box("Hour", rt.transform, UIColors.Navy, ImageShape.RoundedRectangle);
-                hand1.cornerRadius = size * 0.04f;
-                hand1.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.08f, size * 0.28f), new Vector2(0f, size * 0.12f));
-                var hand2 = UiKit.Box("Minute", rt.transform, UIColors.Navy, ImageShape.RoundedRectangle);
-                hand2.cornerRadius = size * 0.04f;
-                hand2.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.26f, size * 0.08f), new Vector2(size * 0.11f, 0f));
-                return rt;
-            }
+                {
+                    var rt = UIFactory.CreateRect("OfflineIcon", parent);
+                    rt.sizeDelta = new Vector2(size, size);
+                    var face = UiKit.Box("Clock", rt.transform, UiKit.Green, ImageShape.Circle);
+                    face.rectTransform.Stretch(size * 0.04f);
+                    var dial = UiKit.Box("Dial", rt.transform, UIColors.White, ImageShape.Circle);
+                    dial.rectTransform.Stretch(size * 0.14f);
+                    var hand1 = UiKit.Box("Hour", rt.transform, UIColors.Navy, ImageShape.RoundedRectangle);
+                    hand1.cornerRadius = size * 0.04f;
+                    hand1.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.08f, size * 0.28f), new Vector2(0f, size * 0.12f));
+                    var hand2 = UiKit.Box("Minute", rt.transform, UIColors.Navy, ImageShape.RoundedRectangle);
+                    hand2.cornerRadius = size * 0.04f;
+                    hand2.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.26f, size * 0.08f), new Vector2(size * 0.11f, 0f));
+                    return rt;
+                }
 
             default:
                 return Chest(parent, size);
