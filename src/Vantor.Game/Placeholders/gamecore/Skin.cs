@@ -14,4 +14,8 @@ public sealed class Skin
     public bool AvailableFromStart { get; set; }
 
     public bool IsRandomizerSkin { get; set; }
+
+    public SkinUnlockType UnlockType => LocalUnlockType;
+
+    public int ValueToUnlock => LocalValueToUnlock;
 }

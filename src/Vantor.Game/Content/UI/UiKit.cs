@@ -1,0 +1,121 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>Small builders for the main UI's look: rounded panels with soft shadows, one bold font in three sizes, pill buttons.</summary>
+internal static class UiKit
+{
+    public const float TitleSize = 56f;
+    public const float BodySize = 34f;
+    public const float SmallSize = 24f;
+
+    public static readonly Vector4 PanelLight = UIColors.Panel;
+    public static readonly Vector4 PanelTint = UIColors.Hex("#E9E4D6");
+    public static readonly Vector4 NavySoft = UIColors.Hex("#3B4A70");
+    public static readonly Vector4 Sky = UIColors.Hex("#4FA3E3");
+    public static readonly Vector4 Danger = UIColors.Hex("#E65A4F");
+    public static readonly Vector4 Green = UIColors.Hex("#3DBE6B");
+    public static readonly Vector4 CoinDark = UIColors.Hex("#C9970C");
+    public static readonly Vector4 GemDark = UIColors.Hex("#6A2BD1");
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, Vector2? pivot = null)
+        => UIFactory.CreateRect(name, parent).Place(anchor, size, pos, pivot);
+
+    public static RectTransform Stretch(string name, Transform parent, float inset = 0f)
+        => UIFactory.CreateRect(name, parent).Stretch(inset);
+
+    public static Image Panel(string name, Transform parent, Vector4 color, float radius = 28f, bool shadow = true)
+    {
+        var img = UIFactory.CreateImage(name, parent, color, ImageShape.RoundedRectangle);
+        img.cornerRadius = radius;
+        img.shadow = shadow;
+        img.shadowSoftness = 14f;
+        img.shadowOffset = new Vector2(0f, -8f);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Image Box(string name, Transform parent, Vector4 color, ImageShape shape = ImageShape.Rectangle)
+    {
+        var img = UIFactory.CreateImage(name, parent, color, shape);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, float size, Vector4 color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UIFactory.CreateText(name, parent, text, size);
+        t.color = color;
+        t.alignment = align;
+        t.minFontSize = Math.Min(size, 16f);
+        t.rectTransform.Stretch();
+        return t;
+    }
+
+    /// <summary>A rounded button with a pressed tint and scale, a click sound and a centred label.</summary>
+    public static Button Button(string name, Transform parent, string label, Vector4 color, Vector4 textColor, float textSize = BodySize, float radius = 22f)
+    {
+        var img = UIFactory.CreateImage(name, parent, color, ImageShape.RoundedRectangle);
+        img.cornerRadius = radius;
+        img.shadow = true;
+        img.shadowSoftness = 8f;
+        img.shadowOffset = new Vector2(0f, -5f);
+        var b = img.gameObject.AddComponent<Button>();
+        b.pressedColor = new Vector4(0.85f, 0.85f, 0.88f, 1f);
+        if (label.Length > 0)
+        {
+            var t = Label("Label", img.transform, label, textSize, textColor);
+            t.rectTransform.Stretch(10f);
+        }
+
+        return b;
+    }
+
+    public static Text LabelOf(Button b) => b.transform.Find("Label")!.GetComponent<Text>()!;
+
+    /// <summary>A dark full-screen dimmer that swallows touches while visible.</summary>
+    public static Image Dimmer(string name, Transform parent, float alpha = 0.6f)
+    {
+        var img = UIFactory.CreateImage(name, parent, UIColors.Dim.WithAlpha(alpha));
+        img.rectTransform.Stretch();
+        img.raycastTarget = true;
+        return img;
+    }
+
+    /// <summary>A centred popup card: a dimmer behind, a panel with a title, animated in with scale and fade.</summary>
+    public static (UIPopup Popup, Image Card) PopupCard(string name, Transform parent, Vector2 size, string title)
+    {
+        var root = Stretch(name + "Popup", parent);
+        Dimmer("Dim", root.transform);
+        var popup = root.gameObject.AddComponent<UIPopup>();
+        popup.duration = 0.25f;
+        popup.hiddenScale = 1f;
+        var card = Panel("Card", root.transform, PanelLight, 32f);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        card.raycastTarget = true;
+        card.gameObject.AddComponent<CanvasGroup>();
+        var grow = card.gameObject.AddComponent<PopupGrow>();
+        grow.popup = popup;
+        var fit = card.gameObject.AddComponent<FitWidth>();
+        fit.maxWidth = size.X;
+        fit.margin = 20f;
+        var titleText = Label("Title", card.transform, title, TitleSize * 0.85f, UIColors.Navy);
+        titleText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 60f, 70f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+        var fitTitle = titleText.gameObject.AddComponent<FitWidth>();
+        fitTitle.maxWidth = size.X - 60f;
+        fitTitle.margin = 30f;
+        return (popup, card);
+    }
+
+    public static Notification.NotificationSign Badge(Transform parent)
+    {
+        var sign = Box("NotificationSign", parent, Danger, ImageShape.Circle);
+        sign.rectTransform.Place(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(-4f, -4f), new Vector2(0.5f, 0.5f));
+        var dot = Label("Mark", sign.transform, "!", 22f, UIColors.White);
+        dot.bestFit = true;
+        var s = sign.gameObject.AddComponent<Notification.NotificationSign>();
+        sign.gameObject.SetActive(false);
+        return s;
+    }
+}

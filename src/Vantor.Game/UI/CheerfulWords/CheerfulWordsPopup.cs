@@ -1,0 +1,140 @@
+using System.Collections;
+using PlayerControl;
+using R3;
+using Utility;
+using Vantor.Engine;
+
+namespace CheerfulWords;
+
+/// <summary>
+/// A cheering word after a perfect launch: fades in, holds, fades out. A new word first fades out the one on
+/// screen. Times are the game's scaled time.
+/// </summary>
+public sealed class CheerfulWordsPopup : Behaviour
+{
+    public WordAsset wordAsset = new();
+    public CanvasGroup? textCG;
+    public Text? wordText;
+
+    private Coroutine? _routine;
+    private bool isVisible;
+    private float startTime;
+    private float timer;
+
+    public bool IsVisible => isVisible;
+
+    protected internal override void Awake()
+    {
+        HideInstantly();
+        Character.RedZone.Subscribe(_ => ShowNewWord(WordType.Red)).AddTo(this);
+    }
+
+    public void HideInstantly()
+    {
+        _routine.Stop(this);
+        _routine = null;
+        SetAlpha(0f);
+        isVisible = false;
+    }
+
+    public void ShowNewWord(WordType type)
+    {
+        _routine.Stop(this);
+        _routine = null;
+        if (!isActiveAndEnabled)
+        {
+            return;
+        }
+
+        _routine = StartCoroutine(Display(type));
+    }
+
+    private IEnumerator Display(WordType type)
+    {
+        if (isVisible)
+        {
+            yield return FadeOut();
+        }
+
+        isVisible = true;
+        startTime = Time.time;
+        PickWord(type);
+        var appear = Math.Max(0.0001f, wordAsset.appearenceDuration);
+        float a;
+        do
+        {
+            a = Math.Min(1f, (Time.time - startTime) / appear);
+            SetAlpha(a);
+            if (wordText is not null)
+            {
+                var s = 0.7f + (0.3f * a);
+                wordText.transform.localScale = new System.Numerics.Vector3(s, s, 1f);
+            }
+
+            if (a < 1f)
+            {
+                yield return null;
+            }
+        }
+        while (a < 1f);
+
+        timer = wordAsset.showDuration;
+        while (timer > 0f)
+        {
+            yield return null;
+            timer -= Time.deltaTime;
+        }
+
+        yield return FadeOut();
+        _routine = null;
+    }
+
+    private IEnumerator FadeOut()
+    {
+        var start = Time.time;
+        var hide = Math.Max(0.0001f, wordAsset.hideDuration);
+        float t;
+        do
+        {
+            t = (Time.time - start) / hide;
+            SetAlpha(1f - Math.Min(1f, t));
+            if (t < 1f)
+            {
+                yield return null;
+            }
+        }
+        while (t < 1f);
+
+        isVisible = false;
+    }
+
+    private void PickWord(WordType type)
+    {
+        var list = type switch
+        {
+            WordType.Red => wordAsset.redZoneWords,
+            WordType.Orange => wordAsset.orangeZoneWords,
+            _ => null,
+        };
+        if (list is null || wordText is null)
+        {
+            return;
+        }
+
+        if (list.Count == 0)
+        {
+            Debug.LogWarning(this.ComponentName() + "no words for " + type + "; keeping the current text");
+            return;
+        }
+
+        wordText.text = list[Randomness.Range(0, list.Count)];
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (textCG is not null)
+        {
+            textCG.alpha = a;
+        }
+    }
+}

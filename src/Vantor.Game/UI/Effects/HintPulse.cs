@@ -1,0 +1,32 @@
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>Breathes a hint text's opacity so it draws the eye without moving.</summary>
+public sealed class HintPulse : Behaviour
+{
+    public float period = 1.6f;
+    public float minAlpha = 0.45f;
+
+    /// <summary>The hint shows only while this screen is open.</summary>
+    public ParentScreen? screen;
+
+    private float _visible = 1f;
+
+    private Text? _text;
+
+    protected internal override void Awake() => _text = GetComponent<Text>();
+
+    protected internal override void Update()
+    {
+        if (_text is null)
+        {
+            return;
+        }
+
+        var target = screen is null || screen.ActiveNow ? 1f : 0f;
+        _visible += (target - _visible) * Math.Min(1f, Time.unscaledDeltaTime * 10f);
+        var t = (MathF.Sin(Time.unscaledTime * MathF.Tau / period) * 0.5f) + 0.5f;
+        _text.color = _text.color.WithAlpha((minAlpha + ((1f - minAlpha) * t)) * _visible);
+    }
+}

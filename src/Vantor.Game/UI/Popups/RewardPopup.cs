@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using PlayerControl;
+using Pooling;
+using R3;
+using RuntimeSettings;
+using SignalsFramework;
+using Vantor.Engine;
+using VantorCore;
+
+namespace UI;
+
+/// <summary>
+/// The end-of-run reward popup: shows the run's coins and what a rewarded video would make of them; collect pays
+/// the plain amount, collect-with-video pays the multiplied amount once the video was watched. After either, the
+/// rate-us prompt is asked for; one second after it has closed (the last close, if several come) the next run is
+/// prepared through <see cref="Reset"/>.
+/// </summary>
+public sealed class RewardPopup : Behaviour
+{
+    public static readonly Signal<long> Set = new();
+    public static readonly Signal Show = new();
+    public static readonly Signal Reset = new();
+
+    /// <summary>How long the rate-us close signal must stay quiet before the next run is prepared.</summary>
+    public static readonly TimeSpan ResetDelay = TimeSpan.FromSeconds(1);
+
+    public GameObject? root;
+    public UIPopup? uiElement;
+    public Text? softCurrencyRewardText;
+    public Text? softCurrencyMultipliedText;
+    public Text? multiplierText;
+    public Button? collectButton;
+    public Button? collectWithVideoButton;
+
+    private IDisposable? rewardedVideoWatched;
+
+    public long SoftCurrencyReward { get; private set; }
+
+    public bool IsShown => uiElement is not null && uiElement.IsShown;
+
+    protected internal override void Awake()
+    {
+        root?.SetActive(true);
+        uiElement?.Hide(false);
+        collectButton?.onClick.AddListener(Collect);
+        collectWithVideoButton?.onClick.AddListener(CollectWithVideo);
+        Set.Subscribe(SetReward).AddTo(this);
+        Show.Subscribe(_ => ShowPopup()).AddTo(this);
+        var provider = ReactiveEngine.Current?.Clock;
+        if (provider is null)
+        {
+            Debug.LogWarning("RewardPopup: the reactive engine is not installed; the reset delay follows the library's own clock");
+            RateUsManager.RateUsWindowClose.Debounce(ResetDelay).Subscribe(_ => Reset.Fire()).AddTo(this);
+        }
+        else
+        {
+            RateUsManager.RateUsWindowClose.Debounce(ResetDelay, provider).Subscribe(_ => Reset.Fire()).AddTo(this);
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        rewardedVideoWatched?.Dispose();
+        rewardedVideoWatched = null;
+    }
+
+    /// <summary>The amount the video collect pays for a reward: the float product, truncated toward zero.</summary>
+    public static long Multiplied(long reward, float multiplier) => (long)(reward * multiplier);
+
+    public void SetReward(long reward)
+    {
+        SoftCurrencyReward = reward;
+        var m = RewardSystem.GetNextAdsMultiplier();
+        SetText(softCurrencyRewardText, UIFormat.Format("${0}", reward));
+        SetText(softCurrencyMultipliedText, "$" + Multiplied(reward, m).ToString(CultureInfo.InvariantCulture));
+        SetText(multiplierText, UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.OfflineMultiplierPattern), m));
+    }
+
+    public void ShowPopup()
+    {
+        root?.transform.SetAsLastSibling();
+        uiElement?.Show();
+    }
+
+    public void Hide()
+    {
+        uiElement?.Hide();
+        AdmobManager.CancelVideoRequest.Fire();
+    }
+
+    public void Collect()
+    {
+        if (!IsShown)
+        {
+            // A second click during the closing animation must not pay twice.
+            return;
+        }
+
+        RewardSystem.IncrementRewardedVideoWatches(false);
+        AudioManager.Play("Collect.Soft.Hard.Currency");
+        SpawnCollectEffect();
+        PlayerProfile.AddSoftCurrency(SoftCurrencyReward);
+        Hide();
+        RateUsManager.Show.Fire();
+    }
+
+    public void CollectWithVideo()
+    {
+        if (!IsShown || !AdmobManager.IsVideoAvailable)
+        {
+            return;
+        }
+
+        rewardedVideoWatched?.Dispose();
+        rewardedVideoWatched = AdmobManager.RewardedVideoWatched.Take(1).Subscribe(_ => OnVideoWatched()).AddTo(this);
+        AdmobManager.ShowRewardedVideo.Fire();
+    }
+
+    private void OnVideoWatched()
+    {
+        rewardedVideoWatched = null;
+        var m = RewardSystem.GetNextAdsMultiplier();
+        PlayerProfile.AddSoftCurrency(Multiplied(SoftCurrencyReward, m));
+        RewardSystem.IncrementRewardedVideoWatches(true);
+        AudioManager.Play("Collect.Soft.Hard.Currency");
+        SpawnCollectEffect();
+        Hide();
+        RateUsManager.Show.Fire();
+    }
+
+    private static void SpawnCollectEffect()
+    {
+        var template = EffectrsRefference.Instance?.PopUpCollectSoft;
+        var character = Character.Instance;
+        if (template is null || character is null)
+        {
+            return;
+        }
+
+        template.Pool<GameObject>(character.transform.position, Quaternion.Identity);
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t is not null)
+        {
+            t.text = value;
+        }
+    }
+}

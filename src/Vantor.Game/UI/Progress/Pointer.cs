@@ -1,0 +1,34 @@
+using System.Numerics;
+using RuntimeSettings;
+using UI;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>A marker above the progress bar that sits at a distance's place and shows it in metres.</summary>
+public sealed class Pointer : Behaviour
+{
+    public Text? textObject;
+
+    private RectTransform? _rt;
+
+    public RectTransform rt => _rt ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake() => _ = rt;
+
+    /// <summary>Moves to the value's place on a bar <paramref name="width"/> wide; beyond the goal it stays put while its text keeps counting.</summary>
+    public void Follow(float width, float value, float minValue, float maxValue)
+    {
+        var f = ProgressBar.Fraction(value, minValue, maxValue);
+        if (f <= 1f)
+        {
+            var p = rt.anchoredPosition;
+            rt.anchoredPosition = new Vector2(f * width, p.Y);
+        }
+
+        if (textObject is not null)
+        {
+            textObject.text = UIFormat.Format(Settings.UISettings.MetersPattern, ((long)value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using DailyReward;
+using Utility;
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>
+/// The back key (Escape): closes the topmost open thing (the quit dialog, a no-internet or no-video popup, then
+/// the settings, skins and shop screens, then the mini game's time popup); with nothing open it asks whether to quit.
+/// </summary>
+public sealed class EscapeButtonManager : Behaviour
+{
+    public string title = "Vantor";
+    public string message = "Exit Vantor?";
+    public string yes = "YES";
+    public string no = "NO";
+    public GUIManager? guiManager;
+
+    protected internal override void Awake() => guiManager ??= GetComponent<GUIManager>();
+
+    protected internal override void Update()
+    {
+        if (!BackKey.pressed)
+        {
+            return;
+        }
+
+        BackKey.Consume();
+        HandleBack();
+    }
+
+    /// <summary>What one press of the back key does.</summary>
+    public void HandleBack()
+    {
+        var dialog = QuitDialog.Instance;
+        if (dialog is not null && dialog.IsOpen)
+        {
+            dialog.No();
+            return;
+        }
+
+        if (NoInternetConnectionPopUp.Instance is { IsOpen: true })
+        {
+            NoInternetConnectionPopUp.Hide.Fire();
+            return;
+        }
+
+        if (NoVideoAvailablePopUp.Instance is { IsOpen: true })
+        {
+            NoVideoAvailablePopUp.Hide.Fire();
+            return;
+        }
+
+        var gui = guiManager.IsAlive() ? guiManager : GUIManager.Instance;
+        if (gui is not null)
+        {
+            if (gui.SettingsScreen.IsAlive() && gui.SettingsScreen!.ActiveNow)
+            {
+                gui.SettingsScreen.Hide();
+                return;
+            }
+
+            if (gui.SkinsScreen.IsAlive() && gui.SkinsScreen!.ActiveNow)
+            {
+                gui.SkinsScreen.Hide();
+                return;
+            }
+
+            if (gui.ShopScreen.IsAlive() && gui.ShopScreen!.ActiveNow)
+            {
+                gui.ShopScreen.Hide();
+                return;
+            }
+        }
+
+        if (DailyRewardTimePopUp.ActiveNow)
+        {
+            DailyRewardManager.DailyRewardTimePopUpClose?.Invoke();
+            return;
+        }
+
+        if (dialog is null)
+        {
+            Debug.LogWarning("EscapeButtonManager: no quit dialog in the scene; quitting needs the window's close button");
+            return;
+        }
+
+        dialog.Open(title, message, yes, no, Application.Quit, static () => Debug.Log("UnPause"));
+    }
+}

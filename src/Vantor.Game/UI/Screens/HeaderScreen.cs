@@ -1,0 +1,87 @@
+using System.Globalization;
+using PlayerControl;
+using R3;
+using RuntimeSettings;
+using SignalsFramework;
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>The header bar: the distance progress bar with its best and next-level displays, and the coin and gem counters.</summary>
+public sealed class HeaderScreen : ParentScreen
+{
+    /// <summary>Hide the best-distance display (there is no best yet).</summary>
+    public static readonly Signal HideBest = new();
+
+    public PanelBG? PanelBG;
+    public ProgressBar? ProgressBar;
+    public Currency? Buck;
+    public Currency? Diamond;
+    public Text? startScoreText;
+    public Text? finishScoreText;
+    public Text? unlockScoreText;
+
+    private float _startScore;
+    private float _finishScore;
+    private float _unlockScore;
+
+    public float StartScore
+    {
+        get => _startScore;
+        set
+        {
+            _startScore = value;
+            SetText(startScoreText, ((long)value).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public float FinishScore
+    {
+        get => _finishScore;
+        set
+        {
+            _finishScore = value;
+            SetText(finishScoreText, ((long)value).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public float UnlockScore
+    {
+        get => _unlockScore;
+        set
+        {
+            _unlockScore = value;
+            var pattern = Settings.GameSettings.GetString(SettingsConst.ScoreToUnlockLevelPattern);
+            SetText(unlockScoreText, UIFormat.Format(pattern, ((long)value).ToString(CultureInfo.InvariantCulture)));
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        HideBest.Subscribe(_ => PlayerControl.ProgressBar.HideBestValuePointer()).AddTo(this);
+        PlayerControl.ProgressBar.MaxValueChanged.Subscribe(v => UnlockScore = v).AddTo(this);
+        PanelBG ??= GetComponentInChildren<PanelBG>(true);
+        ProgressBar ??= GetComponentInChildren<ProgressBar>(true);
+        ActiveNow = true;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        PanelBG?.Show();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        PanelBG?.Hide();
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t is not null && !t.IsDestroyed)
+        {
+            t.text = value;
+        }
+    }
+}
