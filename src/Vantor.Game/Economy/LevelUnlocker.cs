@@ -34,6 +34,7 @@ public sealed class LevelUnlocker : Behaviour
         ProcessState.Register("Vantor.LevelUnlocker", static () =>
         {
             Instance = null;
+            ScorePerLevel = null;
             s_fallback = null;
         });
     }
@@ -44,8 +45,16 @@ public sealed class LevelUnlocker : Behaviour
     public LevelProgression? levelProgression { get; set; }
 
     /// <summary>The required best distance for a level, through the one instance (or the default curve, with a warning, when there is none).</summary>
+    /// <summary>Test seam: one fixed distance per level instead of the curve.</summary>
+    internal static long? ScorePerLevel { get; set; }
+
     public static long GetScoreByLevel(long level)
     {
+        if (ScorePerLevel is { } perLevel)
+        {
+            return perLevel * level;
+        }
+
         var curve = Instance is { IsDestroyed: false } unlocker ? unlocker.Curve : null;
         if (curve is null)
         {

@@ -1,5 +1,6 @@
 using PlayerControl;
 using TrelSDK;
+using UI;
 using Vantor.Engine;
 using VantorCore;
 
@@ -36,6 +37,7 @@ internal static class GameComposition
         CustomTime.SetGravity = static g => Physics.gravity = g;
         CustomTime.Initialize(runtime);
 
+        MainUiTemplates.AbilityPanelBinder = AbilityPanelWiring.Bind;
         WorldContent.Register(runtime);
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)

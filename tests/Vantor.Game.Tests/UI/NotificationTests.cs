@@ -99,10 +99,12 @@ public sealed class NotificationTests : UIFixture
         FreeAbilityGenerator.GeneratedReward = speed;
         PlayerProfile.AddSoftCurrency(1);
         Assert.False(Shown(speedBadge));
+        Frames(1); // one tab selection per frame
         bounceBadge.abilityButton!.UpdateInfo(false);
         Assert.True(Shown(speedBadge));
         Assert.False(Shown(bounceBadge));
 
+        Frames(1);
         giftBadge.abilityButton!.UpdateInfo(false);
         Assert.False(Shown(giftBadge));
         bounceBadge.button!.OnPointerClick(new PointerEventData());

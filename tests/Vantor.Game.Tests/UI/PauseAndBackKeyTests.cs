@@ -31,12 +31,13 @@ public sealed class PauseAndBackKeyTests : UIFixture
         Runtime.SetFocus(true);
 
         character.State = ECharacterState.FlyUp;
+        TutorialManager.Instance = new GameObject("Tutorial").AddComponent<TutorialManager>();
         TutorialManager.Instance.Running = true;
         Runtime.SetFocus(false);
         Frames(1);
         Assert.False(PauseScreen.IsPaused);
         Runtime.SetFocus(true);
-        TutorialManager.Instance.Running = false;
+        TutorialManager.Instance!.Running = false;
 
         Runtime.SetFocus(false);
         Frames(1);

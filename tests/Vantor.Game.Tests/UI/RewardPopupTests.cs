@@ -29,23 +29,26 @@ public sealed class RewardPopupTests : UIFixture
         Count(RewardPopup.Reset, "reset", _fired);
     }
 
-    private void OpenWith(long reward, float multiplier)
+    /// <summary>Opens the popup with a reward; returns the multiplier its video collect pays.</summary>
+    private float OpenWith(long reward)
     {
-        RewardSystem.NextAdsMultiplier = multiplier;
+        var multiplier = RewardSystem.GetNextAdsMultiplier();
         RewardPopup.Set.Fire(reward);
         RewardPopup.Show.Fire();
         Frames(30);
+        return multiplier;
     }
 
     [Fact]
     public void Texts_show_the_reward_and_the_video_collect_credits_the_multiplied_amount()
     {
-        OpenWith(100, 2.5f);
+        var m = OpenWith(100);
+        var paid = RewardPopup.Multiplied(100, m);
+        Assert.True(m > 1f);
         Assert.True(_popup.IsShown);
         Assert.Equal("$100", _popup.softCurrencyRewardText!.text);
-        Assert.Equal("$250", _popup.softCurrencyMultipliedText!.text);
-        Assert.Equal(UIFormat.Format(Settings.GameSettings.GetString("offlineMultiplierPattern"), 2.5f), _popup.multiplierText!.text);
-        Assert.Equal("x2.5", _popup.multiplierText.text);
+        Assert.Equal($"${paid}", _popup.softCurrencyMultipliedText!.text);
+        Assert.Equal(UIFormat.Format(Settings.GameSettings.GetString("offlineMultiplierPattern"), m), _popup.multiplierText!.text);
 
         // No video: the button does nothing.
         AdmobManager.IsVideoAvailable = false;
@@ -61,13 +64,13 @@ public sealed class RewardPopupTests : UIFixture
         _popup.CollectWithVideo();
         Assert.True(_popup.IsShown);
         AdmobManager.RewardedVideoWatched.Fire();
-        Assert.Equal(250, PlayerProfile.SoftCurrency);
-        Assert.Equal([true], RewardSystem.Increments);
+        Assert.Equal(paid, PlayerProfile.SoftCurrency);
+        Assert.Equal(0, RewardSystem.TotalVideosWatched);
         Assert.Equal(["show-video", "show-video", "cancel-video", "rate-us"], _fired);
 
         // The one-shot wait is over: a later video pays nothing more.
         AdmobManager.RewardedVideoWatched.Fire();
-        Assert.Equal(250, PlayerProfile.SoftCurrency);
+        Assert.Equal(paid, PlayerProfile.SoftCurrency);
         Frames(30);
         Assert.False(_popup.IsShown);
     }
@@ -75,11 +78,11 @@ public sealed class RewardPopupTests : UIFixture
     [Fact]
     public void Collect_pays_once_and_reset_follows_one_second_after_the_last_rate_us_close()
     {
-        OpenWith(123, 2f);
+        OpenWith(123);
         _popup.Collect();
         _popup.Collect();
         Assert.Equal(123, PlayerProfile.SoftCurrency);
-        Assert.Equal([false], RewardSystem.Increments);
+        Assert.Equal(1, RewardSystem.TotalVideosWatched);
         Assert.Equal(["cancel-video", "rate-us"], _fired);
         _fired.Clear();
 

@@ -20,6 +20,9 @@ public static class MainScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = MathUtil.Euler(50f, 30f, 0f);
 
+        // The main UI lives under the GUI root, which persists from the start-up scene.
+        MainUiTemplates.Build(GUI.Instance?.transform);
+
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
         services.AddComponent<RateUsManager>();

@@ -25,6 +25,8 @@ public sealed class Character : Behaviour
     /// <summary>Raises <see cref="OnStateChanged"/>, as every state assignment of the real character does.</summary>
     public static void RaiseStateChanged(ECharacterState state) => OnStateChanged?.Invoke(state);
 
+    public ECharacterState State { get; set; }
+
     public Transform GetTransform() => transform;
 
     protected internal override void Awake() => Instance = this;

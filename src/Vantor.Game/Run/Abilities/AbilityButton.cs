@@ -25,7 +25,11 @@ public sealed class AbilityButton : CustomButton
 
     static AbilityButton()
     {
-        ProcessState.Register("PlayerControl.AbilityButton", static () => s_selectionFrame = -1);
+        ProcessState.Register("PlayerControl.AbilityButton", static () =>
+        {
+            s_selectionFrame = -1;
+            PriceOverride = null;
+        });
     }
 
     /// <summary>A tab was selected in this frame; further non-forced selections wait for the next frame.</summary>
@@ -53,7 +57,10 @@ public sealed class AbilityButton : CustomButton
     public bool IsGiftTab => AbilityData?.AbilityType == AbilityType.FreeGift;
 
     /// <summary>The price of the ability's next level at the profile's current level.</summary>
-    public static long GetAbilityPriceByAbilityData(AbilityData data) => AbilityPricing.GetPrice(data);
+    /// <summary>Test seam: prices by ability instead of the settings' curve.</summary>
+    internal static Func<AbilityData, long>? PriceOverride { get; set; }
+
+    public static long GetAbilityPriceByAbilityData(AbilityData data) => PriceOverride?.Invoke(data) ?? AbilityPricing.GetPrice(data);
 
     protected internal override void Awake()
     {

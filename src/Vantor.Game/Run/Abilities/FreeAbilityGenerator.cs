@@ -35,7 +35,7 @@ public sealed class FreeAbilityGenerator : Behaviour
     }
 
     /// <summary>The ability on free offer, or null.</summary>
-    public static AbilityData? GeneratedReward { get; private set; }
+    public static AbilityData? GeneratedReward { get; internal set; }
 
     /// <summary>The abilities an offer is drawn from (the ability settings when not set).</summary>
     public AbilitySettings? allAbilities { get; set; }

@@ -1,3 +1,4 @@
+using Vantor;
 using System.Globalization;
 using System.Numerics;
 using PlayerControl;

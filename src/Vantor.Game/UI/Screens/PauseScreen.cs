@@ -44,7 +44,7 @@ public sealed class PauseScreen : Behaviour
         get
         {
             var c = Character.Instance;
-            if (c is null || TutorialManager.Instance.Running)
+            if (c is null || UpgradeEffects.TutorialRunning)
             {
                 return false;
             }
