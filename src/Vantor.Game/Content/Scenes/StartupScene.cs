@@ -33,7 +33,6 @@ public static class StartupScene
         camera.backgroundColor = Color.FromVector4(SplashView.SkyTop);
 
         var gui = new GameObject("GUI");
-        gui.AddComponent<Canvas>().sortingOrder = 0;
         gui.AddComponent<GUI>();
 
         new GameObject("AutoPooler").AddComponent<AutoPooler>();
