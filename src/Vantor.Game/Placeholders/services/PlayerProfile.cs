@@ -4,7 +4,7 @@ using Vantor.Engine;
 namespace PlayerControl;
 
 /// <summary>Stand-in for the profile service: only the signals and queries the services code uses.</summary>
-public static class PlayerProfile
+public static partial class PlayerProfile
 {
     public static readonly Signal ProfileReady = new();
     public static readonly Signal<long> HighScoreChanged = new();
@@ -29,6 +29,7 @@ public static class PlayerProfile
             UpgradeLevels.Clear();
             UnlockedSkinCount = 0;
             IsReady = false;
+            ResetRun();
         });
     }
 

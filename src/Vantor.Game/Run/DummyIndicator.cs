@@ -1,0 +1,29 @@
+using System.Collections;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>The aim needle: turned every physics step to the gauge's aim, up to the zone angle either side.</summary>
+public sealed class DummyIndicator : Behaviour
+{
+    public Image? arrow;
+    public Transform? arrowTrm;
+
+    protected internal override void OnEnable() => StartCoroutine(Follow());
+
+    /// <summary>The needle's angle in degrees for an aim offset.</summary>
+    public static float NeedleAngle(float aim) => GameConstants.OtherZoneSizeDeg * aim;
+
+    private IEnumerator Follow()
+    {
+        while (true)
+        {
+            if (arrowTrm is not null)
+            {
+                arrowTrm.localRotation = MathUtil.Euler(0f, 0f, NeedleAngle(Character.deltaX));
+            }
+
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+}
