@@ -1,6 +1,6 @@
-using R3;
 using System.Collections;
 using System.Numerics;
+using R3;
 using UI;
 using Vantor.Engine;
 

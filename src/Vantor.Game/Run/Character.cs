@@ -1,7 +1,7 @@
-using R3;
 using System.Collections;
 using System.Numerics;
 using Pooling;
+using R3;
 using SignalsFramework;
 using Skins;
 using UI;

@@ -1,7 +1,7 @@
-using R3;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using R3;
 using UI;
 using Vantor.Engine;
 

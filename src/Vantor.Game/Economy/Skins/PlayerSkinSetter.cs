@@ -1,5 +1,5 @@
-using R3;
 using PlayerControl;
+using R3;
 using UI;
 using Utility;
 using Vantor.Engine;

@@ -1,6 +1,6 @@
-using R3;
 using System.Collections;
 using PlayerControl;
+using R3;
 using RuntimeSettings;
 using SignalsFramework;
 using Vantor.Engine;
