@@ -22,7 +22,7 @@ public abstract class RunFixture : GameFixture
 
     protected List<long> Rewards { get; } = new();
 
-    protected List<ECharacterState> States { get; } = new();
+    protected List<ECharacterState> States { get; } = new(256);
 
     protected int Shows { get; set; }
 

@@ -26,11 +26,12 @@ public sealed class PlayerSkinSetter : Behaviour
 
     protected internal override void Start() => Redress();
 
+    /// <summary>Puts the worn skin on again, also one chosen in the new-skin popup (which waits for this moment).</summary>
     private void Redress()
     {
         if (PlayerProfile.HasSkinAssigned)
         {
-            ChangeSkin(PlayerProfile.CurrentSkin);
+            ChangeSkin(PlayerProfile.CurrentSkin.Id);
         }
     }
 
