@@ -38,8 +38,8 @@ public sealed class CameraControl : Behaviour
     public float idleRndMax = 3f;
     public bool shake = true;
     public float shakeRadius = 0.05f;
-    public ModeConfig normalMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 4f, rotDumper = 4f };
-    public ModeConfig shakeMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 4f, rotDumper = 4f, fov = 64f };
+    public ModeConfig normalMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f };
+    public ModeConfig shakeMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f, fov = 64f };
     public ModeConfig idleMode = new() { positionOffset = new Vector3(1.5f, 0.6f, 2f), dumper = 2f, rotDumper = 2f, fov = 50f };
     public ModeConfig reskinMode = new() { positionOffset = new Vector3(0f, 0.2f, 4f), dumper = 3f, rotDumper = 3f, fov = 45f };
     public ScalarCurve curve = new((0f, 1f), (1f, 0f));

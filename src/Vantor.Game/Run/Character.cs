@@ -446,11 +446,12 @@ public sealed partial class Character : Behaviour
     // ------------------------------------------------------------------------------------------------------------
     // Jet, trails, bomb
 
-    public void ShowJet()
+    public void ShowJet() => InitJet(JetTemplate(), true);
+
+    private Template? JetTemplate()
     {
         var fx = EffectrsRefference.Instance;
-        var template = Glide ? fx?.GlideJet : perfect ? fx?.JetPerfect : fx?.Jet;
-        InitJet(template, true);
+        return Glide ? fx?.GlideJet : perfect ? fx?.JetPerfect : fx?.Jet;
     }
 
     public bool InitJet(Template? template, bool repeat)
@@ -494,7 +495,8 @@ public sealed partial class Character : Behaviour
     {
         while (state is ECharacterState.PreLaunch or ECharacterState.Launch)
         {
-            if (jet is not null && jet.GetComponentInChildren<ParticleObject>() is null)
+            // Without a template there is nothing to re-create; InitJet has said so once.
+            if (jet is not null && JetTemplate() is not null && jet.GetComponentInChildren<ParticleObject>() is null)
             {
                 Debug.LogError("No jet!");
                 ShowJet();

@@ -9,6 +9,9 @@ public sealed class DummyIndicator : Behaviour
     public Image? arrow;
     public Transform? arrowTrm;
 
+    /// <summary>The gauge's drawing, shown only while the character stands aiming (all of it when unset).</summary>
+    public GameObject? visuals;
+
     protected internal override void OnEnable() => StartCoroutine(Follow());
 
     /// <summary>The needle's angle in degrees for an aim offset.</summary>
@@ -18,6 +21,15 @@ public sealed class DummyIndicator : Behaviour
     {
         while (true)
         {
+            if (visuals is not null)
+            {
+                var aiming = Character.Instance is { State: ECharacterState.Idle };
+                if (visuals.activeSelf != aiming)
+                {
+                    visuals.SetActive(aiming);
+                }
+            }
+
             if (arrowTrm is not null)
             {
                 arrowTrm.localRotation = MathUtil.Euler(0f, 0f, NeedleAngle(Character.deltaX));

@@ -53,6 +53,7 @@ public static class RunHud
         var indicator = root.gameObject.AddComponent<DummyIndicator>();
         indicator.arrow = needle;
         indicator.arrowTrm = needleRoot.transform;
+        indicator.visuals = pivot.gameObject;
         return indicator;
     }
 }

@@ -7,7 +7,7 @@ namespace Vantor;
 /// <summary>
 /// Turns a built humanoid rig into the playable character: the root body and capsule, the character and its
 /// ragdoll parts (eleven limb bodies sized from the rig's shapes, ball-socket joints with cone and twist limits,
-/// hinges at elbows and knees, one collision group, continuous collision on every part), the limb contact
+/// hinges at elbows and knees, one collision group, continuous collision on every limb), the limb contact
 /// handlers, the bomb and the jet holder.
 /// </summary>
 public static class CharacterAssembly
@@ -43,7 +43,8 @@ public static class CharacterAssembly
         rootBody.angularDrag = 1f;
         rootBody.freezeRotation = true;
         rootBody.collisionGroup = group;
-        rootBody.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // No swept collision on the root: a swept impact stops the body a step before its contact is reported, so the
+        // bounce would start from the stopped speed. The limbs keep it; the root's capsule is thick enough without.
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
         capsule.height = rig.Height;
