@@ -28,6 +28,13 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     private Coroutine? gameDoneRoutine;
     private readonly List<Collider> _blastScratch = new(32);
     private bool _blendTweenRunning;
+    private float _lastBounceTime = float.NegativeInfinity;
+
+    /// <summary>How long a ground contact that outlived a blast may last before the figure goes limp anyway.</summary>
+    public const float BounceGrace = 0.25f;
+
+    /// <summary>How deep the body may sink into the ground before it is lifted back (contacts keep a little depth).</summary>
+    public const float SnapTolerance = 0.05f;
 
     /// <summary>True while the end-of-run routine runs.</summary>
     public bool IsGameDoneRunning => gameDoneRoutine is not null;
@@ -163,13 +170,27 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             prevPosition = transform.position;
         }
 
+        CheckLanding();
         if (state is ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll)
         {
             var p = GetTransform().position;
             if (Physics.Raycast(p + offset, dir, out var hit, distance, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
-                && hit.point.Y > p.Y && hit.collider is not null && hit.collider.GetComponent<Indestructable>() is not null)
+                && hit.collider is not null && hit.collider.GetComponent<Indestructable>() is not null)
             {
-                transform.position = new Vector3(own.X, hit.point.Y, own.Z);
+                if (_ragdollSwitch is { IsRagdolled: false } && rootCollider is not null)
+                {
+                    // The root's pivot is at the feet, which hang below a capsule lying along the flight: lift the
+                    // body's volume, not the pivot, or the snap would hold the capsule off the ground for good.
+                    var sunk = hit.point.Y - rootCollider.bounds.min.Y;
+                    if (sunk > SnapTolerance)
+                    {
+                        transform.position = own + new Vector3(0f, sunk, 0f);
+                    }
+                }
+                else if (hit.point.Y > p.Y)
+                {
+                    transform.position = new Vector3(own.X, hit.point.Y, own.Z);
+                }
             }
         }
     }
@@ -287,6 +308,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         PlayerProfile.IncreaseBounceCount();
         ragdollController?.SetVelocity(BounceVelocity(RBVelocity, _bombLevel));
         Glide = false;
+        _lastBounceTime = CustomTime.time;
         live.bombCount--;
         live.CheckBomb();
         if (ragdollController is not null)
@@ -351,14 +373,33 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         }
     }
 
+    /// <summary>
+    /// Landing found by a ray as well as by contact: the root's contact events can go missing while the flight
+    /// turns its transform every frame, so a falling figure whose body reaches the ground goes limp either way.
+    /// </summary>
+    private void CheckLanding()
+    {
+        if (state is not (ECharacterState.FlyUp or ECharacterState.FlyDown) || Glide || rb is null || rootCollider is null
+            || rootCollider.direction != 2 || _ragdollSwitch is not { state: RagdollState.Animated }
+            || rb.velocity.Y > 0f || CustomTime.time - _lastBounceTime <= BounceGrace)
+        {
+            return;
+        }
+
+        var b = rootCollider.bounds;
+        if (Physics.Raycast(b.center, -Vector3.UnitY, out var hit, b.extents.Y + 1f, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
+            && hit.collider is not null && hit.collider.GetComponent<Indestructable>() is not null
+            && b.min.Y - hit.point.Y <= SnapTolerance)
+        {
+            GoLimp();
+        }
+    }
+
     private void GoLimp()
     {
         State = ECharacterState.Ragdoll;
         RagdollIn();
-        if (rootCollider is not null)
-        {
-            rootCollider.direction = 1;
-        }
+        SetRootAxis(1);
 
         bombCount = 0;
     }
@@ -379,6 +420,17 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
 
     public void OnCollisionStay(Collision collision)
     {
+        // A ground contact that began during a glide blast and never ended would otherwise slide the standing
+        // figure along the ground: once the bounce has had its moment, it counts as landing.
+        if (state is ECharacterState.FlyUp or ECharacterState.FlyDown && !Glide
+            && _ragdollSwitch is { state: RagdollState.Animated }
+            && CustomTime.time - _lastBounceTime > BounceGrace
+            && collision.collider.GetComponent<Indestructable>() is not null)
+        {
+            GoLimp();
+            return;
+        }
+
         if (state is not (ECharacterState.FlyDown or ECharacterState.Ragdoll or ECharacterState.Stopped) || ragdollController is null)
         {
             return;

@@ -434,13 +434,23 @@ public sealed partial class Character : Behaviour
         }
 
         State = ECharacterState.FlyUp;
-        if (rootCollider is not null)
-        {
-            rootCollider.direction = 2;
-        }
+        SetRootAxis(2);
 
         StartCoroutine(StuckCheck());
         yield return null;
+    }
+
+    /// <summary>Turns the root capsule (0 = X, 1 = Y, 2 = Z), re-registering it so its contacts keep being reported.</summary>
+    private void SetRootAxis(int axis)
+    {
+        if (rootCollider is null || rootCollider.direction == axis)
+        {
+            return;
+        }
+
+        rootCollider.enabled = false;
+        rootCollider.direction = axis;
+        rootCollider.enabled = true;
     }
 
     // ------------------------------------------------------------------------------------------------------------
