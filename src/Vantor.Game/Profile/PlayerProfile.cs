@@ -517,7 +517,7 @@ public sealed class PlayerProfile : Behaviour
             CurrentSkinChanged.Fire(new SkinData(skinId, false));
         }
 
-        var skin = SkinLookup.GetSkinById(skinId);
+        var skin = SkinLookup.Instance?.GetSkinById(skinId);
         if (skin is not null)
         {
             TrelTracking.CustomEvent("skinUse").AddCustomParameter("skinName", skin.SkinName).Track();
@@ -548,7 +548,7 @@ public sealed class PlayerProfile : Behaviour
 
         if (shouldReport)
         {
-            var skin = SkinLookup.GetSkinById(skinId);
+            var skin = SkinLookup.Instance?.GetSkinById(skinId);
             TrelTracking.CustomEvent("skinUnlock")
                 .AddCustomParameter("levelNumber", (int)Math.Clamp(d.CurrentLevel, int.MinValue, int.MaxValue))
                 .AddCustomParameter("skinName", skin?.SkinName ?? string.Empty)

@@ -72,10 +72,19 @@ public sealed class FakeSdk : IHostActivity
 
     public void CallVoid(string method, object?[] args) => Record(method, args);
 
+    /// <summary>Parameters (as JSON) of every tracking event of this name sent so far.</summary>
+    public List<string> Tracked(string eventName)
+        => _tracked.Where(t => t.Name == eventName).Select(t => t.Params).ToList();
+
+    private readonly List<(string Name, string Params)> _tracked = new();
+
     private void Record(string method, object?[] args)
     {
         switch (method)
         {
+            case "trackEvent":
+                _tracked.Add(((string?)args[0] ?? string.Empty, args.Length > 1 ? (string?)args[1] ?? string.Empty : string.Empty));
+                break;
             case "requestServerTime":
                 ServerTimeRequests++;
                 break;

@@ -48,8 +48,7 @@ public sealed class NotificationTests : UIFixture
     [Fact]
     public void Skins_badge_follows_gems_against_locked_gem_skins_and_hides_while_the_screen_is_open()
     {
-        SkinUnlocker.LockedSkins["ninja"] = new Skin { Id = "ninja", LocalUnlockType = SkinUnlockType.HardCurrency, LocalValueToUnlock = 50 };
-        SkinUnlocker.LockedSkins["far"] = new Skin { Id = "far", LocalUnlockType = SkinUnlockType.Distance, LocalValueToUnlock = 5 };
+        SkinUnlocker.SetLockedForTests(new Skin { Id = "ninja", LocalUnlockType = SkinUnlockType.HardCurrency, LocalValueToUnlock = 50 }, new Skin { Id = "far", LocalUnlockType = SkinUnlockType.Distance, LocalValueToUnlock = 5 });
         var skins = Build<SkinsScreen>("Skins", _canvas.transform, _ => { });
         Build<GUIManager>("GUI", _canvas.transform, g => g.GUIRoot = _canvas.gameObject);
         var badge = Badge(NotificationType.Skins);

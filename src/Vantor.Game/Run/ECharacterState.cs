@@ -1,6 +1,6 @@
 namespace PlayerControl;
 
-/// <summary>Stand-in: the character's states.</summary>
+/// <summary>The character's run states, from the preview pose to rest.</summary>
 public enum ECharacterState
 {
     Reskin = -1,

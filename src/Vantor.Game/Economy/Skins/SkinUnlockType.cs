@@ -1,6 +1,6 @@
 namespace Skins;
 
-/// <summary>Stand-in: how a skin unlocks.</summary>
+/// <summary>How a skin unlocks: by best distance, by the VIP subscription, or for gems.</summary>
 public enum SkinUnlockType
 {
     Distance = 0,

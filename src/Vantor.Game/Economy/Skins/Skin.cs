@@ -1,0 +1,42 @@
+using Vantor.Engine;
+
+namespace Skins;
+
+/// <summary>
+/// One look of the character: the playable template used in the run, the model of the skin screen's preview, its
+/// icons and how it unlocks. The effective unlock type and value come from the remote settings through the lookup.
+/// </summary>
+public sealed class Skin
+{
+    /// <summary>Unique id, the value stored in the profile.</summary>
+    public string Id { get; set; } = string.Empty;
+
+    /// <summary>Display name; also the stem of the skin's remote keys.</summary>
+    public string SkinName { get; set; } = string.Empty;
+
+    public Sprite? LockedIcon { get; set; }
+
+    public Sprite? UnlockedIcon { get; set; }
+
+    /// <summary>Unlocked silently at the first check.</summary>
+    public bool AvailableFromStart { get; set; }
+
+    public SkinUnlockType LocalUnlockType { get; set; }
+
+    public int LocalValueToUnlock { get; set; }
+
+    /// <summary>The playable character in this look.</summary>
+    public Template? InGameModel { get; set; }
+
+    /// <summary>The model shown in the skin screen's preview.</summary>
+    public Template? PreviewModel { get; set; }
+
+    /// <summary>The entry that puts on a random available skin.</summary>
+    public bool IsRandomizerSkin { get; set; }
+
+    public SkinUnlockType UnlockType => SkinLookup.GetSkinUnlockType(this);
+
+    public long ValueToUnlock => SkinLookup.GetSkinValue(this);
+
+    public override string ToString() => Id;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using PlayerControl;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// Plays runs as a good player would: taps when the aim needle is about to sit in the middle of the red zone,
+/// throws a glide bomb whenever the character falls low over the ground with bombs left, and then waits for the
+/// end of the run.
+/// </summary>
+public sealed class RunAutoplayer : Behaviour
+{
+    /// <summary>The aim offset under which a tap counts as near the red zone's middle.</summary>
+    public float aimWindow = 0.06f;
+
+    /// <summary>Height over the ground below which a falling character throws a glide bomb.</summary>
+    public float glideHeight = 4f;
+
+    /// <summary>How a tap is made; the character's own tap by default (the host may route it through the tap area).</summary>
+    public Func<bool>? tap;
+
+    public int Taps { get; private set; }
+
+    protected internal override void Update()
+    {
+        var c = Character.Instance;
+        if (c is null || c.timeout > 0f)
+        {
+            return;
+        }
+
+        switch (c.State)
+        {
+            case ECharacterState.Idle:
+                if (MathF.Abs(Character.deltaX) < aimWindow)
+                {
+                    Tap(c);
+                }
+
+                break;
+            case ECharacterState.FlyDown:
+                if (c.BombCount > 0 && !Character.Glide && HeightOverGround(c) < glideHeight)
+                {
+                    Tap(c);
+                }
+
+                break;
+        }
+    }
+
+    private void Tap(Character c)
+    {
+        Taps++;
+        if (tap is not null)
+        {
+            tap();
+        }
+        else
+        {
+            c.OnTap();
+        }
+    }
+
+    private static float HeightOverGround(Character c)
+    {
+        var p = c.GetTransform().position;
+        return Physics.Raycast(p + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 500f, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
+            ? p.Y - hit.point.Y
+            : float.PositiveInfinity;
+    }
+}

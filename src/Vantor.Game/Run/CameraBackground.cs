@@ -1,0 +1,27 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>Keeps a backdrop object level with the camera along the track.</summary>
+public sealed class CameraBackground : Behaviour
+{
+    public GameObject? Background;
+    private Vector3 startPos;
+
+    protected internal override void Start()
+    {
+        if (Background is not null)
+        {
+            startPos = Background.transform.position;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (Background is not null)
+        {
+            Background.transform.position = startPos + new Vector3(0f, 0f, transform.position.Z);
+        }
+    }
+}

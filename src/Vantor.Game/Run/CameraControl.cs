@@ -1,0 +1,367 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using UI;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>
+/// The run camera: follows the character with an offset that pulls out and tilts down as it climbs, switches
+/// per-mode settings with the character's state, floats while the character waits, runs the one-second launch
+/// transition, and adds impact shakes. All of it runs on the game clock.
+/// </summary>
+public sealed class CameraControl : Behaviour
+{
+    public enum Mode
+    {
+        Normal = 0,
+        Shake = 1,
+        Idle = 2,
+        Undefined = 3,
+        Reskin = 4,
+    }
+
+    private static CameraControl? _instance;
+
+    /// <summary>The launch transition prepared for the next launch; run to its end by the launch routine.</summary>
+    public static IEnumerator? transitionToNormal;
+
+    static CameraControl() => ProcessState.Register("PlayerControl.CameraControl", static () =>
+    {
+        _instance = null;
+        transitionToNormal = null;
+    });
+
+    public float idleRadius = 0.3f;
+    public float idleRndMin = 1f;
+    public float idleRndMax = 3f;
+    public bool shake = true;
+    public float shakeRadius = 0.05f;
+    public ModeConfig normalMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f };
+    public ModeConfig shakeMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f, fov = 64f };
+    public ModeConfig idleMode = new() { positionOffset = new Vector3(1.5f, 0.6f, 2f), dumper = 2f, rotDumper = 2f, fov = 50f };
+    public ModeConfig reskinMode = new() { positionOffset = new Vector3(0f, 0.2f, 4f), dumper = 3f, rotDumper = 3f, fov = 45f };
+    public ScalarCurve curve = new((0f, 1f), (1f, 0f));
+
+    public Vector3 shakeVec;
+    public Vector3 idleLocalPos;
+    private Transform camTr = null!;
+    private Camera? cam;
+    private Mode mode = Mode.Undefined;
+    private Tweener? idleTweener;
+    private Tweener? shakeTweener;
+    private Vector3 startPlayerPos;
+    public float NormalizedHeight;
+    public float ZRotationAngle;
+    public float CameraDistance;
+    public Vector3 CamLocalPos;
+    public float transitionTime;
+    private float shakePercent;
+    private float shakeDuration = 1f;
+    private float shakeStartTime;
+    private float shakeAmplitude = 1f;
+    private Vector3 shakeRandomVector;
+    private Coroutine? impactShakeRoutine;
+    private Action<ECharacterState>? _onSwitchState;
+    private readonly ModeConfig _transitionConfig = new();
+
+    public static CameraControl? Instance => EngineObject.IsAlive(_instance) ? _instance : _instance = FindObjectOfType<CameraControl>();
+
+    public Mode CurrentMode => mode;
+
+    public Vector3 ShakeRandomVector => shakeRandomVector;
+
+    public Transform? followTransform => Character.Instance?.GetTransform();
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        cam = GetComponent<Camera>();
+        camTr = transform;
+        camTr.rotation = MathUtil.Euler(normalMode.euler);
+        idleTweener = null;
+        SetState(Mode.Idle);
+    }
+
+    protected internal override void Start()
+    {
+        SetState(Mode.Idle);
+        _onSwitchState = OnSwitchState;
+        Character.OnStateChanged += _onSwitchState;
+        startPlayerPos = Character.Instance?.transform.position ?? Vector3.Zero;
+        RewardPopup.Reset.Subscribe(_ =>
+        {
+            var c = Character.Instance;
+            if (c is not null)
+            {
+                camTr.position = c.transform.position;
+            }
+        }).AddTo(this);
+        transitionToNormal = TransitionToNormal(GameConstants.LaunchPreparationTime);
+        Character.OnBombExploded.Subscribe(_ => ImpactShake(0.5f, 0.22f)).AddTo(this);
+        Character.RedZone.Subscribe(_ => ImpactShake(4f, 0.15f)).AddTo(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_onSwitchState is not null)
+        {
+            Character.OnStateChanged -= _onSwitchState;
+        }
+    }
+
+    private void OnSwitchState(ECharacterState state)
+    {
+        switch (state)
+        {
+            case ECharacterState.Reskin:
+                mode = Mode.Reskin;
+                break;
+            case ECharacterState.Idle:
+                SetState(Mode.Idle);
+                break;
+            case ECharacterState.PreLaunch:
+                mode = Mode.Normal;
+                break;
+            case ECharacterState.Launch:
+            case ECharacterState.FlyUp:
+                SetState(Mode.Shake);
+                break;
+            case ECharacterState.FlyDown:
+            case ECharacterState.Ragdoll:
+                mode = Mode.Normal;
+                break;
+            case ECharacterState.Stopped:
+                transitionToNormal = TransitionToNormal(GameConstants.LaunchPreparationTime);
+                break;
+        }
+    }
+
+    public void SetState(Mode newMode)
+    {
+        if (newMode == mode)
+        {
+            return;
+        }
+
+        if (newMode == Mode.Idle)
+        {
+            StartIdleFloat();
+        }
+        else if (newMode == Mode.Shake && shake)
+        {
+            shakeTweener = Tween.Shake(() => shakeVec, v => shakeVec = v, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
+        }
+
+        mode = newMode;
+    }
+
+    public void SwitchToIdle() => SetState(Mode.Idle);
+
+    public void SwitchToNormal()
+    {
+        if (idleTweener is { } tween)
+        {
+            tween.Kill();
+            idleTweener = null;
+            Tween.To(() => idleLocalPos, v => idleLocalPos = v, Vector3.Zero, 3f).SetTarget(this);
+        }
+
+        mode = Mode.Normal;
+    }
+
+    public static void Shake(bool v)
+    {
+        var c = Instance;
+        if (c is null)
+        {
+            return;
+        }
+
+        c.shake = v;
+        if (v)
+        {
+            c.SetState(Mode.Shake);
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var paused = CustomTime.timeScale <= 0f;
+        switch (mode)
+        {
+            case Mode.Normal:
+                Follow(normalMode, false);
+                break;
+            case Mode.Shake:
+                Follow(shakeMode, false);
+                if (!paused)
+                {
+                    camTr.position += shakeVec;
+                }
+
+                break;
+            case Mode.Idle:
+                Follow(idleMode, false);
+                if (!paused)
+                {
+                    camTr.position += idleLocalPos;
+                }
+
+                break;
+            case Mode.Reskin:
+                Follow(reskinMode, false);
+                break;
+        }
+
+        if (!paused && CustomTime.time < shakeStartTime + shakeDuration)
+        {
+            camTr.position += shakeRandomVector * CustomTime.deltaTime * 30f;
+        }
+    }
+
+    /// <summary>The camera's offset from its target for a height over the start (before the mode offset).</summary>
+    public static (float Tilt, float Distance, Vector3 Offset) FollowValues(float heightOverStart)
+    {
+        var h = MathF.Abs(heightOverStart) / GameConstants.MaxCameraHight;
+        var k = Math.Clamp(h, 0f, 1f);
+        var tilt = float.Lerp(GameConstants.MinCameraAgle, GameConstants.MaxCameraAgle, k);
+        var distance = float.Lerp(GameConstants.MinCameraDistance, GameConstants.MaxCameraDistance, k);
+        var local = Vector3.Lerp(new Vector3(0f, 0f, -1f), new Vector3(0f, 1f, 0f), Math.Clamp(tilt / 90f, 0f, 1f)) * distance;
+        return (tilt, distance, local);
+    }
+
+    private void Follow(ModeConfig c, bool ignoreHeight)
+    {
+        var target = followTransform;
+        if (target is null)
+        {
+            Debug.LogWarning("followTransform == null");
+            return;
+        }
+
+        if (CustomTime.timeScale < float.Epsilon)
+        {
+            return;
+        }
+
+        var dt = CustomTime.deltaTime;
+        var targetPos = target.position;
+        var height = ignoreHeight ? 0f : targetPos.Y - startPlayerPos.Y;
+        var (tilt, distance, local) = FollowValues(height);
+        NormalizedHeight = ignoreHeight ? 0f : MathF.Abs(height) / GameConstants.MaxCameraHight;
+        ZRotationAngle = tilt;
+        CameraDistance = distance;
+        CamLocalPos = local + c.positionOffset;
+        camTr.position = Vector3.Lerp(camTr.position, targetPos + CamLocalPos, Math.Clamp(c.dumper * dt, 0f, 1f));
+        var look = targetPos - camTr.position;
+        if (look.LengthSquared() > 1e-8f)
+        {
+            var rotation = MathUtil.LookRotation(look) * MathUtil.Euler(c.euler);
+            camTr.localRotation = Quaternion.Slerp(camTr.localRotation, rotation, Math.Clamp(c.rotDumper * dt, 0f, 1f));
+        }
+
+        if (cam is not null)
+        {
+            cam.fieldOfView = float.Lerp(cam.fieldOfView, c.fov, Math.Clamp(c.fovDumper * dt, 0f, 1f));
+        }
+    }
+
+    /// <summary>The launch transition: a fixed-rate glide to the normal view over <paramref name="launchPreparationTime"/> seconds.</summary>
+    public static IEnumerator TransitionToNormal(float launchPreparationTime)
+    {
+        var c = Instance;
+        if (c is null)
+        {
+            yield break;
+        }
+
+        var t = 0f;
+        var temp = c._transitionConfig;
+        temp.positionOffset = c.normalMode.positionOffset;
+        temp.euler = c.normalMode.euler;
+        temp.dumper = launchPreparationTime > 0f ? Vector3.Distance(c.normalMode.positionOffset, c.reskinMode.positionOffset) / launchPreparationTime : 1f;
+        c.enabled = false;
+        while (t < launchPreparationTime)
+        {
+            if (!EngineObject.IsAlive(c))
+            {
+                yield break;
+            }
+
+            c.Follow(temp, true);
+            yield return WaitForEndOfFrame.Instance;
+            t += CustomTime.deltaTime;
+        }
+
+        c.enabled = true;
+    }
+
+    /// <summary>A fly-in from afar towards the normal view.</summary>
+    public IEnumerator LaunchAnimation()
+    {
+        var temp = new ModeConfig { positionOffset = normalMode.positionOffset, euler = normalMode.euler, dumper = 1f, rotDumper = 1f };
+        enabled = false;
+        transitionTime = 3f;
+        while (transitionTime >= 1.85f)
+        {
+            var k = curve.Evaluate(1f - (transitionTime / 3f));
+            temp.dumper = float.Lerp(temp.dumper, normalMode.dumper, k);
+            temp.rotDumper = float.Lerp(temp.rotDumper, normalMode.rotDumper, k);
+            temp.fovDumper = float.Lerp(temp.fovDumper, normalMode.fovDumper, k);
+            temp.fov = float.Lerp(temp.fov, normalMode.fov, k);
+            Follow(temp, false);
+            yield return WaitForEndOfFrame.Instance;
+            transitionTime -= CustomTime.deltaTime;
+        }
+
+        enabled = true;
+    }
+
+    private void StartIdleFloat()
+    {
+        var target = Randomness.insideUnitSphere * idleRadius;
+        var duration = Randomness.Range(idleRndMin, idleRndMax);
+        idleTweener = Tween.To(() => idleLocalPos, v => idleLocalPos = v, target, duration)
+            .SetEase(Ease.InOutSine)
+            .SetTarget(this)
+            .OnComplete(() =>
+            {
+                idleTweener = null;
+                if (mode == Mode.Idle && EngineObject.IsAlive(this))
+                {
+                    StartIdleFloat();
+                }
+            });
+    }
+
+    public void ImpactShake(float duration, float amplitude)
+    {
+        shakeDuration = duration;
+        shakeAmplitude = amplitude;
+        shakeStartTime = CustomTime.time;
+        if (impactShakeRoutine is null && gameObject.activeInHierarchy)
+        {
+            impactShakeRoutine = StartCoroutine(ImpactShakeRoutine());
+        }
+    }
+
+    public float ShakeDuration => shakeDuration;
+
+    public float ShakeAmplitude => shakeAmplitude;
+
+    private IEnumerator ImpactShakeRoutine()
+    {
+        while (CustomTime.time < shakeStartTime + shakeDuration)
+        {
+            shakePercent = shakeDuration > 0f ? (CustomTime.time - shakeStartTime) / shakeDuration : 1f;
+            var r = Randomness.insideUnitCircle * curve.Evaluate(shakePercent) * shakeAmplitude;
+            shakeRandomVector = new Vector3(r.X, r.Y, 0f);
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        shakeRandomVector = Vector3.Zero;
+        impactShakeRoutine = null;
+    }
+}
