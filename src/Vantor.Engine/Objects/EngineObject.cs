@@ -78,6 +78,14 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
         => EngineRuntime.Require().Scenes.FindObjectOfType<T>(includeInactive);
 
+    /// <summary>Every live component of a type in the loaded scenes (allocates: not for per-frame paths).</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var results = new List<T>();
+        EngineRuntime.Require().Scenes.FindObjectsOfType(results, includeInactive);
+        return results.ToArray();
+    }
+
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public override string ToString() => $"{name} ({GetType().Name})";

@@ -39,6 +39,7 @@ internal static class GameComposition
 
         MainUiTemplates.AbilityPanelBinder = AbilityPanelWiring.Bind;
         WorldContent.Register(runtime);
+        runtime.AddSystem(new RunStatsTracker());
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {

@@ -8,5 +8,9 @@ public static class Autoplay
     public static void Install(EngineRuntime runtime)
     {
         runtime.AddSystem(new ConsentAutoplayer());
+        runtime.AddSystem(new LoopAutoplayer());
+        var player = new GameObject("Autoplayer");
+        player.AddComponent<RunAutoplayer>();
+        EngineObject.DontDestroyOnLoad(player);
     }
 }

@@ -16,7 +16,7 @@ public sealed class RateUsDialog : Behaviour
     public const int SortingOrder = 20000;
 
     /// <summary>The game's store page.</summary>
-    public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=" + GameVersion.Identifier;
+    public const string DefaultStorePageUrl = "https://vantor.example/store/" + GameVersion.Identifier;
 
     public static readonly Template Template = new("RateUsDialog", Build);
 

@@ -1,0 +1,154 @@
+using PlayerControl;
+using UI;
+using Vantor.Engine;
+using VantorCore;
+
+namespace Vantor;
+
+/// <summary>
+/// Plays the loop around the runs as a player would, by clicking the UI: collects the reward (with a video when
+/// one is offered), answers the rate-us prompt, buys the cheapest affordable upgrade between runs.
+/// The runs themselves are played by <see cref="RunAutoplayer"/>.
+/// </summary>
+internal sealed class LoopAutoplayer : IEngineSystem
+{
+    /// <summary>How long a player looks at a popup before acting on it.</summary>
+    private const float ReadingSeconds = 0.8f;
+
+    private static readonly string[] UpgradeIds = ["speed", "bouncing", "offlineEarning"];
+
+    private readonly PointerClicker _clicker = new();
+    private float _looking;
+    private int _boughtInRun = -1;
+    private AbilityButton? _selectedForPurchase;
+
+    public int Order => 901;
+
+    public void OnUpdate()
+    {
+        _clicker.Update();
+        if (_clicker.Busy)
+        {
+            return;
+        }
+
+        if (TryAnswerRateUs() || TryCollectReward())
+        {
+            return;
+        }
+
+        TryBuyUpgrade();
+    }
+
+    private bool Ready()
+    {
+        _looking += Time.unscaledDeltaTime;
+        if (_looking < ReadingSeconds)
+        {
+            return false;
+        }
+
+        _looking = 0f;
+        return true;
+    }
+
+    private bool TryAnswerRateUs()
+    {
+        var dialog = EngineObject.FindObjectOfType<RateUsDialog>();
+        if (dialog is null || dialog.Answered)
+        {
+            return false;
+        }
+
+        if (Ready())
+        {
+            _clicker.Click(dialog.laterButton);
+        }
+
+        return true;
+    }
+
+    private bool TryCollectReward()
+    {
+        var popup = EngineObject.FindObjectOfType<RewardPopup>();
+        if (popup is null || !popup.IsShown)
+        {
+            return false;
+        }
+
+        if (Ready())
+        {
+            var withVideo = AdmobManager.IsVideoAvailable && popup.collectWithVideoButton is { IsDestroyed: false } v && v.gameObject.activeInHierarchy;
+            _clicker.Click(withVideo ? popup.collectWithVideoButton : popup.collectButton);
+        }
+
+        return true;
+    }
+
+    private void TryBuyUpgrade()
+    {
+        var character = Character.Instance;
+        if (character is null || character.State != ECharacterState.Idle || _boughtInRun == FrameStats.Runs)
+        {
+            return;
+        }
+
+        // First select the tab of the cheapest affordable upgrade, then press its coin button.
+        if (_selectedForPurchase is not null)
+        {
+            var buy = FindCoinButton();
+            if (BottomPanel.ActiveTab == _selectedForPurchase && buy is not null && buy.interactable)
+            {
+                _clicker.Click(buy);
+                Debug.Log($"Autoplay: buying {_selectedForPurchase.AbilityData?.Id}");
+            }
+
+            _selectedForPurchase = null;
+            _boughtInRun = FrameStats.Runs;
+            return;
+        }
+
+        AbilityButton? cheapest = null;
+        var best = long.MaxValue;
+        foreach (var tab in EngineObject.FindObjectsOfType<AbilityButton>())
+        {
+            var data = tab.AbilityData;
+            if (data is null || Array.IndexOf(UpgradeIds, data.Id) < 0 || !tab.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var price = AbilityButton.GetAbilityPriceByAbilityData(data);
+            if (price <= PlayerProfile.SoftCurrency && price < best)
+            {
+                best = price;
+                cheapest = tab;
+            }
+        }
+
+        if (cheapest is null)
+        {
+            _boughtInRun = FrameStats.Runs;
+            return;
+        }
+
+        if (Ready())
+        {
+            _selectedForPurchase = cheapest;
+            _clicker.Click(cheapest.Button);
+        }
+    }
+
+    private static Button? FindCoinButton()
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<UpgradeButton>())
+        {
+            if (b.isCurrencyButton && b._button is { IsDestroyed: false } button && button.gameObject.activeInHierarchy)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+}
