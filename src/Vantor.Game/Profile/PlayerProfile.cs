@@ -580,14 +580,14 @@ public sealed class PlayerProfile : Behaviour
         }
 
         d.SoundMute = value;
-        SoundGroupAudio.MixerMuted = value;
+        AudioManager.Mute = value;
         if (value)
         {
-            SoundGroupAudio.MuteAllPlaylists();
+            AudioManager.MuteAllGroups();
         }
         else
         {
-            SoundGroupAudio.UnmuteAllPlaylists();
+            AudioManager.UnmuteAllGroups();
         }
     }
 

@@ -171,12 +171,15 @@ public sealed class ProfileServiceTests : ProfileFixture
     [Fact]
     public void Flags_are_stored_and_muting_reaches_the_audio_manager()
     {
+        var sounds = new NullAudioBackend();
+        AudioManager.Install(Runtime, sounds);
         PlayerProfile.MuteSound(true);
         Assert.True(PlayerProfile.SoundMute);
-        Assert.True(SoundGroupAudio.MixerMuted);
-        Assert.True(SoundGroupAudio.PlaylistsMuted);
+        Assert.True(AudioManager.IsMuted);
+        Assert.False(AudioManager.Play("Button.Click"));
         PlayerProfile.MuteSound(false);
-        Assert.False(SoundGroupAudio.MixerMuted || SoundGroupAudio.PlaylistsMuted);
+        Assert.False(AudioManager.IsMuted);
+        Assert.True(AudioManager.Play("Button.Click"));
 
         PlayerProfile.CompleteTutorial(true);
         PlayerProfile.ShopTabPress();
