@@ -206,8 +206,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         var d = magnitude > 1e-5f ? flightVelocity / magnitude : Vector3.Zero;
         var angle = GameConstants.GlideAngle * (MathF.PI / 180f);
         d = new Vector3(d.X, -MathF.Sin(angle), MathF.Cos(angle));
-        var adjust = (bombLevel * GameConstants.BombUpgradePerLevel) + 1f;
-        return d * (magnitude + (GameConstants.BombVelocityPower * adjust * GameConstants.GlideMultiplier));
+        return d * (magnitude + (GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel) * GameConstants.GlideMultiplier));
     }
 
     /// <summary>The velocity a bomb blast gives for a flight velocity and a bomb level.</summary>
@@ -217,8 +216,8 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         var nx = magnitude > 0f ? flightVelocity.X / magnitude : 0f;
         var angle = GameConstants.BombRicoshetAngle * (MathF.PI / 180f);
         var u = new Vector3(nx, MathF.Sin(angle), MathF.Cos(angle));
-        var adjust = (bombLevel * GameConstants.BombUpgradePerLevel) + 1f;
-        return (u * magnitude * GameConstants.BombVelocityMultiplier) + (u * (GameConstants.BombVelocityPower * adjust) * GameConstants.BombMultiplier);
+        var blast = GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel);
+        return (u * magnitude * GameConstants.BombVelocityMultiplier) + (u * blast * GameConstants.BombMultiplier);
     }
 
     /// <summary>Throws a glide bomb: the figure dives and bounces off where the bomb goes off.</summary>
@@ -488,18 +487,6 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         }
     }
 
-    /// <summary>The reward of a run: distance times income rate, truncated toward zero to 32 bits.</summary>
-    public static long RewardFor(float distance, float incomeRate)
-    {
-        var raw = distance * incomeRate;
-        if (!float.IsFinite(raw))
-        {
-            return 0;
-        }
-
-        return (long)(int)Math.Clamp(raw, int.MinValue, int.MaxValue);
-    }
-
     private IEnumerator GameDone()
     {
         for (var i = 0; i < trails.Count; i++)
@@ -535,7 +522,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             yield return null;
         }
 
-        RewardPopup.Set.Fire(RewardFor(DistanceReached, DistanceToIncome));
+        RewardPopup.Set.Fire(Income.ForRun(DistanceReached, DistanceToIncome));
         RewardPopup.Show.Fire();
         gameDoneRoutine = null;
     }

@@ -144,7 +144,7 @@ public sealed partial class Character : Behaviour
         set => _bombLevel = value;
     }
 
-    public float BombLevelAdjust => (_bombLevel * GameConstants.BombUpgradePerLevel) + 1f;
+    public float BombLevelAdjust => UpgradeEffects.BombLevelAdjust(_bombLevel);
 
     public float LaunchPower => launchPower;
 
@@ -349,22 +349,13 @@ public sealed partial class Character : Behaviour
         return dir * basePower * float.Lerp(GameConstants.MinPowerMultiplier, GameConstants.MaxPowerMultiplier, Math.Clamp(power, 0f, 1f));
     }
 
+    /// <summary>Reads this launch's upgrade levels and income rate through the economy's rules.</summary>
     public void GetValues()
     {
-        var tutorial = UpgradeEffects.TutorialRunning;
-        var speed = tutorial ? 0 : PlayerProfile.GetUpgradeLevel("speed");
-        var bouncing = tutorial ? 0 : PlayerProfile.GetUpgradeLevel("bouncing");
-        _bombLevel = bouncing;
-        launchPower = GameConstants.LaunchPower * ((speed * GameConstants.LaunchPowerMultiplierPerLevel) + 1f);
-        DistanceToIncome = IncomeRate(PlayerProfile.TotalUpgradeLevels);
-    }
-
-    /// <summary>Soft currency per distance unit at a number of upgrade levels.</summary>
-    public static float IncomeRate(int totalUpgradeLevels)
-    {
-        var levels = GameConstants.LevelsToDistanceToIncome;
-        var f = levels > 0f ? Math.Clamp(totalUpgradeLevels / levels, 0f, 1f) : 1f;
-        return float.Lerp(GameConstants.MinDistanceToIncome, GameConstants.MaxDistanceToIncome, f);
+        var speed = UpgradeEffects.SpeedLevelForLaunch();
+        _bombLevel = UpgradeEffects.BouncingLevelForLaunch();
+        launchPower = UpgradeEffects.LaunchPower(speed);
+        DistanceToIncome = Income.CurrentDistanceToIncome();
     }
 
     public void Launch()

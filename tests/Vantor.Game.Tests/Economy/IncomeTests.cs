@@ -48,6 +48,8 @@ public sealed class IncomeTests : EconomyFixture
     [InlineData(10f, 0.7f, 7)]
     [InlineData(-50f, 0.3f, 0)]
     [InlineData(1e12f, 0.5f, int.MaxValue)]
+    [InlineData(123.7f, 2.5f, 309)]
+    [InlineData(float.NaN, 1f, 0)]
     public void Run_income_is_distance_times_rate_truncated_never_negative_and_capped(float distance, float rate, long income)
     {
         Assert.Equal(income, Income.ForRun(distance, rate));

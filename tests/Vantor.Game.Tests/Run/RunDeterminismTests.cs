@@ -21,6 +21,7 @@ public sealed class RunDeterminismTests
         try
         {
             new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
+            PlayerProfile.StartInitialization();
             var score = -1L;
             var shown = false;
             R3.ObservableSubscribeExtensions.Subscribe(PlayerProfile.NewScore, s => score = s);

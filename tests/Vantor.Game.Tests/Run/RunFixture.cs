@@ -10,7 +10,9 @@ public abstract class RunFixture : Vantor.Game.Tests.Core.GameFixture
 {
     protected RunFixture()
     {
+        // Started as the splash starts it: the profile keeps the best score only once initialised.
         Profile = new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
+        PlayerProfile.StartInitialization();
         R3.ObservableSubscribeExtensions.Subscribe(PlayerProfile.NewScore, Scores.Add);
         R3.ObservableSubscribeExtensions.Subscribe(RewardPopup.Set, Rewards.Add);
         R3.ObservableSubscribeExtensions.Subscribe(RewardPopup.Show, _ => Shows++);

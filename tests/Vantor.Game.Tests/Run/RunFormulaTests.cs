@@ -70,15 +70,6 @@ public sealed class RunFormulaTests : RunFixture
     }
 
     [Theory]
-    [InlineData(123.7f, 2.5f, 309L)]
-    [InlineData(0f, 2.5f, 0L)]
-    [InlineData(-3.9f, 1f, -3L)]
-    [InlineData(1e12f, 1f, int.MaxValue)]
-    [InlineData(float.NaN, 1f, 0L)]
-    public void Reward_truncates_distance_times_rate_to_32_bits(float distance, float rate, long expected)
-        => Assert.Equal(expected, Character.RewardFor(distance, rate));
-
-    [Theory]
     [InlineData(0.02f, 0.99f)]
     [InlineData(0f, 1f)]
     [InlineData(0.1f, 0.95f)]
@@ -104,15 +95,19 @@ public sealed class RunFormulaTests : RunFixture
     public void Upgrades_raise_launch_power_and_income_unless_the_tutorial_runs()
     {
         var c = RunScene.Build(Runtime, crates: false).Character;
-        Profile.Data.SetUpgradeLevel("speed", 4);
-        Profile.Data.SetUpgradeLevel("bouncing", 2);
+        for (var i = 0; i < 4; i++)
+        {
+            PlayerProfile.UpgradeAbility("speed");
+        }
+
+        PlayerProfile.UpgradeAbility("bouncing");
+        PlayerProfile.UpgradeAbility("bouncing");
         c.GetValues();
         Assert.Equal(30f, c.LaunchPower, 4);
         Assert.Equal(1.2f, c.BombLevelAdjust, 4);
-        var min = GameConstants.MinDistanceToIncome;
-        var max = GameConstants.MaxDistanceToIncome;
-        var levels = GameConstants.LevelsToDistanceToIncome;
-        Assert.Equal(float.Lerp(min, max, Math.Clamp(6f / levels, 0f, 1f)), c.DistanceToIncome, 4);
+        // The run pays at the economy's rate for the six levels bought, above the rate without upgrades.
+        Assert.Equal(Vantor.Income.DistanceToIncome(6), c.DistanceToIncome, 4);
+        Assert.True(c.DistanceToIncome > Vantor.Income.DistanceToIncome(0), "income rate " + c.DistanceToIncome);
         Tutorial.TutorialManager.Instance = new Vantor.Engine.GameObject("Tutorial").AddComponent<Tutorial.TutorialManager>();
         Tutorial.TutorialManager.Instance.Running = true;
         c.GetValues();

@@ -136,7 +136,9 @@ public sealed class SkinTests : RunFixture
         var (_, _, setter, _) = Scene();
         PlayerProfile.SetProfileReady();
         Frames(2);
-        PlayerProfile.ChangeSkinTo("ninja", true);
+        // What the new-skin popup's button does: wear the skin quietly and tell the setter the popup chose it.
+        PlayerProfile.ChangeSkinTo("ninja", false);
+        PlayerProfile.CurrentSkinChanged.Fire(new SkinData("ninja", true));
         Assert.Equal("Model rookie", setter.Current!.name);
         RewardPopup.Reset.Fire();
         Assert.Equal("Model ninja", setter.Current!.name);

@@ -48,7 +48,14 @@ public sealed class NotificationTests : UIFixture
     [Fact]
     public void Skins_badge_follows_gems_against_locked_gem_skins_and_hides_while_the_screen_is_open()
     {
-        SkinUnlocker.SetLockedForTests(new Skin { Id = "ninja", LocalUnlockType = SkinUnlockType.HardCurrency, LocalValueToUnlock = 50 }, new Skin { Id = "far", LocalUnlockType = SkinUnlockType.Distance, LocalValueToUnlock = 5 });
+        // The effective unlock type and value come from the skin settings, as in the game.
+        var ninja = new Skin { Id = "ninja", SkinName = "NINJA", LocalUnlockType = SkinUnlockType.HardCurrency, LocalValueToUnlock = 50 };
+        var far = new Skin { Id = "far", SkinName = "FAR", LocalUnlockType = SkinUnlockType.Distance, LocalValueToUnlock = 5 };
+        var catalogue = new RuntimeSettings.SkinSettings { name = "SkinSettings" };
+        catalogue.Skins.AddRange([ninja, far]);
+        catalogue.PushLocalDefaults();
+        RuntimeSettings.Settings.SkinSettings = catalogue;
+        SkinUnlocker.SetLockedForTests(ninja, far);
         var skins = Build<SkinsScreen>("Skins", _canvas.transform, _ => { });
         Build<GUIManager>("GUI", _canvas.transform, g => g.GUIRoot = _canvas.gameObject);
         var badge = Badge(NotificationType.Skins);

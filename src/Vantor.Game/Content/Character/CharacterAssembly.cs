@@ -50,7 +50,8 @@ public static class CharacterAssembly
         capsule.height = rig.Height;
         capsule.center = new Vector3(0f, rig.Height * 0.5f, 0f);
 
-        var animator = root.AddComponent<Animator>();
+        // The rig's own animator: a second one would leave the rig's playing on and pin the limp bones to the root.
+        var animator = rig.Animator;
         animator.enabled = false;
 
         var limbBodies = new List<Rigidbody>();

@@ -60,6 +60,7 @@ public static class HumanoidRig
         {
             Root = root,
             Bones = bones,
+            Animator = animator,
             Shapes = shapes,
             BombHolder = holder.transform,
             JetHolder = jet.transform,

@@ -16,6 +16,9 @@ public sealed class RigParts
     /// <summary>Capsule-like extent of each body part in its bone's local space.</summary>
     public required IReadOnlyDictionary<HumanBone, BoneShape> Shapes { get; init; }
 
+    /// <summary>The animator bound to the bones, playing the character's controller.</summary>
+    public required Animator Animator { get; init; }
+
     /// <summary>Where the bomb sits, between the hands.</summary>
     public required Transform BombHolder { get; init; }
 
