@@ -6,7 +6,10 @@ namespace Vantor.Desktop;
 
 /// <summary>
 /// Frame timings from a monotonic clock and allocations per in-flight frame, summarised as the one --stats line.
-/// Frames of the warm-up (start-up, first loads, JIT) are left out of the percentiles and the allocation figure.
+/// A frame's time runs from <see cref="BeginFrame"/> to <see cref="EndFrame"/>: the windowed loop calls them around
+/// the work and the presentation of a frame, after waiting for its slot, so the figure is what a frame costs and a
+/// frame rate is held while it stays under the slot. Frames of the warm-up (start-up, first loads, JIT) are left
+/// out of the percentiles and the allocation figure.
 /// </summary>
 public sealed class StatsRecorder
 {

@@ -7,14 +7,21 @@ using static Raylib_cs.Raylib;
 namespace Vantor.Desktop;
 
 /// <summary>
-/// The windowed loop: a resizable Raylib window with 4x MSAA at 60 frames a second. Each frame: window events
+/// The windowed loop: a resizable Raylib window at 60 frames a second. Each frame: window events
 /// (focus, minimise, close) and input go to the engine, the engine ticks with the clamped frame time and draws
 /// the 3D scene, then the UI overlay; a screenshot is read back before the frame is presented.
+/// <para>No multisampling: on the software renderer 4x MSAA costs as much as the whole rest of the frame, and the
+/// flat low-poly look keeps plain edges acceptable. Frames are paced here, against a fixed schedule of
+/// <see cref="FramePeriod"/> steps (a frame that starts late makes the next wait shorter), and the stats see each
+/// frame from its start to its presentation, without the wait for the next slot.</para>
 /// </summary>
 public sealed class WindowLoop
 {
     /// <summary>Longest frame time handed to the engine (a stall or a restore from minimised counts as this).</summary>
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The frame slot: 60 frames a second.</summary>
+    public const double FramePeriod = 1.0 / 60.0;
 
     private readonly GameOptions _options;
     private SceneRenderer? _renderer;
@@ -36,7 +43,7 @@ public sealed class WindowLoop
     public bool Open()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
         if (!IsWindowReady())
         {
@@ -45,7 +52,9 @@ public sealed class WindowLoop
         }
 
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+
+        // Pacing is done by the loop (see the summary); Raylib must not wait inside EndDrawing as well.
+        SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
         DrawOverlay ??= _ui.Draw;
@@ -63,8 +72,10 @@ public sealed class WindowLoop
         var minimized = false;
         var frame = 0;
         var shotTaken = false;
+        var next = GetTime();
         while (true)
         {
+            next = WaitForSlot(next);
             var closing = WindowShouldClose();
             stats.BeginFrame();
 
@@ -105,6 +116,20 @@ public sealed class WindowLoop
                 break;
             }
         }
+    }
+
+    /// <summary>Waits for the slot starting at <paramref name="slot"/> and returns the start of the one after.</summary>
+    private static double WaitForSlot(double slot)
+    {
+        var now = GetTime();
+        if (now < slot)
+        {
+            WaitTime(slot - now);
+            return slot + FramePeriod;
+        }
+
+        // Late: start now; more than a whole slot late (a stall, a minimised window) starts the schedule afresh.
+        return now - slot > FramePeriod ? now + FramePeriod : slot + FramePeriod;
     }
 
     private void DrawFrame()

@@ -6,59 +6,16 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The one lighting model of the game: a directional sun plus ambient on flat-shaded vertex colours, and
-/// exponential distance fog towards the sky colour (additive surfaces fade to black instead, adding nothing).
+/// exponential distance fog towards the sky colour (additive surfaces fade to black instead, adding nothing),
+/// both evaluated per vertex.
 /// Two vertex stages share it: one per draw, one per instance (tint packed in the matrix's bottom row).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSingle = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string VertexInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
-            fragColor = vertexColor * tint;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+    // Lighting and fog are worked out per vertex: the meshes are flat-shaded (one normal per face), so a vertex's
+    // light is the face's light, and the fog changes too slowly across a face to need more. On the software
+    // renderer this leaves the fragment stage a plain copy, which is where most of a frame's time used to go.
+    private const string Shade = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -68,16 +25,69 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float unlit;
         uniform float fogToBlack;
+        out vec4 fragColor;
+        vec4 shade(vec4 base, vec3 worldPos, vec3 n)
+        {
+            float diff = max(dot(n, -normalize(lightDir)), 0.0);
+            vec3 lit = mix(base.rgb * (ambient + lightColor * diff), base.rgb, unlit);
+            float fog = clamp(exp(-fogDensity * length(viewPos - worldPos)), 0.0, 1.0);
+            vec3 target = mix(fogColor, vec3(0.0), fogToBlack);
+            return vec4(mix(target, lit, fog), base.a);
+        }
+        """;
+
+    private const string VertexSingle = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + Shade + """
+        void main()
+        {
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = shade(vertexColor * colDiffuse, worldPos, n);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The normal matrix of the instance is the cofactor matrix of its 3x3 part (the inverse transpose up to the
+    // determinant, whose sign is kept so mirrored instances light correctly): three cross products per vertex.
+    private const string VertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        """ + Shade + """
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 c0 = m[0].xyz;
+            vec3 c1 = m[1].xyz;
+            vec3 c2 = m[2].xyz;
+            vec3 x12 = cross(c1, c2);
+            mat3 cofactor = mat3(x12, cross(c2, c0), cross(c0, c1));
+            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(c0, x12));
+            fragColor = shade(vertexColor * tint, world.xyz, n);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            vec3 n = normalize(fragNormal);
-            float diff = max(dot(n, -normalize(lightDir)), 0.0);
-            vec3 lit = mix(base * (ambient + lightColor * diff), base, unlit);
-            float fog = clamp(exp(-fogDensity * length(viewPos - fragPos)), 0.0, 1.0);
-            vec3 target = mix(fogColor, vec3(0.0), fogToBlack);
-            finalColor = vec4(mix(target, lit, fog), fragColor.a * colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
 

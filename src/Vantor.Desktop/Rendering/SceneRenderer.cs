@@ -11,8 +11,9 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's render data with Raylib: every camera in depth order (render-texture cameras first), static
-/// renderers as merged meshes, repeated dynamic meshes instanced, particles as instanced quads or cubes, trails and
-/// lines as camera-facing strips.
+/// renderers merged per parent object, repeated dynamic meshes instanced, particles as instanced quads or cubes, trails and
+/// lines as camera-facing strips. Meshes wholly outside a camera's frustum, or so far that the fog hides them, are
+/// not drawn for that camera.
 /// <para>Axes: the engine is left-handed (+X right, +Y up, +Z forward) and Raylib right-handed. World data goes to
 /// the GPU unchanged; the projection mirrors X so +X shows on the right. The mirror turns the engine's front faces
 /// clockwise on screen, so front-face culling is used inside the 3D pass.</para>
@@ -41,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private Quaternion _eyeRotation;
     private float _fogDensity;
     private EColor _fogColor;
+    private ViewVolume _view;
 
     public SceneRenderer()
     {
@@ -63,12 +65,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (for diagnostics and tests).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Merged static meshes built since the renderer started.</summary>
     public int StaticRebuilds => _statics.Rebuilds;
+
+    /// <summary>Mesh renderers skipped in the last frame as out of view or lost in the fog (all cameras).</summary>
+    public int CulledRenderers { get; private set; }
 
     public void Draw(EngineRuntime runtime)
     {
         _frame++;
         DrawCalls = 0;
+        CulledRenderers = 0;
         _query.Collect(runtime);
         RenderTextures.Sweep();
         if (!_shader.Valid)
@@ -77,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _statics.Update(_query);
+        _statics.Update(_query, _frame);
         var cams = _query.Cameras;
         for (var i = 0; i < cams.Count; i++)
         {
@@ -155,6 +162,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetSceneUniforms();
+        _view = ViewVolume.Of(
+            _eye,
+            _eyeRotation,
+            cam.fieldOfView,
+            pw / (float)ph,
+            Math.Max(1e-3f, cam.nearClipPlane),
+            Math.Max(cam.nearClipPlane + 1e-2f, cam.farClipPlane),
+            _fogDensity);
         DrawStatics(transparentPass: false);
         DrawDynamic(transparentPass: false);
         Rlgl.DisableDepthMask();
@@ -209,20 +224,56 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawStatics(bool transparentPass)
     {
-        var batches = _statics.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        var groups = _statics.Active;
+        for (var i = 0; i < groups.Count; i++)
         {
-            var b = batches[i];
-            if (IsTransparent(b.Material) != transparentPass)
+            var g = groups[i];
+            var mat = g.Material;
+            if (IsTransparent(mat) != transparentPass)
             {
                 continue;
             }
 
-            BeginSurface(b.Material, instanced: false);
-            _shader.SetTint(Convert.ToRaylib(b.Material.color));
-            DrawMesh(b.Gpu, _shader.SingleMaterial, Matrix4x4.Identity);
-            DrawCalls++;
+            var fogged = !mat.ignoreFog;
+            if (g.Members.Count == 1)
+            {
+                var r = g.Members[0];
+                var world = r.transform.localToWorldMatrix;
+                if (!_view.Sees(r.mesh!.bounds, world, fogged))
+                {
+                    CulledRenderers++;
+                    continue;
+                }
+
+                DrawStatic(mat, _meshes.Get(r.mesh, _frame), world);
+                continue;
+            }
+
+            var groupWorld = g.World;
+            var merged = g.Merged;
+            var seen = false;
+            for (var k = 0; k < merged.Count; k++)
+            {
+                if (_view.Sees(merged[k].LocalBounds, groupWorld, fogged))
+                {
+                    DrawStatic(mat, merged[k].Gpu, groupWorld);
+                    seen = true;
+                }
+            }
+
+            if (!seen)
+            {
+                CulledRenderers += g.Members.Count;
+            }
         }
+    }
+
+    private void DrawStatic(EMaterial mat, Raylib_cs.Mesh gpu, Matrix4x4 world)
+    {
+        BeginSurface(mat, instanced: false);
+        _shader.SetTint(Convert.ToRaylib(mat.color));
+        DrawMesh(gpu, _shader.SingleMaterial, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     private void DrawDynamic(bool transparentPass)
@@ -243,6 +294,13 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var world = r.transform.localToWorldMatrix;
+            if (!_view.Sees(r.mesh.bounds, world, fogged: !mat.ignoreFog))
+            {
+                CulledRenderers++;
+                continue;
+            }
+
             var key = new BucketKey(r.mesh, Flags(mat));
             if (!_buckets.TryGetValue(key, out var bucket))
             {
@@ -255,7 +313,7 @@ public sealed class SceneRenderer : IDisposable
                 _activeBuckets.Add(bucket);
             }
 
-            bucket.Add(r.transform.localToWorldMatrix, mat.color);
+            bucket.Add(world, mat.color);
         }
 
         foreach (var bucket in _activeBuckets)

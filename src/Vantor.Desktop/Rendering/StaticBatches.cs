@@ -1,97 +1,205 @@
+using System.Numerics;
 using Vantor.Engine;
 using static Raylib_cs.Raylib;
+using EMaterial = Vantor.Engine.Material;
 
 namespace Vantor.Desktop.Rendering;
 
 /// <summary>
-/// Static mesh renderers merged into one GPU mesh per material (split at 60000 vertices to keep 16-bit indices).
-/// Rebuilt only when the set of static renderers changes.
+/// Static mesh renderers gathered into groups by parent object and material. A group of one renderer draws that
+/// renderer's own mesh; a larger group is merged once into meshes in its parent's space (split at 60000 vertices
+/// to keep 16-bit indices) and drawn with the parent's matrix. So a parent that moves, or switches off and on again,
+/// keeps its merged mesh; a group is merged again only when its own renderers change, and a group unused for
+/// <see cref="KeepUnusedFrames"/> frames is released.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
+    public const int KeepUnusedFrames = 600;
+
     private const int MaxVerticesPerBatch = 60_000;
-    private readonly List<Batch> _batches = new();
-    private long _signature = long.MinValue;
-    private int _count = -1;
+    private readonly Dictionary<GroupKey, Group> _groups = new();
+    private readonly List<Group> _active = new(64);
+    private readonly List<GroupKey> _evict = new();
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    /// <summary>Groups with at least one drawable renderer this frame.</summary>
+    public IReadOnlyList<Group> Active => _active;
 
+    /// <summary>Merged meshes built so far (each merge of a group counts once).</summary>
     public int Rebuilds { get; private set; }
 
-    public void Update(RenderQuery query)
+    /// <summary>Groups currently held, in use or not.</summary>
+    public int GroupCount => _groups.Count;
+
+    public void Update(RenderQuery query, int frame)
     {
-        if (query.StaticSignature == _signature && query.StaticCount == _count)
+        for (var i = 0; i < _active.Count; i++)
         {
-            return;
+            _active[i].Members.Clear();
         }
 
-        _signature = query.StaticSignature;
-        _count = query.StaticCount;
-        Release();
-        if (query.StaticCount == 0)
-        {
-            return;
-        }
-
-        var builders = new Dictionary<Vantor.Engine.Material, MeshBuilder>(ReferenceEqualityComparer.Instance);
-        var order = new List<Vantor.Engine.Material>();
+        _active.Clear();
         var renderers = query.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isStatic)
+            if (!r.isStatic || r.mesh!.vertexCount == 0)
             {
                 continue;
             }
 
-            var mat = r.material!;
-            if (!builders.TryGetValue(mat, out var b))
+            var key = new GroupKey(r.transform.parent, r.material!);
+            if (!_groups.TryGetValue(key, out var g))
             {
-                b = new MeshBuilder();
-                builders[mat] = b;
-                order.Add(mat);
+                g = new Group(key.Parent, key.Material);
+                _groups[key] = g;
             }
 
-            if (b.VertexCount + r.mesh!.vertexCount > MaxVerticesPerBatch && b.VertexCount > 0)
+            if (g.Members.Count == 0)
             {
-                Flush(mat, b);
+                _active.Add(g);
             }
 
-            b.AddMesh(r.mesh, r.transform.localToWorldMatrix);
+            g.Members.Add(r);
+            g.LastUsed = frame;
         }
 
-        foreach (var mat in order)
+        for (var i = 0; i < _active.Count; i++)
         {
-            Flush(mat, builders[mat]);
+            var g = _active[i];
+            if (g.Members.Count > 1)
+            {
+                var signature = Signature(g.Members);
+                if (signature != g.Signature || g.Merged.Count == 0)
+                {
+                    Merge(g, signature);
+                }
+            }
         }
 
-        Rebuilds++;
-        Debug.Log($"Renderer: merged {query.StaticCount} static renderers into {_batches.Count} meshes");
+        if (frame % 120 == 0)
+        {
+            Evict(frame);
+        }
     }
 
-    private void Flush(Vantor.Engine.Material mat, MeshBuilder b)
+    /// <summary>Changes when a member comes or goes, or changes mesh, mesh contents or place under its parent.</summary>
+    private static long Signature(List<MeshRenderer> members)
+    {
+        var s = 17L;
+        unchecked
+        {
+            for (var i = 0; i < members.Count; i++)
+            {
+                var r = members[i];
+                var t = r.transform;
+                var h = (long)r.InstanceId;
+                h = (h * 31) + r.mesh!.GetHashCode() + r.mesh.Version;
+                h = (h * 31) + t.localPosition.GetHashCode();
+                h = (h * 31) + t.localRotation.GetHashCode();
+                h = (h * 31) + t.localScale.GetHashCode();
+                s = (s * 1_000_003) ^ h;
+            }
+        }
+
+        return s;
+    }
+
+    private void Merge(Group g, long signature)
+    {
+        g.Release();
+        g.Signature = signature;
+        var b = new MeshBuilder();
+        for (var i = 0; i < g.Members.Count; i++)
+        {
+            var r = g.Members[i];
+            if (b.VertexCount + r.mesh!.vertexCount > MaxVerticesPerBatch && b.VertexCount > 0)
+            {
+                Flush(g, b);
+            }
+
+            var t = r.transform;
+            var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            b.AddMesh(r.mesh, local);
+        }
+
+        Flush(g, b);
+        Rebuilds++;
+        Debug.Log($"Renderer: merged {g.Members.Count} static renderers under {g.Parent?.gameObject.name ?? "the scene root"} into {g.Merged.Count} meshes");
+    }
+
+    private static void Flush(Group g, MeshBuilder b)
     {
         if (b.VertexCount == 0)
         {
             return;
         }
 
-        var mesh = b.Build($"static:{mat.name}");
-        _batches.Add(new Batch(mat, GpuMeshCache.Upload(mesh)));
+        var mesh = b.Build($"static:{g.Material.name}");
+        g.Merged.Add(new Batch(GpuMeshCache.Upload(mesh), mesh.bounds));
         b.Clear();
     }
 
-    private void Release()
+    private void Evict(int frame)
     {
-        foreach (var b in _batches)
+        _evict.Clear();
+        foreach (var kv in _groups)
         {
-            UnloadMesh(b.Gpu);
+            if (frame - kv.Value.LastUsed > KeepUnusedFrames)
+            {
+                _evict.Add(kv.Key);
+            }
         }
 
-        _batches.Clear();
+        foreach (var key in _evict)
+        {
+            _groups[key].Release();
+            _groups.Remove(key);
+        }
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        foreach (var g in _groups.Values)
+        {
+            g.Release();
+        }
 
-    internal readonly record struct Batch(Vantor.Engine.Material Material, Raylib_cs.Mesh Gpu);
+        _groups.Clear();
+        _active.Clear();
+    }
+
+    private readonly record struct GroupKey(Transform? Parent, EMaterial Material);
+
+    internal readonly record struct Batch(Raylib_cs.Mesh Gpu, Bounds LocalBounds);
+
+    /// <summary>Static renderers under one parent with one material.</summary>
+    internal sealed class Group(Transform? parent, EMaterial material)
+    {
+        public Transform? Parent { get; } = parent;
+
+        public EMaterial Material { get; } = material;
+
+        /// <summary>This frame's drawable members.</summary>
+        public List<MeshRenderer> Members { get; } = new(4);
+
+        /// <summary>The merged meshes, in the parent's space (empty for a group of one).</summary>
+        public List<Batch> Merged { get; } = new(1);
+
+        public long Signature { get; set; }
+
+        public int LastUsed { get; set; }
+
+        /// <summary>Where the merged meshes go: the parent's matrix, or the world itself for objects at the root.</summary>
+        public Matrix4x4 World => Parent is null || Parent.IsDestroyed ? Matrix4x4.Identity : Parent.localToWorldMatrix;
+
+        public void Release()
+        {
+            foreach (var b in Merged)
+            {
+                UnloadMesh(b.Gpu);
+            }
+
+            Merged.Clear();
+        }
+    }
 }

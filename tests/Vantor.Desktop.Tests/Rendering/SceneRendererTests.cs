@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantor.Desktop.Rendering;
+using Vantor.Engine;
+using EColor = Vantor.Engine.Color;
+using EMaterial = Vantor.Engine.Material;
+
+namespace Vantor.Desktop.Tests.Rendering;
+
+/// <summary>Draws small scenes in a real window (under Xvfb) and reads the pixels back.</summary>
+[Collection("window")]
+public sealed class SceneRendererTests
+{
+    private const int W = 320;
+    private const int H = 180;
+
+    [DisplayFact]
+    public void Merged_statics_survive_moves_and_toggles_and_hidden_meshes_are_culled()
+    {
+        ProcessState.ResetAll();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(W, H, "scene renderer test");
+        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        SceneRenderer? renderer = null;
+        try
+        {
+            runtime.Screen.Width = W;
+            runtime.Screen.Height = H;
+            renderer = new SceneRenderer();
+            var sky = new EColor(0.66f, 0.84f, 0.96f);
+            RenderSettings.fog = true;
+            RenderSettings.fogDensity = 0.0055f;
+            RenderSettings.fogColor = sky;
+            RenderSettings.ambientLight = new EColor(0.5f, 0.5f, 0.5f);
+            var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.backgroundColor = sky;
+            cam.transform.position = new Vector3(0f, 2f, -10f);
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.transform.rotation = MathUtil.Euler(50f, 0f, 0f);
+            RenderSettings.sun = sun;
+
+            // A "tile": two static boxes of one material under one parent, merged into one mesh.
+            var red = new EMaterial(new EColor(1f, 0.1f, 0.1f), "red");
+            var tile = new GameObject("Tile");
+            tile.transform.position = new Vector3(0f, 0f, 20f);
+            var left = StaticBox(tile, red, new Vector3(-3f, 1f, 0f));
+            StaticBox(tile, red, new Vector3(3f, 1f, 0f));
+
+            // Repeated dynamic boxes (instanced), one behind the camera and one lost in the fog.
+            var green = new EMaterial(new EColor(0.1f, 0.9f, 0.1f), "green");
+            var cube = MeshShapes.Cube();
+            for (var i = 0; i < 3; i++)
+            {
+                Dynamic(cube, green, new Vector3(-1.5f + (i * 1.5f), 4f, 15f));
+            }
+
+            Dynamic(cube, green, new Vector3(0f, 2f, -30f));
+            Dynamic(cube, green, new Vector3(0f, 2f, 900f));
+
+            using (var shot = Frame(renderer, runtime))
+            {
+                Assert.Equal(1, renderer.StaticRebuilds);
+                Assert.Equal(2, renderer.CulledRenderers);
+                AssertRedAt(shot, cam, left.transform.position, "the merged static box");
+                var g = shot.At(cam, new Vector3(0f, 4f, 15f));
+                Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box in the middle: {g}");
+            }
+
+            // Moving the tile, and switching it off and on again, reuses the merged mesh where the tile now is.
+            tile.transform.position = new Vector3(0f, 0f, 30f);
+            tile.SetActive(false);
+            Frame(renderer, runtime).Dispose();
+            tile.SetActive(true);
+            using (var shot = Frame(renderer, runtime))
+            {
+                Assert.Equal(1, renderer.StaticRebuilds);
+                AssertRedAt(shot, cam, left.transform.position, "the moved static box");
+                var old = shot.At(cam, new Vector3(-3f, 1f, 20f) + new Vector3(-0.4f, 0.8f, -0.5f));
+                Assert.False(old.R > 150 && old.G < 80, $"nothing red is left where the tile was: {old}");
+            }
+
+            // Moving a box inside its tile changes the group: it is merged again.
+            left.transform.localPosition = new Vector3(-4f, 1f, 0f);
+            using (var shot = Frame(renderer, runtime))
+            {
+                Assert.Equal(2, renderer.StaticRebuilds);
+                AssertRedAt(shot, cam, left.transform.position, "the box moved inside its tile");
+            }
+
+            // Far beyond the fog's reach the whole tile is skipped.
+            tile.transform.position = new Vector3(0f, 0f, 950f);
+            Frame(renderer, runtime).Dispose();
+            Assert.Equal(4, renderer.CulledRenderers);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            runtime.Shutdown();
+            Raylib.CloseWindow();
+            ProcessState.ResetAll();
+        }
+    }
+
+    private static GameObject StaticBox(GameObject parent, EMaterial material, Vector3 localPosition)
+    {
+        var go = new GameObject("Box", parent.transform);
+        go.transform.localPosition = localPosition;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = MeshShapes.Cube();
+        r.material = material;
+        r.isStatic = true;
+        return go;
+    }
+
+    private static void Dynamic(Vantor.Engine.Mesh mesh, EMaterial material, Vector3 position)
+    {
+        var go = new GameObject("Dynamic");
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+    }
+
+    private static void AssertRedAt(Shot shot, Camera cam, Vector3 centre, string what)
+    {
+        // A point on the box's face towards the camera.
+        var c = shot.At(cam, centre + new Vector3(0f, 0f, -0.5f));
+        Assert.True(c.R > 150 && c.G < 80 && c.B < 80, $"{what} is drawn red (lit, lightly fogged): {c}");
+    }
+
+    private static Shot Frame(SceneRenderer renderer, EngineRuntime runtime)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return new Shot(image);
+    }
+
+    private sealed class Shot(Raylib_cs.Image image) : IDisposable
+    {
+        /// <summary>The pixel where <paramref name="world"/> shows (screen points have their origin bottom-left).</summary>
+        public Raylib_cs.Color At(Camera cam, Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return Raylib.GetImageColor(image, Math.Clamp((int)s.X, 0, W - 1), Math.Clamp(H - 1 - (int)s.Y, 0, H - 1));
+        }
+
+        public void Dispose() => Raylib.UnloadImage(image);
+    }
+}
