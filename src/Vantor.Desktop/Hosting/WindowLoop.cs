@@ -26,6 +26,7 @@ public sealed class WindowLoop
     private readonly GameOptions _options;
     private SceneRenderer? _renderer;
     private UiRenderer? _ui;
+    private readonly WorldTextRenderer _worldText = new();
     private IGameSession? _session;
     private Action? _render;
 
@@ -136,6 +137,10 @@ public sealed class WindowLoop
     {
         var runtime = _session!.Runtime;
         _renderer!.Draw(runtime);
+        if (_ui is not null)
+        {
+            _worldText.Draw(_renderer.Query, _ui.Fonts);
+        }
 
         // The UI canvas draws here, over the 3D scene.
         DrawOverlay?.Invoke(runtime);

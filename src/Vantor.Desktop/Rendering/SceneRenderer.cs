@@ -62,6 +62,9 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderTextureCache RenderTextures { get; } = new();
 
+    /// <summary>What was gathered for the last frame.</summary>
+    public RenderQuery Query => _query;
+
     /// <summary>Draw calls issued in the last frame (for diagnostics and tests).</summary>
     public int DrawCalls { get; private set; }
 

@@ -18,6 +18,8 @@ public sealed class RenderQuery
 
     public List<Light> Lights { get; } = new(2);
 
+    public List<WorldText> Texts { get; } = new(8);
+
     /// <summary>The sun: <see cref="RenderSettings.sun"/> when enabled, else the first enabled light.</summary>
     public Light? Sun { get; private set; }
 
@@ -35,6 +37,7 @@ public sealed class RenderQuery
         Trails.Clear();
         Lines.Clear();
         Lights.Clear();
+        Texts.Clear();
         StaticCount = 0;
         StaticSignature = 17;
 
@@ -102,6 +105,9 @@ public sealed class RenderQuery
                     break;
                 case Light li when li.isActiveAndEnabled:
                     Lights.Add(li);
+                    break;
+                case WorldText wt when wt.isActiveAndEnabled && wt.text.Length > 0:
+                    Texts.Add(wt);
                     break;
             }
         }

@@ -18,8 +18,8 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
 
     static LineDistanceMarker() => ProcessState.Register("PlayerControl.LineDistanceMarker", static () => _instance = null);
 
-    public Text? newHighScoreText;
-    public Text? valueText;
+    public WorldText? newHighScoreText;
+    public WorldText? valueText;
     public GameObject? tablet;
     public Vector3 offset = new(0f, 2.2f, 0f);
     public Material? defaultTexture;

@@ -5,7 +5,7 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>The game scene: camera and sun, the loading-complete marker, and the loader of the environment.</summary>
+/// <summary>The game scene: camera and sun, the main UI, the run's stage, the loading-complete marker, and the loader of the environment.</summary>
 public static class MainScene
 {
     public static IEnumerable<float>? Build(Scene scene)
@@ -21,7 +21,8 @@ public static class MainScene
         sun.transform.rotation = MathUtil.Euler(50f, 30f, 0f);
 
         // The main UI lives under the GUI root, which persists from the start-up scene.
-        MainUiTemplates.Build(GUI.Instance?.transform);
+        var ui = MainUiTemplates.Build(GUI.Instance?.transform);
+        RunStage.Build(cam, ui);
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();

@@ -52,7 +52,10 @@ public static class StartupScene
 
         new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
         new GameObject("InternetConnectionManager").AddComponent<InternetConnectionManager>();
-        new GameObject("LevelUnlocker").AddComponent<LevelUnlocker>();
+        var levels = new GameObject("LevelUnlocker");
+        levels.SetActive(false);
+        levels.AddComponent<LevelUnlocker>().levelProgression = new LevelProgression();
+        levels.SetActive(true);
 
         var badge = SplashView.Build(out var fill);
         var splash = new GameObject("Splash").AddComponent<SplashManager>();

@@ -258,6 +258,7 @@ public static class MainUiTemplates
             text.rectTransform.anchoredPosition = new Vector2(0f, 8f);
             UiKit.Badge(tab.transform);
             var ability = tab.gameObject.AddComponent<AbilityButton>();
+            ability.buttonRT = tab.GetComponent<RectTransform>();
             ability.AbilityData = FindAbility(abilities, type) ?? new AbilityData { Id = id, Name = label, AbilityType = type };
             ability.DefaultActive = type == AbilityType.Speed;
             ability.DefaultColor = UIColors.White;

@@ -56,6 +56,11 @@ public sealed class RunAutoplayer : Behaviour
         {
             tap();
         }
+        else if (FindObjectOfType<AutoassingClick>() is { } tapArea)
+        {
+            // As a player would: through the tap area, which also hides the main menu.
+            tapArea.OnClick();
+        }
         else
         {
             c.OnTap();

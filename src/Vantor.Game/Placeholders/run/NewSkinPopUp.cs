@@ -16,7 +16,20 @@ public static class NewSkinPopUp
 
     public static event Action? SkinSelect;
 
-    public static void RaiseNewSkinAvailable(SkinUnlockData data) => NewSkinAvailable?.Invoke(data);
+    /// <summary>
+    /// Announces a new skin. With no popup listening there is nothing for the player to close, so the selection
+    /// event follows on the next frame and whoever waits for the popup goes on.
+    /// </summary>
+    public static void RaiseNewSkinAvailable(SkinUnlockData data)
+    {
+        if (NewSkinAvailable is { } listeners)
+        {
+            listeners(data);
+            return;
+        }
+
+        R3.ObservableSubscribeExtensions.Subscribe(R3.Observable.NextFrame(), _ => RaiseSkinSelect());
+    }
 
     public static void RaiseSkinSelect() => SkinSelect?.Invoke();
 }

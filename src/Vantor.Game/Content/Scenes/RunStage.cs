@@ -1,0 +1,44 @@
+using PlayerControl;
+using RuntimeSettings;
+using Skins;
+using UI;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The run's parts of the game scene: the effects catalogue, the skin services and the point where the character stands, the camera's
+/// follow logic, the best-distance marker across the track, and the tap area and aim gauge on the main canvas.
+/// </summary>
+public static class RunStage
+{
+    public static void Build(Camera camera, MainUi ui)
+    {
+        // Every skin gets its playable and preview templates before anything dresses the character.
+        SkinTemplates.Attach(Settings.SkinSettings.Skins);
+
+        new GameObject("Effects").AddComponent<EffectrsRefference>();
+
+        var holder = new GameObject("CharacterHolder");
+        holder.transform.position = EnvironmentScene.LaunchSpot;
+
+        var skins = new GameObject("Skins");
+        skins.SetActive(false);
+        skins.AddComponent<SkinLookup>();
+        skins.AddComponent<SkinUnlocker>();
+        skins.AddComponent<PlayerSkinSetter>()._parentTo = holder.transform;
+        skins.SetActive(true);
+
+        camera.gameObject.AddComponent<CameraControl>();
+        DistanceMarkerBuilder.Build(EnvironmentScene.LaunchSpot.Y);
+
+        var tapZone = ui.Manager.TapZone;
+        if (tapZone is not null && tapZone.GetComponent<AutoassingClick>() is null)
+        {
+            tapZone.AddComponent<AutoassingClick>();
+        }
+
+        var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;
+        RunHud.BuildGauge(gaugeParent);
+    }
+}

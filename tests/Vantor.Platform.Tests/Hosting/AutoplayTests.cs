@@ -1,0 +1,68 @@
+using System.Formats.Nrbf;
+using System.Text.Json.Nodes;
+using Vantor.Engine;
+
+namespace Vantor.Platform.Tests.Hosting;
+
+/// <summary>Whole games played by the built-in player on the desktop stand-ins, headless.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    private GameHost Start(int seed, int runs = 0)
+    {
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
+        return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
+    }
+
+    private ClassRecord LoadProfile()
+    {
+        using var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat"));
+        return (ClassRecord)NrbfDecoder.Decode(file);
+    }
+
+    [Fact]
+    public void A_seeded_autoplayed_game_launches_bounces_on_glide_bombs_and_flies_past_150_metres()
+    {
+        using (var host = Start(seed: 7))
+        {
+            host.RunUntil(() => FrameStats.BestDistance >= 150 && FrameStats.Runs >= 1, 7200);
+            host.Quit();
+        }
+
+        var profile = LoadProfile();
+        Assert.True(profile.GetInt64("_launchCount") >= 1, "no launch recorded");
+        Assert.True(profile.GetInt64("_totalBounces") >= 1, "no glide-bomb bounce recorded");
+        Assert.True(profile.GetInt64("_highScore") >= 150, $"best distance {profile.GetInt64("_highScore")}");
+    }
+
+    [Fact]
+    public void Eight_autoplayed_runs_raise_the_level_earn_coins_buy_an_upgrade_and_track_every_run()
+    {
+        using (var host = Start(seed: 3, runs: 8))
+        {
+            host.RunUntil(() => host.ShouldQuit, 60 * 60 * 20);
+            Assert.Equal(8, FrameStats.Runs);
+            host.Quit();
+        }
+
+        var profile = LoadProfile();
+        Assert.True(profile.GetInt64("_currentLevel") >= 2, $"level {profile.GetInt64("_currentLevel")}");
+        Assert.True(profile.GetInt64("_totalSoftCurrency") > 0, "no coins earned");
+        var pairs = profile.GetClassRecord("_upgradeLookup")?.GetArrayRecord("KeyValuePairs") as SZArrayRecord<SerializationRecord>;
+        var levels = pairs?.GetArray().OfType<ClassRecord>().Select(kv => kv.GetInt32("value")).ToList() ?? [];
+        Assert.Contains(levels, level => level >= 1);
+
+        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        Assert.True(events.Count(e => (string?)e["event"] == "levelStart") >= 8);
+        Assert.Contains(events, e => (string?)e["event"] == "levelComplete");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+}
