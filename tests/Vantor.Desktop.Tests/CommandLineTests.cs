@@ -43,6 +43,15 @@ public sealed class CommandLineTests
         Assert.Equal(Path.Combine("/tmp/vantor-default", "Cloud"), o.EffectiveCloudDir);
     }
 
+    [Fact]
+    public void Several_screenshot_frames_name_one_file_each()
+    {
+        var o = Parse("--screenshot", "/tmp/shot.png", "--screenshot-frame", "30, 90,200").Options!;
+        Assert.Equal(30, o.ScreenshotFrame);
+        Assert.Equal([90, 200], o.MoreScreenshotFrames);
+        Assert.Equal("/tmp/shot-90.png", WindowLoop.NumberedPath("/tmp/shot.png", 90));
+    }
+
     [Theory]
     [InlineData("1280x720", 1280, 720)]
     [InlineData("720x1280", 720, 1280)]
@@ -65,6 +74,7 @@ public sealed class CommandLineTests
     [InlineData("--runs", "1.5", "--runs expects a whole number")]
     [InlineData("--seed", "x", "--seed expects a whole number")]
     [InlineData("--screenshot-frame", "-3", "--screenshot-frame expects")]
+    [InlineData("--screenshot-frame", "30,,x", "--screenshot-frame expects")]
     [InlineData("--bogus", null, "--bogus")]
     public void Bad_values_are_refused_with_a_clear_message(string option, string? value, string expected)
     {

@@ -56,7 +56,8 @@ public static class CommandLine
             WindowWidth = window?.Width ?? 1280,
             WindowHeight = window?.Height ?? 720,
             ScreenshotPath = parsed.GetValue(o.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
-            ScreenshotFrame = parsed.GetValue(o.ScreenshotFrame),
+            ScreenshotFrame = parsed.GetValue(o.ScreenshotFrame) is { Length: > 0 } frames ? frames[0] : 0,
+            MoreScreenshotFrames = parsed.GetValue(o.ScreenshotFrame) is { Length: > 1 } more ? more[1..] : [],
             Stats = parsed.GetValue(o.Stats),
             RemoteConfig = parsed.GetValue(o.RemoteConfig),
             CloudDir = parsed.GetValue(o.CloudDir) is { } cloud ? Path.GetFullPath(cloud) : null,
@@ -97,6 +98,28 @@ public static class CommandLine
         }
 
         return n;
+    }
+
+    private static int[] FrameList(ArgumentResult r)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        var parts = token.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var frames = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out frames[i]))
+            {
+                r.AddError($"--screenshot-frame expects whole numbers of 0 or more, separated by commas; got '{token}'");
+                return [];
+            }
+        }
+
+        if (frames.Length == 0)
+        {
+            r.AddError("--screenshot-frame expects a frame number");
+        }
+
+        return frames;
     }
 
     /// <summary>The option objects, kept together so parsing and help share them.</summary>
@@ -148,7 +171,12 @@ public static class CommandLine
 
         public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Write a PNG of the window", HelpName = "PATH" };
 
-        public Option<int> ScreenshotFrame { get; } = new("--screenshot-frame") { Description = "Frame of the screenshot (default: the last frame)", HelpName = "N", CustomParser = r => NonNegative(r, "--screenshot-frame") };
+        public Option<int[]?> ScreenshotFrame { get; } = new("--screenshot-frame")
+        {
+            Description = "Frame of the screenshot (default: the last frame); several as N,M,... write PATH-N.png, PATH-M.png, ...",
+            HelpName = "N[,M...]",
+            CustomParser = FrameList,
+        };
 
         public Option<bool> Stats { get; } = new("--stats") { Description = "Print one line of statistics at exit" };
 

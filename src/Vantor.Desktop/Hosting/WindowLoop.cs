@@ -103,11 +103,19 @@ public sealed class WindowLoop
             session.Tick(dt, _render);
             frame++;
             var last = closing || FrameLimits.Reached(_options, frame, session);
-            if (_options.ScreenshotPath is { } path && !shotTaken
-                && (frame == _options.ScreenshotFrame || (last && (_options.ScreenshotFrame == 0 || _options.ScreenshotFrame > frame))))
+            if (_options.ScreenshotPath is { } path)
             {
-                shotTaken = true;
-                Screenshot(path);
+                if (!shotTaken
+                    && (frame == _options.ScreenshotFrame || (last && (_options.ScreenshotFrame == 0 || _options.ScreenshotFrame > frame))))
+                {
+                    shotTaken = true;
+                    Screenshot(_options.MoreScreenshotFrames.Count > 0 ? NumberedPath(path, _options.ScreenshotFrame) : path);
+                }
+
+                if (_options.MoreScreenshotFrames.Contains(frame))
+                {
+                    Screenshot(NumberedPath(path, frame));
+                }
             }
 
             EndDrawing();
@@ -145,6 +153,10 @@ public sealed class WindowLoop
         // The UI canvas draws here, over the 3D scene.
         DrawOverlay?.Invoke(runtime);
     }
+
+    /// <summary>PATH-frame.ext, for a run that captures several frames.</summary>
+    internal static string NumberedPath(string path, int frame)
+        => Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path) + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(path));
 
     private static void Screenshot(string path)
     {

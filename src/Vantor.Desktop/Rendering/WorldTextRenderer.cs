@@ -41,7 +41,7 @@ public sealed class WorldTextRenderer
                 continue;
             }
 
-            size = MathF.Min(size, 160f);
+            size = MathF.Min(size, 96f);
             var font = fonts.Pick(size, label.bold);
             var width = fonts.MeasureWith(font, label.text, size);
             var topLeft = new Vector2(p.X - (width * 0.5f), screenHeight - p.Y - (size * 0.5f));

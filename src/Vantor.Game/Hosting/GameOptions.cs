@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>Frame at which the screenshot is taken (0: the last frame).</summary>
     public int ScreenshotFrame { get; init; }
 
+    /// <summary>Further frames to capture; with more than one frame each file is named PATH-frame.png.</summary>
+    public IReadOnlyList<int> MoreScreenshotFrames { get; init; } = [];
+
     public bool Stats { get; init; }
 
     /// <summary>A JSON file or an http(s) address with remote configuration overrides.</summary>

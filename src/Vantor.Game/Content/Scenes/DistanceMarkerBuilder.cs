@@ -11,6 +11,8 @@ namespace Vantor;
 public static class DistanceMarkerBuilder
 {
     private const float HalfWidth = 14f;
+    private const float SignHeight = 1.6f;
+    private const float SideOffset = 3f;
 
     /// <summary>The template used for the copy a new best leaves standing.</summary>
     public static readonly Template CopyTemplate = new("LineDistanceMarker (best)", root => BuildInto(root, isCopy: true));
@@ -38,29 +40,32 @@ public static class DistanceMarkerBuilder
         var holder = new GameObject("TabletHolder", go.transform);
         var tablet = new GameObject("Tablet", holder.transform);
         var b = new MeshBuilder();
-        MeshShapes.AddBox(b, new Vector3(0f, -1.2f, 0f), new Vector3(0.16f, 2.4f, 0.16f), Color.FromHex(0x6B4A2B));
-        MeshShapes.AddBox(b, new Vector3(0f, 0.25f, 0f), new Vector3(2.6f, 1.1f, 0.12f), Color.FromHex(0xFFFFFF));
-        MeshShapes.AddBox(b, new Vector3(0f, 0.25f, 0.02f), new Vector3(2.8f, 1.3f, 0.1f), Color.FromHex(0x1E2A4A));
+        MeshShapes.AddBox(b, new Vector3(0f, -SignHeight * 0.5f, 0f), new Vector3(0.12f, SignHeight, 0.12f), Color.FromHex(0x6B4A2B));
+        MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0f), new Vector3(1.7f, 0.75f, 0.1f), Color.FromHex(0xFFFFFF));
+        MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0.02f), new Vector3(1.85f, 0.9f, 0.08f), Color.FromHex(0x1E2A4A));
         var renderer = tablet.AddComponent<MeshRenderer>();
         renderer.mesh = b.Build("distance-tablet");
         renderer.material = new Material(Color.white, isCopy ? "best-tablet" : "distance-tablet");
 
         var value = new GameObject("Value", tablet.transform);
-        value.transform.localPosition = new Vector3(0f, 0.25f, -0.2f);
+        value.transform.localPosition = new Vector3(0f, 0.2f, -0.15f);
         var valueText = value.AddComponent<WorldText>();
-        valueText.worldHeight = 0.7f;
+        valueText.worldHeight = 0.5f;
         valueText.color = Color.FromHex(0x1E2A4A);
         valueText.outlineColor = new Color(1f, 1f, 1f, 0f);
 
         var best = new GameObject("NewBest", tablet.transform);
-        best.transform.localPosition = new Vector3(0f, 1.3f, -0.2f);
+        best.transform.localPosition = new Vector3(0f, 0.95f, -0.15f);
         var bestText = best.AddComponent<WorldText>();
         bestText.text = "NEW BEST!";
-        bestText.worldHeight = 0.55f;
+        bestText.worldHeight = 0.4f;
         bestText.color = Color.FromHex(0xFFC83D);
         best.SetActive(false);
 
         var marker = go.AddComponent<LineDistanceMarker>();
+
+        // The sign stands beside the track, so it never hides the figure resting on the line.
+        marker.offset = new Vector3(SideOffset, SignHeight, 0f);
         marker.tablet = tablet;
         marker.valueText = valueText;
         marker.newHighScoreText = bestText;
