@@ -493,7 +493,8 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         {
             switch (trails[i])
             {
-                case TrailObject trail when EngineObject.IsAlive(trail):
+                // A trail that already faded out went back to its pool by itself.
+                case TrailObject trail when EngineObject.IsAlive(trail) && trail.gameObject.activeSelf:
                     trail.ReturnToPool();
                     break;
                 case ParticleObject effect when EngineObject.IsAlive(effect):
