@@ -33,7 +33,11 @@ public sealed class CameraControl : Behaviour
         transitionToNormal = null;
     });
 
-    public float idleRadius = 0.3f;
+    /// <summary>
+    /// The idle float's offset is added after every smoothed follow step, so the camera settles about
+    /// 1 / (dumper × frame time) times further out than the offset itself (some 30 times at 60 Hz): keep it small.
+    /// </summary>
+    public float idleRadius = 0.012f;
     public float idleRndMin = 1f;
     public float idleRndMax = 3f;
     public bool shake = true;

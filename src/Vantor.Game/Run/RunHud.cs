@@ -23,10 +23,14 @@ public static class RunHud
     }
 
     /// <summary>The gauge: an arc of zone marks (red in the middle, orange beside it) and the needle.</summary>
-    public static DummyIndicator BuildGauge(Transform canvas)
+    /// <param name="canvas">The canvas (or a full-screen rect on it) to build under.</param>
+    /// <param name="bottom">Distance of the gauge's base from the bottom edge, in canvas units.</param>
+    /// <param name="scale">Size of the gauge relative to its full size (360 by 200 units).</param>
+    public static DummyIndicator BuildGauge(Transform canvas, float bottom = 60f, float scale = 1f)
     {
         var root = UIFactory.CreateRect("AimGauge", canvas);
-        root.Place(new Vector2(0.5f, 0f), new Vector2(360f, 200f), new Vector2(0f, 60f), new Vector2(0.5f, 0f));
+        root.Place(new Vector2(0.5f, 0f), new Vector2(360f, 200f), new Vector2(0f, bottom), new Vector2(0.5f, 0f));
+        root.transform.localScale = new Vector3(scale, scale, 1f);
         var pivot = UIFactory.CreateRect("Pivot", root.transform);
         pivot.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), Vector2.Zero);
         const float step = 2.5f;

@@ -39,6 +39,7 @@ public static class RunStage
         }
 
         var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;
-        RunHud.BuildGauge(gaugeParent);
+        // Above the main menu's ability area, which fills the bottom middle while the character waits.
+        RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);
     }
 }
