@@ -126,4 +126,41 @@ public sealed class CloudAndFogTests : WorldFixture
         Assert.Equal(fog.fogColor, cam.backgroundColor);
         Assert.Equal(fog.fogColor, RenderSettings.skyColor);
     }
+
+    [Fact]
+    public void The_test_ground_lays_a_centred_grid_with_obstacles_on_every_row_but_the_first_and_rebuilds_cleanly()
+    {
+        var go = new GameObject("TestGround");
+        go.transform.position = new Vector3(0f, 0f, 50f);
+        go.SetActive(false);
+        var ground = go.AddComponent<DummyWorldGenerator>();
+        ground.WorldSize = new Vector2(2f, 3f);
+        ground.obstaclePerBlock = 2;
+        ground.worldScale = 2f;
+        ground.Ground = new Template("Ground", _ => { });
+        ground.Obstacle = new Template("Obstacle", _ => { });
+        go.SetActive(true);
+        Frames(1);
+
+        var tiles = Enumerable.Range(0, go.transform.childCount).Select(i => go.transform.GetChild(i)).ToList();
+        Assert.Equal(
+            [new(-20f, 0f, 50f), new(-20f, 0f, 70f), new(-20f, 0f, 90f), new(0f, 0f, 50f), new(0f, 0f, 70f), new(0f, 0f, 90f)],
+            tiles.Select(t => t.position).ToArray());
+        Assert.All(tiles, t => Assert.Equal(new Vector3(2f), t.localScale));
+        Assert.Equal([0, 2, 2, 0, 2, 2], tiles.Select(t => t.childCount).ToArray());
+        foreach (var tile in tiles)
+        {
+            for (var k = 0; k < tile.childCount; k++)
+            {
+                var d = tile.GetChild(k).position - tile.position;
+                Assert.Equal(1f, d.Y);
+                Assert.InRange(d.X, -10f, 8f);
+                Assert.InRange(d.Z, -10f, 8f);
+            }
+        }
+
+        ground.Regenerate();
+        Frames(1);
+        Assert.Equal(6, go.transform.childCount);
+    }
 }
