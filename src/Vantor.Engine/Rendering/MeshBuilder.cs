@@ -6,36 +6,42 @@ namespace Vantor.Engine;
 /// Builds flat-shaded meshes: faces get their own vertices and one face normal, and whole meshes can be merged in
 /// with a transform and a colour tint (scenery merged into one mesh per material, a character from primitives).
 /// </summary>
+/// <remarks>
+/// Whole landscape tiles are merged here while the game runs, so the storage is plain arrays written element by
+/// element with scalar arithmetic: that stays quick in unoptimised builds and before the JIT has optimised the
+/// vector helpers, where one call per vertex and component would dominate.
+/// </remarks>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    private Vector3[] _vertices = new Vector3[64];
+    private Vector3[] _normals = new Vector3[64];
+    private Color[] _colors = new Color[64];
+    private int[] _triangles = new int[96];
+    private int _vertexCount;
+    private int _indexCount;
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _vertexCount;
 
-    public int TriangleCount => _triangles.Count / 3;
+    public int TriangleCount => _indexCount / 3;
 
     public void Clear()
     {
-        _vertices.Clear();
-        _normals.Clear();
-        _colors.Clear();
-        _triangles.Clear();
+        _vertexCount = 0;
+        _indexCount = 0;
     }
 
     /// <summary>Adds one triangle whose front face is the side <c>Cross(b - a, c - a)</c> points to.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         var n = MathUtil.NormalizedOrZero(Vector3.Cross(b - a, c - a));
-        var i = _vertices.Count;
+        var i = _vertexCount;
+        Reserve(3, 3);
         Push(a, n, color);
         Push(b, n, color);
         Push(c, n, color);
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
+        PushIndex(i);
+        PushIndex(i + 1);
+        PushIndex(i + 2);
     }
 
     /// <summary>Adds a planar quad a-b-c-d (same winding rule as <see cref="AddTriangle"/>) with four shared vertices.</summary>
@@ -47,17 +53,18 @@ public sealed class MeshBuilder
             n = MathUtil.NormalizedOrZero(Vector3.Cross(c - a, d - a));
         }
 
-        var i = _vertices.Count;
+        var i = _vertexCount;
+        Reserve(4, 6);
         Push(a, n, color);
         Push(b, n, color);
         Push(c, n, color);
         Push(d, n, color);
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
-        _triangles.Add(i);
-        _triangles.Add(i + 2);
-        _triangles.Add(i + 3);
+        PushIndex(i);
+        PushIndex(i + 1);
+        PushIndex(i + 2);
+        PushIndex(i);
+        PushIndex(i + 2);
+        PushIndex(i + 3);
     }
 
     /// <summary>
@@ -66,24 +73,62 @@ public sealed class MeshBuilder
     /// </summary>
     public void AddMesh(Mesh mesh, Matrix4x4 transform, Color tint)
     {
-        var normalMatrix = Matrix4x4.Invert(transform, out var inv) ? Matrix4x4.Transpose(inv) : transform;
+        var nm = Matrix4x4.Invert(transform, out var inv) ? Matrix4x4.Transpose(inv) : transform;
         var mirrored = transform.GetDeterminant() < 0f;
-        var baseIndex = _vertices.Count;
         var v = mesh.vertices;
         var n = mesh.normals;
         var c = mesh.colors;
+        var t = mesh.triangles;
+        var baseIndex = _vertexCount;
+        Reserve(v.Length, t.Length);
+        var m = transform;
+        var dv = _vertices;
+        var dn = _normals;
+        var dc = _colors;
         for (var i = 0; i < v.Length; i++)
         {
-            Push(Vector3.Transform(v[i], transform), MathUtil.NormalizedOrZero(Vector3.TransformNormal(n[i], normalMatrix)), c[i] * tint);
+            var p = v[i];
+            ref var pv = ref dv[baseIndex + i];
+            pv.X = (p.X * m.M11) + (p.Y * m.M21) + (p.Z * m.M31) + m.M41;
+            pv.Y = (p.X * m.M12) + (p.Y * m.M22) + (p.Z * m.M32) + m.M42;
+            pv.Z = (p.X * m.M13) + (p.Y * m.M23) + (p.Z * m.M33) + m.M43;
+
+            var q = n[i];
+            var nx = (q.X * nm.M11) + (q.Y * nm.M21) + (q.Z * nm.M31);
+            var ny = (q.X * nm.M12) + (q.Y * nm.M22) + (q.Z * nm.M32);
+            var nz = (q.X * nm.M13) + (q.Y * nm.M23) + (q.Z * nm.M33);
+            var len = MathF.Sqrt((nx * nx) + (ny * ny) + (nz * nz));
+            ref var pn = ref dn[baseIndex + i];
+            if (len > 1e-6f)
+            {
+                pn.X = nx / len;
+                pn.Y = ny / len;
+                pn.Z = nz / len;
+            }
+            else
+            {
+                pn = default;
+            }
+
+            var k = c[i];
+            ref var pc = ref dc[baseIndex + i];
+            pc.r = k.r * tint.r;
+            pc.g = k.g * tint.g;
+            pc.b = k.b * tint.b;
+            pc.a = k.a * tint.a;
         }
 
-        var t = mesh.triangles;
+        _vertexCount += v.Length;
+        var dt = _triangles;
+        var at = _indexCount;
         for (var i = 0; i < t.Length; i += 3)
         {
-            _triangles.Add(baseIndex + t[i]);
-            _triangles.Add(baseIndex + (mirrored ? t[i + 2] : t[i + 1]));
-            _triangles.Add(baseIndex + (mirrored ? t[i + 1] : t[i + 2]));
+            dt[at + i] = baseIndex + t[i];
+            dt[at + i + 1] = baseIndex + (mirrored ? t[i + 2] : t[i + 1]);
+            dt[at + i + 2] = baseIndex + (mirrored ? t[i + 1] : t[i + 2]);
         }
+
+        _indexCount += t.Length;
     }
 
     public void AddMesh(Mesh mesh, Matrix4x4 transform) => AddMesh(mesh, transform, Color.white);
@@ -91,7 +136,7 @@ public sealed class MeshBuilder
     /// <summary>Makes the faces added since <paramref name="firstVertex"/> point away from <paramref name="center"/> (convex shapes).</summary>
     internal void OrientOutwards(int firstVertex, int firstTriangle, Vector3 center)
     {
-        for (var t = firstTriangle * 3; t < _triangles.Count; t += 3)
+        for (var t = firstTriangle * 3; t < _indexCount; t += 3)
         {
             var ia = _triangles[t];
             if (ia < firstVertex)
@@ -111,7 +156,7 @@ public sealed class MeshBuilder
         }
 
         // Normals follow the (possibly flipped) faces: recompute per face for the new vertices.
-        for (var t = firstTriangle * 3; t < _triangles.Count; t += 3)
+        for (var t = firstTriangle * 3; t < _indexCount; t += 3)
         {
             var ia = _triangles[t];
             var ib = _triangles[t + 1];
@@ -134,12 +179,34 @@ public sealed class MeshBuilder
     }
 
     public Mesh Build(string name)
-        => new(name, _vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _triangles.ToArray());
+        => new(name, _vertices[.._vertexCount], _normals[.._vertexCount], _colors[.._vertexCount], _triangles[.._indexCount]);
+
+    /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices.</summary>
+    private void Reserve(int vertices, int indices)
+    {
+        var needV = _vertexCount + vertices;
+        if (needV > _vertices.Length)
+        {
+            var size = Math.Max(needV, _vertices.Length * 2);
+            Array.Resize(ref _vertices, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _colors, size);
+        }
+
+        var needI = _indexCount + indices;
+        if (needI > _triangles.Length)
+        {
+            Array.Resize(ref _triangles, Math.Max(needI, _triangles.Length * 2));
+        }
+    }
 
     private void Push(Vector3 p, Vector3 n, Color c)
     {
-        _vertices.Add(p);
-        _normals.Add(n);
-        _colors.Add(c);
+        _vertices[_vertexCount] = p;
+        _normals[_vertexCount] = n;
+        _colors[_vertexCount] = c;
+        _vertexCount++;
     }
+
+    private void PushIndex(int i) => _triangles[_indexCount++] = i;
 }

@@ -87,6 +87,50 @@ public sealed class WorldContentTests : WorldFixture
     }
 
     [Fact]
+    public void Grounds_baked_over_frames_match_grounds_built_at_once_and_are_shared_by_copies()
+    {
+        // Built at once, as a tile asked for before the bakery got to it.
+        var theme = WorldThemes.All[1];
+        var direct = new GroundJob(theme, 205);
+        direct.Finish();
+
+        var sliced = new GroundJob(theme, 205);
+        var slices = 0;
+        while (!sliced.IsDone)
+        {
+            Assert.True(sliced.Advance(500) > 0 || sliced.IsDone, "a slice made no progress");
+            slices++;
+        }
+
+        Assert.True(slices > 5, $"only {slices} slices");
+        Assert.Equal(direct.Mesh!.vertices, sliced.Mesh!.vertices);
+        Assert.Equal(direct.Mesh.colors, sliced.Mesh.colors);
+        Assert.Equal(direct.Mesh.triangles, sliced.Mesh.triangles);
+        Assert.Equal(direct.After.NextUInt(), sliced.After.NextUInt());
+
+        // Registering queues every ground; the frames bake them within their budget, before any tile is asked for.
+        WorldContent.Register(Runtime);
+        Assert.Equal(WorldContent.TilePaths().Count() + 1, GroundBakery.Pending);
+        var frames = 0;
+        while (GroundBakery.Pending > 0 && frames < 500)
+        {
+            Frames(1);
+            frames++;
+        }
+
+        Assert.Equal(0, GroundBakery.Pending);
+        Assert.InRange(frames, 30, 200);
+        var a = Runtime.Resources.Load<Template>("World\\W02T05")!.Create();
+        var b = Runtime.Resources.Load<Template>("World\\W02T05")!.Create();
+        Mesh GroundOf(GameObject tile) => tile.GetComponentsInChildren<MeshRenderer>().Single(r => r.isStatic).mesh!;
+        Assert.Same(GroundOf(a), GroundOf(b));
+        Assert.Equal(direct.Mesh.vertices, GroundOf(a).vertices);
+        Assert.Equal(
+            a.GetComponentsInChildren<Obstacle>().Select(o => (o.name, o.transform.localPosition)),
+            b.GetComponentsInChildren<Obstacle>().Select(o => (o.name, o.transform.localPosition)));
+    }
+
+    [Fact]
     public void The_environment_scene_holds_fog_clouds_generator_starting_ground_and_launch_spot()
     {
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

@@ -22,6 +22,9 @@ public static class EnvironmentScene
 
     public const float FogDensity = 0.0055f;
 
+    /// <summary>Layout seed of the hand-placed starting ground.</summary>
+    public const int StartGroundSeed = 7;
+
     /// <summary>Fills the scene; matches the builder of a scene definition (it needs no extra steps).</summary>
     public static IEnumerable<float>? Build(Scene scene)
     {
@@ -50,7 +53,7 @@ public static class EnvironmentScene
         // The starting ground must exist before the generator looks for it.
         var startGround = new GameObject("StartGround");
         startGround.SetActive(false);
-        TileBuilder.Build(startGround, WorldThemes.All[0], 0, 0, seed: 7, props: false);
+        TileBuilder.Build(startGround, WorldThemes.All[0], 0, 0, seed: StartGroundSeed, props: false);
         startGround.transform.position = new Vector3(0f, 0f, -15f + (TileBuilder.Length * 0.5f));
         startGround.SetActive(true);
 

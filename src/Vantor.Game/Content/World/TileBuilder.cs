@@ -27,7 +27,6 @@ internal static class TileBuilder
     /// <summary>Fills <paramref name="root"/> with a tile; without props for the hand-placed starting ground.</summary>
     public static WorldTileBlock Build(GameObject root, WorldTheme theme, int worldNum, int tileNum, int seed, bool props)
     {
-        var rng = new LayoutRandom(seed);
         var block = root.AddComponent<WorldTileBlock>();
         block.WorldIndex = worldNum;
         block.TileIndex = tileNum;
@@ -39,7 +38,7 @@ internal static class TileBuilder
         block.StartPoint = start.transform;
         block.EndPoint = end.transform;
 
-        BuildGround(root, theme, ref rng);
+        BuildGround(root, theme, seed, out var rng);
         if (props)
         {
             // The first tile keeps the launch area clear.
@@ -62,65 +61,14 @@ internal static class TileBuilder
         return block;
     }
 
-    private static void BuildGround(GameObject root, WorldTheme theme, ref LayoutRandom rng)
+    // The ground's mesh comes ready from the bakery; the obstacles continue the layout draws where it stopped.
+    private static void BuildGround(GameObject root, WorldTheme theme, int seed, out LayoutRandom rng)
     {
-        var b = new MeshBuilder();
-        const float cell = 25f;
-        var half = Length * 0.5f;
-
-        // Ground: a grid of flat quads in two shades with the odd accent patch.
-        for (var x = -GroundHalfWidth; x < GroundHalfWidth - 0.01f; x += cell * (MathF.Abs(x) < 150f ? 1f : 2f))
-        {
-            var w = MathF.Abs(x) < 150f ? cell : cell * 2f;
-            for (var z = -half; z < half - 0.01f; z += cell)
-            {
-                var pick = rng.Value();
-                var c = pick < 0.08f ? theme.GroundAccent : pick < 0.55f ? theme.GroundA : theme.GroundB;
-                b.AddQuad(new Vector3(x, 0f, z), new Vector3(x, 0f, z + cell), new Vector3(x + w, 0f, z + cell), new Vector3(x + w, 0f, z), c);
-            }
-        }
-
-        // Specks on the play area (no collision: too small to matter).
-        for (var i = 0; i < 26; i++)
-        {
-            var p = new Vector3(rng.Range(-140f, 140f), 0f, rng.Range(-half + 1f, half - 1f));
-            WorldMeshes.AddSpeck(b, p, rng.Range(0.6f, 1.4f), i % 3 == 0 ? theme.Feature : theme.GroundAccent, rng.Range(0f, 90f));
-        }
-
-        // Side scenery, left and right of the play area.
-        for (var side = -1; side <= 1; side += 2)
-        {
-            for (var i = 0; i < 4; i++)
-            {
-                var p = new Vector3(side * rng.Range(190f, 420f), 0f, rng.Range(-half + 20f, half - 20f));
-                var r = rng.Range(22f, 45f);
-                WorldMeshes.AddHill(b, p, new Vector3(r, rng.Range(7f, 20f), r * rng.Range(0.5f, 0.9f)), theme.Hill * rng.Range(0.92f, 1.05f), rng.Range(0f, 180f));
-            }
-
-            for (var i = 0; i < 3; i++)
-            {
-                var p = new Vector3(side * rng.Range(160f, 380f), 0f, rng.Range(-half + 5f, half - 5f));
-                if (theme.Key == "desert")
-                {
-                    WorldMeshes.AddMesa(b, p, rng.Range(14f, 24f), rng.Range(16f, 32f), theme.Feature);
-                }
-                else
-                {
-                    WorldMeshes.AddBush(b, p, rng.Range(3f, 6f), theme.Feature);
-                }
-            }
-
-            for (var i = 0; i < 5; i++)
-            {
-                var p = new Vector3(side * rng.Range(145f, 330f), 0f, rng.Range(-half + 3f, half - 3f));
-                var s = rng.Range(1.2f, 2.2f);
-                WorldMeshes.AddProp(b, theme.SideProp, theme, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(rng.Range(0f, 6.28f)) * Matrix4x4.CreateTranslation(p));
-            }
-        }
-
+        var job = GroundBakery.Take(theme, seed);
+        rng = job.After;
         var ground = new GameObject("Ground_nonDestr", root.transform);
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.mesh = b.Build("ground-" + theme.Key);
+        renderer.mesh = job.Mesh;
         renderer.material = theme.Scenery;
         renderer.isStatic = true;
         var box = ground.AddComponent<BoxCollider>();

@@ -32,20 +32,30 @@ public static class WorldContent
         }
     }
 
-    /// <summary>Registers every tile template and the cloud templates with the engine's resources.</summary>
+    /// <summary>
+    /// Registers every tile template and the cloud templates with the engine's resources, and has the tiles' ground
+    /// meshes built over the coming frames, in the order the world loads them.
+    /// </summary>
     public static void Register(EngineRuntime runtime)
     {
         _ = GroundLayer;
         var themes = WorldThemes.All;
+
+        // The starting ground is needed first, when the environment scene is built.
+        GroundBakery.Enqueue(themes[0], EnvironmentScene.StartGroundSeed);
         for (var w = 0; w < themes.Length; w++)
         {
             var worldNum = w + 1;
             var first = w == 0 ? 0 : 1;
             for (var t = first; t < first + themes[w].TileCount; t++)
             {
-                runtime.Resources.Register(PathOf(worldNum, t), TileBuilder.Create(themes[w], worldNum, t, (worldNum * 100) + t));
+                var seed = (worldNum * 100) + t;
+                runtime.Resources.Register(PathOf(worldNum, t), TileBuilder.Create(themes[w], worldNum, t, seed));
+                GroundBakery.Enqueue(themes[w], seed);
             }
         }
+
+        GroundBakery.Install(runtime);
 
         for (var i = 0; i < CloudTemplates.Count; i++)
         {

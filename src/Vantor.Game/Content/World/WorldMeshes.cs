@@ -51,21 +51,19 @@ internal static class WorldMeshes
     public static void Part(MeshBuilder b, Mesh unit, Vector3 position, Vector3 scale, Color color, float yawDeg = 0f)
         => b.AddMesh(unit, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDeg * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(position), color);
 
+    /// <summary>The shared mesh of a prop: the obstacles themselves and the scenery merged into the ground.</summary>
     public static Mesh Prop(ObstacleKind kind, WorldTheme theme)
     {
         if (!s_props.TryGetValue((kind, theme.Key), out var mesh))
         {
-            var b = new MeshBuilder();
-            AddProp(b, kind, theme, Matrix4x4.Identity);
-            mesh = b.Build(kind + "-" + theme.Key);
+            mesh = BuildProp(kind, theme);
             s_props[(kind, theme.Key)] = mesh;
         }
 
         return mesh;
     }
 
-    /// <summary>Adds a prop to a builder (used for the props themselves and for scenery merged into the ground).</summary>
-    public static void AddProp(MeshBuilder b, ObstacleKind kind, WorldTheme theme, Matrix4x4 place)
+    private static Mesh BuildProp(ObstacleKind kind, WorldTheme theme)
     {
         var local = new MeshBuilder();
         switch (kind)
@@ -141,7 +139,7 @@ internal static class WorldMeshes
                 break;
         }
 
-        b.AddMesh(local.Build(kind.ToString()), place);
+        return local.Build(kind + "-" + theme.Key);
     }
 
     /// <summary>A low hill, dune or drift beside the track (merged into the ground).</summary>
