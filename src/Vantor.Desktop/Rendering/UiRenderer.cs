@@ -15,6 +15,9 @@ namespace Vantor.Desktop.Rendering;
 public sealed class UiRenderer : IDisposable
 {
     private const int Segments = 10;
+
+    // A field, not a span literal in the method: unoptimised builds allocate such a literal on every call.
+    private static readonly float[] ShadowShare = [0.45f, 0.3f, 0.25f];
     private readonly UIDrawList _list = new();
     private readonly UiRendererFonts _fonts;
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
@@ -218,12 +221,11 @@ public sealed class UiRenderer : IDisposable
     {
         // Three widening layers of falling opacity make a soft edge around an offset copy of the shape.
         var baseColor = item.ShadowColor;
-        ReadOnlySpan<float> share = [0.45f, 0.3f, 0.25f];
         for (var i = 0; i < 3; i++)
         {
             var grow = item.ShadowSoftness * (i + 1) / 3f;
             var r = new Rectangle(rect.X + item.ShadowOffset.X - grow, rect.Y + item.ShadowOffset.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
-            var c = baseColor with { W = baseColor.W * share[i] };
+            var c = baseColor with { W = baseColor.W * ShadowShare[i] };
             DrawShape(item.Shape == ImageShape.Rectangle ? ImageShape.RoundedRectangle : item.Shape, r, item.CornerRadius + grow, ToColor(c));
         }
     }
@@ -275,7 +277,8 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            if (line.text.Length == 0)
+            var chars = line.chars.Span;
+            if (chars.IsEmpty)
             {
                 continue;
             }
@@ -283,12 +286,12 @@ public sealed class UiRenderer : IDisposable
             var pos = at + new Vector2(line.x * item.Scale.X, line.y * item.Scale.Y);
             var lineSize = size;
             var allotted = line.width * item.Scale.X;
-            var drawn = _fonts.MeasureWith(font, line.text, size);
+            var drawn = _fonts.MeasureWith(font, chars, size);
             if (drawn > allotted + 0.5f && drawn > 0f)
             {
                 // This atlas rounds advances wider than the measuring one: shrink the line to its laid-out width.
                 lineSize = size * allotted / drawn;
-                pos.X += (allotted - _fonts.MeasureWith(font, line.text, lineSize)) * 0.5f;
+                pos.X += (allotted - _fonts.MeasureWith(font, chars, lineSize)) * 0.5f;
                 pos.Y += (size - lineSize) * 0.5f;
             }
 
@@ -297,7 +300,7 @@ public sealed class UiRenderer : IDisposable
                 pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
             }
 
-            _fonts.Draw(font, line.text, pos, lineSize, color);
+            _fonts.Draw(font, chars, pos, lineSize, color);
         }
     }
 

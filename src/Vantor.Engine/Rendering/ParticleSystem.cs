@@ -341,6 +341,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Allocates the particle buffer now (when an effect is prepared ahead), so the first emission does not.</summary>
+    public void Reserve() => EnsureBuffer();
+
     private void EnsureBuffer()
     {
         if (_particles.Length != _capacity)

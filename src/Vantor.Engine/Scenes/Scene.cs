@@ -19,6 +19,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>The root list itself, for the engine's allocation-free searches.</summary>
+    internal List<GameObject> Roots => _roots;
+
     public GameObject[] GetRootGameObjects() => _roots.ToArray();
 
     internal void AddRoot(GameObject go)

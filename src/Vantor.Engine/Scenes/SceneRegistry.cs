@@ -251,12 +251,20 @@ public sealed class SceneRegistry
         }
     }
 
+    /// <summary>Scene <paramref name="i"/> of the search order: the kept-across-loads scene, then the loaded ones.</summary>
+    private Scene SearchScene(int i) => i == 0 ? Persistent : _loaded[i - 1];
+
+    private int SearchSceneCount => _loaded.Count + 1;
+
+    // Indexed loops, not foreach over the interfaces: these searches run every frame in places and must not allocate.
     internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
     {
-        foreach (var s in AllScenes())
+        for (var si = 0; si < SearchSceneCount; si++)
         {
-            foreach (var root in s.RootObjects)
+            var roots = SearchScene(si).Roots;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
+                var root = roots[ri];
                 if (root.IsDestroyed)
                 {
                     continue;
@@ -275,10 +283,12 @@ public sealed class SceneRegistry
 
     internal void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var s in AllScenes())
+        for (var si = 0; si < SearchSceneCount; si++)
         {
-            foreach (var root in s.RootObjects)
+            var roots = SearchScene(si).Roots;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
+                var root = roots[ri];
                 if (!root.IsDestroyed)
                 {
                     root.GetComponentsInChildren(results, includeInactive);

@@ -1,32 +1,65 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Vantor.Engine;
 
 /// <summary>
 /// A text label. Lines wrap at spaces (and at explicit line breaks); with <see cref="bestFit"/> the font shrinks
 /// until the whole text fits its rectangle, below <see cref="minFontSize"/> too if it must, so text never leaves
 /// its rectangle. Layout is in canvas units and is redone only when the text, the size or the rectangle changes.
+/// <para>Texts that change every frame (counters, distances) are written with <see cref="SetText"/> into a buffer the
+/// label owns, so neither the text nor its lines allocate; <see cref="text"/> makes a string of it only when read.</para>
 /// </summary>
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new();
-    private string _text = "";
+    private string? _text = "";
+    private char[] _buffer = [];
+    private int _bufferLength;
     private float _fontSize = 32f;
     private bool _dirty = true;
     private float _laidW = -1f;
     private float _laidH = -1f;
     private int _laidMeasurer = -1;
+    private ReadOnlyMemory<char> _source;
 
     public string text
     {
-        get => _text;
+        get => _text ??= new string(_buffer, 0, _bufferLength);
         set
         {
             var v = value ?? "";
-            if (!string.Equals(v, _text, StringComparison.Ordinal))
+            if (!Content.SequenceEqual(v))
             {
-                _text = v;
                 _dirty = true;
             }
+
+            _text = v;
         }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => _text is not null ? _text.AsSpan() : _buffer.AsSpan(0, _bufferLength);
+
+    private ReadOnlyMemory<char> ContentMemory => _text is not null ? _text.AsMemory() : _buffer.AsMemory(0, _bufferLength);
+
+    /// <summary>Shows these characters; copies them into the label's own buffer (allocation-free once it is big enough).</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (Content.SequenceEqual(chars))
+        {
+            return;
+        }
+
+        if (_buffer.Length < chars.Length)
+        {
+            _buffer = new char[Math.Max(chars.Length, Math.Max(16, _buffer.Length * 2))];
+        }
+
+        chars.CopyTo(_buffer);
+        _bufferLength = chars.Length;
+        _text = null;
+        _dirty = true;
     }
 
     /// <summary>Font size in canvas units (the height of a line's glyph box).</summary>
@@ -135,7 +168,7 @@ public sealed class Text : Graphic
         }
 
         resolvedFontSize = size;
-        Build(measurer, size, w, h, splitWords: true);
+        Build(measurer, size, w, h, splitWords: true, keepChars: true);
         if (_bestFit && textHeight > h + 0.01f)
         {
             // Even the smallest size is too tall for this rectangle: drop the lines that would leave it.
@@ -178,18 +211,22 @@ public sealed class Text : Graphic
 
     private bool Fits(ITextMeasurer m, float size, float w, float h)
     {
-        var fits = Build(m, size, w, h, splitWords: false);
+        var fits = Build(m, size, w, h, splitWords: false, keepChars: false);
         return fits && textHeight <= h + 0.01f && textWidth <= w + 0.01f;
     }
 
-    /// <summary>Fills the lines; false when some word was wider than the rectangle.</summary>
-    private bool Build(ITextMeasurer m, float size, float w, float h, bool splitWords)
+    /// <summary>
+    /// Fills the lines; false when some word was wider than the rectangle. Trial layouts of the size search pass
+    /// <paramref name="keepChars"/> false: they only need the lines' count and widths.
+    /// </summary>
+    private bool Build(ITextMeasurer m, float size, float w, float h, bool splitWords, bool keepChars)
     {
         _lines.Clear();
+        _source = keepChars ? ContentMemory : ReadOnlyMemory<char>.Empty;
         var advance = size * _lineSpacing;
         var allFit = true;
         var maxWidth = 0f;
-        var s = _text.AsSpan();
+        var s = Content;
         var y = 0f;
         var paragraphStart = 0;
         while (paragraphStart <= s.Length)
@@ -295,7 +332,15 @@ public sealed class Text : Graphic
 
     private void AddLine(ReadOnlySpan<char> line, float width, ref float y, float advance, ref float maxWidth)
     {
-        _lines.Add(new TextLine(line.ToString(), 0f, y, width));
+        // Every line is a slice of the content: its offset is its distance from the content's first character.
+        var chars = ReadOnlyMemory<char>.Empty;
+        if (!_source.IsEmpty && !line.IsEmpty)
+        {
+            var start = (int)(Unsafe.ByteOffset(ref MemoryMarshal.GetReference(_source.Span), ref MemoryMarshal.GetReference(line)) / sizeof(char));
+            chars = _source.Slice(start, line.Length);
+        }
+
+        _lines.Add(new TextLine(chars, 0f, y, width));
         y += advance;
         maxWidth = Math.Max(maxWidth, width);
     }

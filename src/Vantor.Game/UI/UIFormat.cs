@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Vantor.Engine;
 
 namespace UI;
@@ -9,6 +10,11 @@ namespace UI;
 /// </summary>
 public static class UIFormat
 {
+    /// <summary>Split patterns, by pattern text; null marks a malformed pattern (logged when first seen).</summary>
+    private static readonly Dictionary<string, SplitPattern?> s_split = new(StringComparer.Ordinal);
+
+    static UIFormat() => ProcessState.Register("UI.UIFormat", static () => s_split.Clear());
+
     public static string Format(string? pattern, object? value)
     {
         if (string.IsNullOrEmpty(pattern))
@@ -25,6 +31,67 @@ public static class UIFormat
             Debug.LogWarning($"UIFormat: the pattern '{pattern}' is malformed; showing the plain value");
             return Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
         }
+    }
+
+    /// <summary>
+    /// Shows a pattern with one number on a label, as <see cref="Format"/> would, without allocating once the
+    /// pattern has been seen: for texts that change every frame. A malformed pattern shows the plain number.
+    /// </summary>
+    public static void SetFormatted<T>(Text label, string? pattern, T value) where T : ISpanFormattable
+    {
+        Span<char> buffer = stackalloc char[128];
+        int written;
+        bool ok;
+        if (string.IsNullOrEmpty(pattern) || Split(pattern) is not { } split)
+        {
+            ok = value.TryFormat(buffer, out written, default, CultureInfo.InvariantCulture);
+        }
+        else if (split.IsComplex)
+        {
+            label.text = Format(pattern, value);
+            return;
+        }
+        else
+        {
+            ok = split.TryWrite(buffer, value, out written);
+        }
+
+        if (ok)
+        {
+            label.SetText(buffer[..written]);
+        }
+        else
+        {
+            // Longer than the stack buffer: rare enough to take the allocating path.
+            label.text = Format(pattern, value);
+        }
+    }
+
+    private static SplitPattern? Split(string pattern)
+    {
+        if (s_split.TryGetValue(pattern, out var split))
+        {
+            return split;
+        }
+
+        try
+        {
+            var parsed = CompositeFormat.Parse(pattern);
+            if (parsed.MinimumArgumentCount > 1)
+            {
+                throw new FormatException("the pattern refers to more than one value");
+            }
+
+            split = SplitPattern.From(pattern);
+        }
+        catch (FormatException)
+        {
+            Debug.LogWarning($"UIFormat: the pattern '{pattern}' is malformed; showing the plain value");
+            split = null;
+        }
+
+        s_split[pattern] = split;
+        return split;
     }
 
     /// <summary>A currency amount with thin grouping ("12 345") so long balances stay readable.</summary>

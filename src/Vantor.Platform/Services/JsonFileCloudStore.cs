@@ -7,8 +7,9 @@ namespace Vantor.Platform.Services;
 
 /// <summary>
 /// The cloud key-value store as one JSON file in a folder (which may be a synced folder, so progress follows the
-/// player). The file is read when the store initialises and rewritten whole, atomically, on every change. An
-/// unreadable file is set aside and the store starts empty. Offline, initialisation fails.
+/// player). The file is read when the store initialises and rewritten whole, atomically, on every change; writing
+/// a value the store already holds changes nothing and touches no file (the game re-syncs all its counters whenever
+/// one changes, mid-flight too). An unreadable file is set aside and the store starts empty. Offline, initialisation fails.
 /// <para>Until initialised the store holds nothing: reads give 0, false or null, and writes are dropped, so a
 /// value written before the file was read can never replace the file's other keys.</para>
 /// </summary>
@@ -75,7 +76,13 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         var other => Mismatch<long>(key, other, 0),
     };
 
-    public void SetLong(string key, long value) => Write(key, value);
+    public void SetLong(string key, long value)
+    {
+        if (!(IsInitialized && _values.TryGetValue(key, out var held) && held is long l && l == value))
+        {
+            Write(key, value);
+        }
+    }
 
     public bool GetBool(string key) => Read(key) switch
     {
@@ -84,7 +91,13 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         var other => Mismatch(key, other, false),
     };
 
-    public void SetBool(string key, bool value) => Write(key, value);
+    public void SetBool(string key, bool value)
+    {
+        if (!(IsInitialized && _values.TryGetValue(key, out var held) && held is bool b && b == value))
+        {
+            Write(key, value);
+        }
+    }
 
     public IReadOnlyList<object?>? GetList(string key) => Read(key) switch
     {

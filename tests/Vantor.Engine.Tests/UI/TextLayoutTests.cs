@@ -48,4 +48,27 @@ public sealed class TextLayoutTests : UITestBase
         text.Layout(60, 100);
         Assert.Equal(["aaaa bbbb", "cccc dddd"], text.lines.Select(l => l.text));
     }
+
+    [Fact]
+    public void Text_written_from_characters_lays_out_as_the_same_string_and_follows_later_writes()
+    {
+        var fromString = UIFactory.CreateText("s", Canvas.transform, "aaaa bbbb cccc", 10);
+        var fromChars = UIFactory.CreateText("c", Canvas.transform, "old", 10);
+        fromChars.SetText("aaaa bbbb cccc");
+        fromString.Layout(60, 100);
+        fromChars.Layout(60, 100);
+        Assert.Equal(fromString.lines.Select(l => l.text), fromChars.lines.Select(l => l.text));
+        Assert.Equal(fromString.lines.Select(l => (l.x, l.y, l.width)), fromChars.lines.Select(l => (l.x, l.y, l.width)));
+        Assert.Equal("aaaa bbbb cccc", fromChars.text);
+
+        // The buffer is reused: the next write and a string set after it are both what the lines show.
+        fromChars.SetText("dd ee");
+        fromChars.Layout(60, 100);
+        Assert.Equal(["dd ee"], fromChars.lines.Select(l => l.text));
+        Assert.Equal("dd ee", fromChars.text);
+        fromChars.text = "ff";
+        fromChars.SetText("ff");
+        fromChars.Layout(60, 100);
+        Assert.Equal(["ff"], fromChars.lines.Select(l => l.text));
+    }
 }

@@ -34,4 +34,28 @@ public sealed class UIAllocationTests : UITestBase
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_label_rewritten_every_frame_lays_out_without_allocating()
+    {
+        var counter = UIFactory.CreateText("distance", Canvas.transform, string.Empty, 40);
+        counter.rectTransform.sizeDelta = new Vector2(90, 50);
+        var list = new UIDrawList();
+        Span<char> chars = stackalloc char[32];
+        counter.SetText("0 m");
+        list.Build(Runtime);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < 200; i++)
+        {
+            // Growing numbers: the label shrinks its font and re-lays out as the text widens.
+            (i * 997L).TryFormat(chars, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+            " m".CopyTo(chars[n..]);
+            counter.SetText(chars[..(n + 2)]);
+            list.Build(Runtime);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["198403", "m"], counter.lines.Select(l => l.text));
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using PlayerControl;
+using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Run;
 
@@ -11,15 +13,49 @@ public sealed class FlightAllocationTests : RunFixture
         GameConstants.LaunchPower = 60f;
         var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
         var c = scene.Character;
+        var pointer = DistanceBar();
+        var drawList = new UIDrawList();
         Frames(65);
         c.StopAtRedZone();
         c.OnTap();
         Assert.True(Until(() => c.State == ECharacterState.FlyUp && c.rootCollider!.direction == 2, 200));
         Frames(200);
+        drawList.Build(Runtime);
+        var shownBefore = pointer.textObject!.text;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(60);
+        for (var i = 0; i < 60; i++)
+        {
+            Runtime.Tick(1f / 60f);
+
+            // What a frame of the desktop adds: the UI laid out for drawing, and the look-ups the autoplayer makes.
+            drawList.Build(Runtime);
+            _ = EngineObject.FindObjectOfType<RewardPopupProbe>();
+        }
+
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(c.State is ECharacterState.FlyUp or ECharacterState.FlyDown, "left flight: " + c.State);
+        Assert.NotEqual(shownBefore, pointer.textObject.text);
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>The header's distance bar, whose pointer shows the distance in metres and changes every frame of a flight.</summary>
+    private static Pointer DistanceBar()
+    {
+        var canvas = UIFactory.CreateCanvas("Header");
+        var go = new GameObject("Bar", canvas.transform);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(400, 20);
+        go.SetActive(false);
+        var bar = go.AddComponent<ProgressBar>();
+        bar.image = go.AddComponent<Image>();
+        bar.image.fillMethod = FillMethod.Horizontal;
+        var p = new GameObject("Current", go.transform);
+        p.AddComponent<RectTransform>().sizeDelta = new Vector2(100, 40);
+        bar.currentPointer = p.AddComponent<Pointer>();
+        bar.currentPointer.textObject = UIFactory.CreateText("Text", p.transform, string.Empty, 30);
+        go.SetActive(true);
+        return bar.currentPointer;
+    }
+
+    /// <summary>A component no scene holds, so the search walks every object.</summary>
+    private sealed class RewardPopupProbe : Behaviour;
 }

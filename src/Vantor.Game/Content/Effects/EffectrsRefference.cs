@@ -12,6 +12,12 @@ public sealed class EffectrsRefference : Behaviour
 {
     public const string PoolName = "EffectsPool";
 
+    /// <summary>Blasts that can be in the air at once: the auto pool takes a finished one back every few seconds.</summary>
+    private const int ExplosionCopies = 3;
+
+    /// <summary>One trail per limb of a launch.</summary>
+    private const int TrailCopies = 4;
+
     private static EffectrsRefference? _instance;
 
     private readonly Dictionary<Template, EffectKind> _kinds = new(ReferenceEqualityComparer.Instance);
@@ -85,6 +91,17 @@ public sealed class EffectrsRefference : Behaviour
         GlideTrail ??= Ribbon(EffectTemplates.Trail(nameof(GlideTrail), 0.3f, 0.18f, EffectTemplates.GlideTrailColors));
     }
 
+    /// <summary>
+    /// Builds the pooled copies a run takes mid-air now: blasts and limb trails would otherwise build their whole
+    /// object tree (and particle buffers) in the frame of the first blast or launch, a visible hitch in the flight.
+    /// </summary>
+    protected internal override void Start()
+    {
+        Prewarm(PoolingExt.AutoPooler, RobotExplosion, ExplosionCopies);
+        Prewarm(PoolingExt.AutoPooler, ObstacleExplosion, ExplosionCopies);
+        Prewarm(PoolingExt.GenericPooler, Trail, TrailCopies);
+    }
+
     protected internal override void OnDestroy()
     {
         if (_instance == this)
@@ -101,6 +118,15 @@ public sealed class EffectrsRefference : Behaviour
 
     /// <summary>Records what a template set from outside carries, so <see cref="CarriesTrail"/> can answer for it.</summary>
     public void Register(Template template, EffectKind kind) => _kinds[template] = kind;
+
+    private void Prewarm(GenericPooler pooler, Template? template, int count)
+    {
+        // Only the catalogue's own effects: a template set from outside may not be a pool element at all.
+        if (template is not null && (CarriesParticles(template) || CarriesTrail(template)))
+        {
+            pooler.Prewarm(template, count);
+        }
+    }
 
     private Template Particles(string name, Action<GameObject> layers)
     {

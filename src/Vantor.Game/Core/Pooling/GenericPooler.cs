@@ -112,6 +112,33 @@ public class GenericPooler : Behaviour
         return pool;
     }
 
+    /// <summary>
+    /// Fills the template's pool up to <paramref name="count"/> idle elements, so taking that many later creates
+    /// nothing (a first effect in the middle of a flight would otherwise build its whole object tree then).
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!PoolerLibrary.TryGetValue(template, out var pool))
+        {
+            pool = InstantiatePool(template);
+        }
+
+        while (pool.AvailableElements.Count < count)
+        {
+            var go = CreateTagged(pool, out var element);
+            if (element is null)
+            {
+                Debug.LogWarning(this.ComponentName() + "cannot prewarm " + template.Name + ": its objects are not pool elements");
+                EngineObject.Destroy(go);
+                return;
+            }
+
+            (element as ParticleObject)?.Reserve();
+            go.SetActive(false);
+            ReturnToPool(element, pool.Id);
+        }
+    }
+
     /// <summary>An idle element of the pool, or a new one when none is idle.</summary>
     public virtual T? ObtainElement<T>(GenericPool pool) where T : class
         => pool.HasAvailableElements ? pool.PoolFirst<T>() : CreateElement<T>(pool);

@@ -42,6 +42,15 @@ public sealed class ParticleObject : Behaviour, IGenericPoolElement
         }
     }
 
+    /// <summary>Gets the effect's particle buffers ready while it waits idle in its pool.</summary>
+    public void Reserve()
+    {
+        for (var i = 0; i < _particleSystems.Count; i++)
+        {
+            _particleSystems[i].Reserve();
+        }
+    }
+
     public void Commission()
     {
         for (var i = 0; i < _particleSystems.Count; i++)

@@ -28,7 +28,7 @@ public sealed class Pointer : Behaviour
 
         if (textObject is not null)
         {
-            textObject.text = UIFormat.Format(Settings.UISettings.MetersPattern, ((long)value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UIFormat.SetFormatted(textObject, Settings.UISettings.MetersPattern, (long)value);
         }
     }
 }
