@@ -35,9 +35,6 @@ public sealed class WindowLoop
         _options = options;
     }
 
-    /// <summary>Draws the UI after the 3D pass (set by the UI renderer).</summary>
-    public Action<EngineRuntime>? DrawOverlay { get; set; }
-
     public SceneRenderer? Renderer => _renderer;
 
     /// <summary>Opens the window; false (with a logged reason) when no window can be made.</summary>
@@ -58,7 +55,6 @@ public sealed class WindowLoop
         SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
-        DrawOverlay ??= _ui.Draw;
         Debug.Log($"Window: {GetScreenWidth()}x{GetScreenHeight()} ({Rlgl.GetVersion()})");
         return true;
     }
@@ -144,14 +140,23 @@ public sealed class WindowLoop
     private void DrawFrame()
     {
         var runtime = _session!.Runtime;
-        _renderer!.Draw(runtime);
-        if (_ui is not null)
+        _ui?.Prepare(runtime);
+        if (_ui is { CoversScreen: true })
         {
-            _worldText.Draw(_renderer.Query, _ui.Fonts);
+            // A full-screen panel (an advertisement) hides the world: only the panel and what is above it are drawn.
+            ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            _renderer!.Draw(runtime);
+            if (_ui is not null)
+            {
+                _worldText.Draw(_renderer.Query, _ui.Fonts);
+            }
         }
 
         // The UI canvas draws here, over the 3D scene.
-        DrawOverlay?.Invoke(runtime);
+        _ui?.DrawPrepared();
     }
 
     /// <summary>PATH-frame.ext, for a run that captures several frames.</summary>

@@ -173,8 +173,12 @@ public sealed class SceneRenderer : IDisposable
             Math.Max(1e-3f, cam.nearClipPlane),
             Math.Max(cam.nearClipPlane + 1e-2f, cam.farClipPlane),
             _fogDensity);
+        // Opaque surfaces replace what is behind them: blending them would only cost the software rasteriser a
+        // read of every covered pixel.
+        Rlgl.DisableColorBlend();
         DrawStatics(transparentPass: false);
         DrawDynamic(transparentPass: false);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawStatics(transparentPass: true);
         DrawDynamic(transparentPass: true);

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiRendererFonts _fonts;
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
     private bool _scissor;
+    private int _firstDrawn;
     private UIRect _scissorRect;
 
     public UiRenderer()
@@ -43,8 +44,29 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Lays out and draws every active canvas of the runtime, in draw order.</summary>
     public void Draw(EngineRuntime runtime)
     {
+        Prepare(runtime);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Lays out every active canvas for this frame and finds the topmost element that hides the whole screen
+    /// (a full-screen opaque panel such as an advertisement): see <see cref="CoversScreen"/>.
+    /// </summary>
+    public void Prepare(EngineRuntime runtime)
+    {
         _list.Build(runtime);
-        for (var i = 0; i < _list.Count; i++)
+        var cover = _list.LastScreenCover(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        CoversScreen = cover >= 0;
+        _firstDrawn = Math.Max(0, cover);
+    }
+
+    /// <summary>The prepared UI hides the whole screen this frame: the 3D view under it need not be drawn.</summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>Draws what <see cref="Prepare"/> laid out, from the topmost full-screen cover up.</summary>
+    public void DrawPrepared()
+    {
+        for (var i = _firstDrawn; i < _list.Count; i++)
         {
             ref readonly var item = ref _list[i];
             if (item.Kind == UIDrawKind.None || item.Size.X <= 0f || item.Size.Y <= 0f)

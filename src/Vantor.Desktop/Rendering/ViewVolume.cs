@@ -10,8 +10,11 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 internal struct ViewVolume
 {
-    /// <summary>Surfaces whose fog factor is below this are indistinguishable from the fog and are culled.</summary>
-    public const float FogCullFactor = 0.02f;
+    /// <summary>
+    /// Surfaces whose fog factor is below this are culled: with a twentieth of their colour left against the fog they
+    /// barely show, and the software renderer spends most of a frame on vertices.
+    /// </summary>
+    public const float FogCullFactor = 0.05f;
 
     private Plane4 _near;
     private Plane4 _left;

@@ -35,6 +35,34 @@ public sealed class UIDrawList
         }
     }
 
+    /// <summary>
+    /// The last element that hides the whole screen: a plain opaque rectangle, unrotated and unclipped, at least as
+    /// large as the screen. Everything listed before it, and the 3D view, is invisible. -1 when there is none.
+    /// </summary>
+    public int LastScreenCover(float screenWidth, float screenHeight)
+    {
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.Kind == UIDrawKind.Image
+                && item.Shape == ImageShape.Rectangle
+                && item.Sprite is null
+                && item.Color.W >= 0.999f
+                && (item.FillMethod == FillMethod.None || item.FillAmount >= 1f)
+                && !item.Clipped
+                && MathF.Abs(item.Rotation) <= 0.01f
+                && item.Origin.X <= 0.5f
+                && item.Origin.Y <= 0.5f
+                && item.Origin.X + item.Size.X >= screenWidth - 0.5f
+                && item.Origin.Y + item.Size.Y >= screenHeight - 0.5f)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The topmost element under a screen point that catches pointers, or -1.</summary>
     public int Raycast(Vector2 screenPoint)
     {

@@ -20,9 +20,9 @@ public sealed class ViewVolumeTests
         { "far off to the left", new Vector3(-200, 0, 50), new Vector3(1), true, false },
         { "high above", new Vector3(0, 200, 50), new Vector3(1), true, false },
         { "a wide slab reaching into view from the side", new Vector3(200, 0, 50), new Vector3(190, 1, 1), true, true },
-        { "past the fog's reach", new Vector3(0, 0, 760), new Vector3(10), true, false },
-        { "past the fog's reach, drawn without fog", new Vector3(0, 0, 760), new Vector3(10), false, true },
-        { "reaching back into the fog's reach", new Vector3(0, 0, 760), new Vector3(10, 10, 60), true, true },
+        { "past the fog's reach", new Vector3(0, 0, 600), new Vector3(10), true, false },
+        { "past the fog's reach, drawn without fog", new Vector3(0, 0, 600), new Vector3(10), false, true },
+        { "reaching back into the fog's reach", new Vector3(0, 0, 600), new Vector3(10, 10, 60), true, true },
         { "past the far plane even without fog", new Vector3(0, 0, 1100), new Vector3(10), false, false },
     };
 
@@ -34,10 +34,10 @@ public sealed class ViewVolumeTests
     }
 
     [Fact]
-    public void The_fog_limit_is_where_two_percent_of_the_colour_is_left()
+    public void The_fog_limit_is_where_five_percent_of_the_colour_is_left()
     {
         var d = ViewVolume.FogDistance(Fog);
-        Assert.Equal(0.02f, MathF.Exp(-Fog * d), 4);
+        Assert.Equal(0.05f, MathF.Exp(-Fog * d), 4);
         Assert.True(float.IsPositiveInfinity(ViewVolume.FogDistance(0f)));
         Assert.True(Ahead(fog: 0f).SeesBox(new Vector3(0, 0, 900), new Vector3(1), fogged: true), "no fog: only the far plane limits");
     }

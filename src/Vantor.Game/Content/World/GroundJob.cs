@@ -81,7 +81,7 @@ internal sealed class GroundJob
         yield return b.VertexCount;
 
         // Side scenery, left and right of the play area.
-        var sideProp = WorldMeshes.Prop(theme.SideProp, theme);
+        var sideProp = WorldMeshes.FarProp(theme.SideProp, theme);
         for (var side = -1; side <= 1; side += 2)
         {
             for (var i = 0; i < 4; i++)
