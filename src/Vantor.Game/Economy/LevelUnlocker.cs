@@ -163,12 +163,15 @@ public sealed class LevelUnlocker : Behaviour
     /// <summary>Reports the start of the current level when the character is launched.</summary>
     public void OnStateChanged(ECharacterState state)
     {
-        if (state != ECharacterState.Launch)
+        if (state == ECharacterState.Launch)
         {
-            return;
+            TrackLevelStart(PlayerProfile.CurrentLevel);
         }
+    }
 
-        var level = PlayerProfile.CurrentLevel;
+    // Apart from the state check, so the closures' captured level is made only when a level starts.
+    private void TrackLevelStart(long level)
+    {
         Track(() => TrelTracking.LevelStart(Decimal(level)).Track());
         if (level <= TrackedLevels)
         {

@@ -68,6 +68,13 @@ public sealed class CameraControl : Behaviour
     private Vector3 shakeRandomVector;
     private Coroutine? impactShakeRoutine;
     private Action<ECharacterState>? _onSwitchState;
+
+    // Tween accessors made once: a lambda that reads a field is a new object at every call.
+    private Func<Vector3>? _getShake;
+    private Action<Vector3>? _setShake;
+    private Func<Vector3>? _getIdle;
+    private Action<Vector3>? _setIdle;
+    private Action? _onIdleFloatDone;
     private readonly ModeConfig _transitionConfig = new();
 
     public static CameraControl? Instance => EngineObject.IsAlive(_instance) ? _instance : _instance = FindObjectOfType<CameraControl>();
@@ -155,7 +162,9 @@ public sealed class CameraControl : Behaviour
         }
         else if (newMode == Mode.Shake && shake)
         {
-            shakeTweener = Tween.Shake(() => shakeVec, v => shakeVec = v, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
+            _getShake ??= () => shakeVec;
+            _setShake ??= v => shakeVec = v;
+            shakeTweener = Tween.Shake(_getShake, _setShake, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
         }
 
         mode = newMode;
@@ -169,7 +178,7 @@ public sealed class CameraControl : Behaviour
         {
             tween.Kill();
             idleTweener = null;
-            Tween.To(() => idleLocalPos, v => idleLocalPos = v, Vector3.Zero, 3f).SetTarget(this);
+            Tween.To(IdleGetter(), IdleSetter(), Vector3.Zero, 3f).SetTarget(this);
         }
 
         mode = Mode.Normal;
@@ -327,18 +336,23 @@ public sealed class CameraControl : Behaviour
     {
         var target = Randomness.insideUnitSphere * idleRadius;
         var duration = Randomness.Range(idleRndMin, idleRndMax);
-        idleTweener = Tween.To(() => idleLocalPos, v => idleLocalPos = v, target, duration)
+        _onIdleFloatDone ??= () =>
+        {
+            idleTweener = null;
+            if (mode == Mode.Idle && EngineObject.IsAlive(this))
+            {
+                StartIdleFloat();
+            }
+        };
+        idleTweener = Tween.To(IdleGetter(), IdleSetter(), target, duration)
             .SetEase(Ease.InOutSine)
             .SetTarget(this)
-            .OnComplete(() =>
-            {
-                idleTweener = null;
-                if (mode == Mode.Idle && EngineObject.IsAlive(this))
-                {
-                    StartIdleFloat();
-                }
-            });
+            .OnComplete(_onIdleFloatDone);
     }
+
+    private Func<Vector3> IdleGetter() => _getIdle ??= () => idleLocalPos;
+
+    private Action<Vector3> IdleSetter() => _setIdle ??= v => idleLocalPos = v;
 
     public void ImpactShake(float duration, float amplitude)
     {

@@ -5,20 +5,33 @@ internal static class AtomicFile
 {
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
-
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(true);
+            WriteAndSync(temp, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder goes on the first write only; looking for it every time costs more than the write.
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(dir))
+            {
+                throw;
+            }
+
+            Directory.CreateDirectory(dir);
+            WriteAndSync(temp, bytes);
         }
 
         File.Move(temp, path, overwrite: true);
+    }
+
+    private static void WriteAndSync(string temp, ReadOnlySpan<byte> bytes)
+    {
+        // Unbuffered: the bytes go out in one call, and the stream then needs no buffer of its own.
+        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
+        stream.Flush(true);
     }
 
     /// <summary>Moves an unreadable file aside (to "name.bad") so that the next write does not destroy it.</summary>

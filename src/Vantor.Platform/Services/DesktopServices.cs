@@ -51,5 +51,9 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock)
         => new(dataDir, cloudDir, offline, clock);
 
-    public void Dispose() => Reachability.Dispose();
+    public void Dispose()
+    {
+        Cloud.Flush();
+        Reachability.Dispose();
+    }
 }

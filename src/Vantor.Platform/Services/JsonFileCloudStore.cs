@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Vantor.Engine;
@@ -22,13 +23,20 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly bool _offline;
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _json;
+    private readonly Action _flush;
     private bool _warnedUninitialised;
+    private bool _dirty;
+    private bool _flushQueued;
 
     public JsonFileCloudStore(string folder, bool offline = false)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _offline = offline;
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        _flush = Flush;
     }
 
     /// <summary>The default folder under a data directory: Cloud.</summary>
@@ -168,7 +176,23 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         }
 
         _values[key] = value;
-        Save();
+        _dirty = true;
+        if (!_flushQueued)
+        {
+            _flushQueued = true;
+            MainThread.Post(_flush);
+        }
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    public void Flush()
+    {
+        _flushQueued = false;
+        if (_dirty && IsInitialized)
+        {
+            _dirty = false;
+            Save();
+        }
     }
 
     private static object? NormaliseElement(object? value) => value switch
@@ -282,24 +306,23 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
     {
         try
         {
-            using var buffer = new MemoryStream();
-            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            _buffer.ResetWrittenCount();
+            _json.Reset(_buffer);
+            _json.WriteStartObject();
+            foreach (var (key, value) in _values)
             {
-                json.WriteStartObject();
-                foreach (var (key, value) in _values)
-                {
-                    json.WritePropertyName(key);
-                    WriteValue(json, value);
-                }
-
-                json.WriteEndObject();
+                _json.WritePropertyName(key);
+                WriteValue(_json, value);
             }
 
-            AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            _json.WriteEndObject();
+            _json.Flush();
+            AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory and go out with the next successful write.
+            _dirty = true;
             Debug.LogWarning($"CloudStore: could not write {FilePath}: {e.Message}");
         }
     }

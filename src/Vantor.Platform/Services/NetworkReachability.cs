@@ -9,6 +9,8 @@ namespace Vantor.Platform.Services;
 /// Reachability from the machine's network interfaces: connected when any non-loopback interface is up with an
 /// address. Offline it is never connected. After <see cref="Initialize"/> it watches the system's network-change
 /// notices and raises <see cref="ReachabilityChanged"/> on the main thread with the first state and on each change.
+/// While it watches, <see cref="IsConnected"/> answers from the state read last: reading the interfaces walks the
+/// system's network tables and allocates, too much for something the game asks in the middle of a run.
 /// </summary>
 public sealed class NetworkReachability : IReachability, IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class NetworkReachability : IReachability, IDisposable
     private readonly Func<bool> _probe;
     private readonly Lock _lock = new();
     private bool? _lastNotified;
+    private bool? _known;
     private bool _watching;
 
     /// <param name="offline">Force "not connected".</param>
@@ -26,7 +29,26 @@ public sealed class NetworkReachability : IReachability, IDisposable
         _probe = probe ?? AnyInterfaceUp;
     }
 
-    public bool IsConnected => !_offline && SafeProbe();
+    public bool IsConnected
+    {
+        get
+        {
+            if (_offline)
+            {
+                return false;
+            }
+
+            lock (_lock)
+            {
+                if (_watching && _known is { } known)
+                {
+                    return known;
+                }
+            }
+
+            return SafeProbe();
+        }
+    }
 
     public event Action<bool>? ReachabilityChanged;
 
@@ -51,9 +73,10 @@ public sealed class NetworkReachability : IReachability, IDisposable
     /// <summary>Re-reads the state and notifies when it differs from the last notice. Safe from any thread.</summary>
     public void Refresh()
     {
-        var connected = IsConnected;
+        var connected = !_offline && SafeProbe();
         lock (_lock)
         {
+            _known = connected;
             if (_lastNotified == connected)
             {
                 return;
@@ -72,6 +95,7 @@ public sealed class NetworkReachability : IReachability, IDisposable
             if (_watching)
             {
                 _watching = false;
+                _known = null;
                 NetworkChange.NetworkAddressChanged -= OnNetworkChanged;
                 NetworkChange.NetworkAvailabilityChanged -= OnAvailabilityChanged;
             }

@@ -76,9 +76,56 @@ public sealed class JsonFileCloudStoreTests : PlatformFixture
     }
 
     [Fact]
+    public void Changes_of_a_frame_are_written_together_on_the_next_and_a_flush_writes_at_once()
+    {
+        var store = Open();
+        var path = Path.Combine(Folder, JsonFileCloudStore.FileName);
+        store.SetLong("HighScore", 10);
+        store.SetLong("TotalDistance", 20);
+        Assert.False(File.Exists(path));
+
+        Frames();
+        var first = File.GetLastWriteTimeUtc(path);
+        Assert.Contains("\"TotalDistance\": 20", File.ReadAllText(path));
+
+        store.SetLong("HighScore", 11);
+        store.Flush();
+        Assert.Contains("\"HighScore\": 11", File.ReadAllText(path));
+
+        // The queued write finds nothing left to do.
+        File.SetLastWriteTimeUtc(path, first);
+        Frames();
+        Assert.Equal(first, File.GetLastWriteTimeUtc(path));
+    }
+
+    [Fact]
+    public void A_save_in_the_middle_of_a_run_costs_only_the_file_calls()
+    {
+        var store = Open();
+        for (var i = 0; i < 40; i++)
+        {
+            store.SetLong("Key" + i, i);
+        }
+
+        store.Flush();
+        store.SetLong("Bounces", 1);
+        store.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetLong("Bounces", 2);
+        store.Flush();
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The JSON of 41 keys alone is well over a kilobyte; only the file handle and the temporary name remain.
+        Assert.InRange(spent, 0, 1024);
+        Assert.Equal(2, Open().GetLong("Bounces"));
+    }
+
+    [Fact]
     public void Offline_initialisation_fails_and_keeps_the_file_untouched()
     {
         Open().SetLong("HighScore", 77);
+        Frames();
         var path = Path.Combine(Folder, JsonFileCloudStore.FileName);
         var before = File.ReadAllText(path);
 

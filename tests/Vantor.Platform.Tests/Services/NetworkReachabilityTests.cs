@@ -52,6 +52,33 @@ public sealed class NetworkReachabilityTests : PlatformFixture
     }
 
     [Fact]
+    public void While_watching_the_state_comes_from_the_last_read_not_a_new_probe()
+    {
+        var up = true;
+        var probes = 0;
+        using var reach = new NetworkReachability(probe: () =>
+        {
+            probes++;
+            return up;
+        });
+
+        Assert.True(reach.IsConnected);
+        Assert.Equal(1, probes);
+
+        reach.Initialize();
+        var afterInit = probes;
+        up = false;
+        Assert.True(reach.IsConnected);
+        Assert.True(reach.IsConnected);
+        Assert.Equal(afterInit, probes);
+
+        // A change notice re-reads the interfaces.
+        reach.Refresh();
+        Assert.False(reach.IsConnected);
+        Assert.Equal(afterInit + 1, probes);
+    }
+
+    [Fact]
     public void A_failing_probe_counts_as_offline()
     {
         using var reach = new NetworkReachability(probe: () => throw new System.Net.NetworkInformation.NetworkInformationException());

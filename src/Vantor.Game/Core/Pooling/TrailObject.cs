@@ -14,6 +14,8 @@ public sealed class TrailObject : Behaviour, IGenericPoolElement
     public float _initialTime;
 
     private Action? _onComplete;
+    private Func<float>? _getTime;
+    private Action<float>? _setTime;
     private bool _fading;
 
     public int PoolRef { get; set; }
@@ -53,7 +55,16 @@ public sealed class TrailObject : Behaviour, IGenericPoolElement
         }
 
         _fading = true;
-        Tween.To(() => trail.time, v => trail.time = v, endValue, duration).SetTarget(this).OnComplete(_onComplete);
+        // Made once and reading the field: a trail keeps its renderer for life.
+        _getTime ??= () => _trailRenderer?.time ?? 0f;
+        _setTime ??= v =>
+        {
+            if (_trailRenderer is { } t)
+            {
+                t.time = v;
+            }
+        };
+        Tween.To(_getTime, _setTime, endValue, duration).SetTarget(this).OnComplete(_onComplete);
     }
 
     public void Decommission()

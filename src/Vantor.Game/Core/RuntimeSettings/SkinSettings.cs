@@ -12,18 +12,25 @@ public sealed class SkinSettings : SettingsRemoteAdapter
 {
     public List<Skin> Skins = new();
 
-    public static string GetIdForValue(Skin skin)
-    {
-        SB.AppendNew(skin.SkinName);
-        SB.Append("_Value");
-        return SB.ToStringClear();
-    }
+    // The keys are asked for every second by the unlock check; each name's keys are built once.
+    private static readonly Dictionary<string, string> s_valueIds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_unlockTypeIds = new(StringComparer.Ordinal);
 
-    public static string GetIdForUnlockType(Skin skin)
+    public static string GetIdForValue(Skin skin) => Key(s_valueIds, skin.SkinName, "_Value");
+
+    public static string GetIdForUnlockType(Skin skin) => Key(s_unlockTypeIds, skin.SkinName, "_SkinUnlockType");
+
+    private static string Key(Dictionary<string, string> cache, string skinName, string suffix)
     {
-        SB.AppendNew(skin.SkinName);
-        SB.Append("_SkinUnlockType");
-        return SB.ToStringClear();
+        if (!cache.TryGetValue(skinName, out var id))
+        {
+            SB.AppendNew(skinName);
+            SB.Append(suffix);
+            id = SB.ToStringClear();
+            cache[skinName] = id;
+        }
+
+        return id;
     }
 
     public long GetSkinValue(Skin skin) => GetLong(GetIdForValue(skin));
