@@ -18,6 +18,8 @@ internal sealed class LoopAutoplayer : IEngineSystem
     private static readonly string[] UpgradeIds = ["speed", "bouncing", "offlineEarning"];
 
     private readonly PointerClicker _clicker = new();
+    private readonly SceneFinder<RateUsDialog> _rateUs = new();
+    private readonly SceneFinder<RewardPopup> _reward = new();
     private float _looking;
     private int _boughtInRun = -1;
     private AbilityButton? _selectedForPurchase;
@@ -54,7 +56,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
 
     private bool TryAnswerRateUs()
     {
-        var dialog = EngineObject.FindObjectOfType<RateUsDialog>();
+        var dialog = _rateUs.Find();
         if (dialog is null || dialog.Answered)
         {
             return false;
@@ -70,7 +72,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
 
     private bool TryCollectReward()
     {
-        var popup = EngineObject.FindObjectOfType<RewardPopup>();
+        var popup = _reward.Find();
         if (popup is null || !popup.IsShown)
         {
             return false;
