@@ -14,7 +14,10 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int Segments = 10;
+    // Fewer than four segments asks Raylib to choose them from the radius, for an edge within half a pixel of the
+    // true curve: a small corner or dot gets a few triangles, a large disc many. On the software renderer every
+    // triangle of the canvas costs as much as one of the scene.
+    private const int AutoSegments = 0;
 
     // A field, not a span literal in the method: unoptimised builds allocate such a literal on every call.
     private static readonly float[] ShadowShare = [0.45f, 0.3f, 0.25f];
@@ -260,7 +263,7 @@ public sealed class UiRenderer : IDisposable
                 var center = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
                 if (MathF.Abs(rect.Width - rect.Height) < 0.5f)
                 {
-                    Raylib.DrawCircleV(center, rect.Width * 0.5f, color);
+                    Raylib.DrawCircleSector(center, rect.Width * 0.5f, 0f, 360f, AutoSegments, color);
                 }
                 else
                 {
@@ -271,7 +274,7 @@ public sealed class UiRenderer : IDisposable
             case ImageShape.RoundedRectangle when radius > 0.5f:
                 var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
                 var roundness = half <= 0f ? 0f : Math.Clamp(radius / half, 0f, 1f);
-                Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
+                Raylib.DrawRectangleRounded(rect, roundness, AutoSegments, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(rect, color);

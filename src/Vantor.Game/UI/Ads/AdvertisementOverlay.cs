@@ -177,8 +177,9 @@ public sealed class AdvertisementOverlay : Behaviour
             var band = UIFactory.CreateImage("SkyBand" + i, t, Vector4.Lerp(SkyBottom, SkyTop, (i + 1) / (float)bands));
             band.raycastTarget = false;
             var r = band.rectTransform;
+            // Bands side by side, not stacked: the look is the same and each pixel of the sky is filled twice at most.
             r.anchorMin = new Vector2(0f, 0.4f + (i * 0.1f));
-            r.anchorMax = new Vector2(1f, 1f);
+            r.anchorMax = new Vector2(1f, i == bands - 1 ? 1f : 0.5f + (i * 0.1f));
             r.sizeDelta = Vector2.Zero;
             r.anchoredPosition = Vector2.Zero;
         }
