@@ -1,8 +1,8 @@
-using TrelSDK;
 using System.Collections;
 using R3;
 using SignalsFramework;
 using Skins;
+using TrelSDK;
 using Vantor.Engine;
 using VantorCore;
 

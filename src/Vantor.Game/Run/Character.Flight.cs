@@ -1,9 +1,9 @@
-using Vantor;
 using System.Collections;
 using System.Numerics;
 using Pooling;
 using UI;
 using Utility;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;

@@ -1,4 +1,3 @@
-using Vantor;
 using System.Collections;
 using System.Numerics;
 using Pooling;
@@ -7,6 +6,7 @@ using SignalsFramework;
 using Skins;
 using UI;
 using Utility;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;

@@ -1,9 +1,9 @@
-using Vantor;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using R3;
 using UI;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;

@@ -1,6 +1,6 @@
-using Vantor;
 using System.Numerics;
 using Pooling;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;

@@ -1,7 +1,7 @@
-using TrelSDK;
 using System.Numerics;
 using PlayerControl;
 using R3;
+using TrelSDK;
 using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;

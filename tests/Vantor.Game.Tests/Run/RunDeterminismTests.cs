@@ -1,6 +1,6 @@
-using TrelSDK;
 using System.Numerics;
 using PlayerControl;
+using TrelSDK;
 using UI;
 using Vantor.Engine;
 using Vantor.Game.Tests.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using UI;
-using VantorCore;
 using Vantor.Engine;
+using VantorCore;
 
 namespace Vantor;
 

@@ -1,5 +1,5 @@
-using TrelSDK;
 using System.Globalization;
+using TrelSDK;
 using Utility;
 using Vantor;
 using Vantor.Engine;

@@ -1,6 +1,6 @@
-using TrelSDK;
 using System.Collections;
 using SignalsFramework;
+using TrelSDK;
 using Vantor;
 using Vantor.Engine;
 using VantorCore;

@@ -1,4 +1,3 @@
-using Vantor;
 using System.Globalization;
 using System.Numerics;
 using PlayerControl;
@@ -6,6 +5,7 @@ using Pooling;
 using R3;
 using RuntimeSettings;
 using SignalsFramework;
+using Vantor;
 using Vantor.Engine;
 using VantorCore;
 

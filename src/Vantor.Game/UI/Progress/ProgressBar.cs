@@ -1,9 +1,9 @@
-using Vantor;
 using System.Globalization;
 using FirebaseModules;
 using R3;
 using SignalsFramework;
 using UI;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;
