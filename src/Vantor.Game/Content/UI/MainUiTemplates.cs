@@ -194,9 +194,15 @@ public static class MainUiTemplates
         var rt = UiKit.Stretch("BrandingScreen", c);
         var screen = rt.gameObject.AddComponent<BrandingScreen>();
 
-        var hint = UiKit.Label("TapHint", rt.transform, "TAP TO LAUNCH", UiKit.BodySize, UIColors.Navy);
+        // The hint sits over the character and the gauge: white with a dark drop shadow reads against any skin
+        // and hides less of the gauge than a panel would.
+        var hintShadow = UiKit.Label("TapHintShadow", rt.transform, "TAP TO LAUNCH", UiKit.BodySize, UIColors.Navy.WithAlpha(0.55f));
+        hintShadow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 56f), new Vector2(2f, 87f));
+        var hint = UiKit.Label("TapHint", rt.transform, "TAP TO LAUNCH", UiKit.BodySize, UIColors.White);
         hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 56f), new Vector2(0f, 90f));
-        hint.gameObject.AddComponent<HintPulse>().screen = screen;
+        var pulse = hint.gameObject.AddComponent<HintPulse>();
+        pulse.screen = screen;
+        pulse.shadow = hintShadow;
 
         // Daily mini game button on the left under the header.
         var daily = UiKit.Button("DailyBonus", rt.transform, "", UIColors.White, UIColors.Navy, UiKit.SmallSize, 24f);
