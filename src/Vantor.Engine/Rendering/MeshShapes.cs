@@ -71,6 +71,27 @@ public static class MeshShapes
         return Lathe("Cone", [(h, 0f), (-h, radius), (-h, 0f)], segments, color ?? Color.white);
     }
 
+    /// <summary>A cone without its base, for shapes that stand on the ground and are never seen from below.</summary>
+    public static Mesh OpenCone(float radius = 0.5f, float height = 1f, int segments = 10, Color? color = null)
+    {
+        var h = height * 0.5f;
+        return Lathe("OpenCone", [(h, 0f), (-h, radius)], segments, color ?? Color.white);
+    }
+
+    /// <summary>The upper half of a sphere, open at the bottom, its flat side at y = 0: a mound on the ground.</summary>
+    public static Mesh Dome(float radius = 0.5f, int segments = 10, int rings = 3, Color? color = null)
+    {
+        rings = Math.Max(1, rings);
+        var profile = new (float Y, float R)[rings + 1];
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = MathF.PI * 0.5f * i / rings;
+            profile[i] = (radius * MathF.Cos(phi), i == 0 ? 0f : radius * MathF.Sin(phi));
+        }
+
+        return Lathe("Dome", profile, segments, color ?? Color.white);
+    }
+
     /// <summary>A capsule along Y, <paramref name="height"/> tall in total (at least one diameter).</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 10, int capRings = 3, Color? color = null)
     {

@@ -15,6 +15,7 @@ public sealed class MeshTests
         // Two caps of triangles plus one band of quads.
         { "cylinder", () => MeshShapes.Cylinder(0.5f, 2f, 6), (6 * 3 * 2) + (6 * 4), (6 * 2) + (6 * 2), new Vector3(1, 2, 1) },
         { "cone", () => MeshShapes.Cone(1f, 2f, 5), (5 * 3) + (5 * 3), 10, new Vector3(2, 2, 2) },
+        { "open cone", () => MeshShapes.OpenCone(1f, 2f, 5), 5 * 3, 5, new Vector3(2, 2, 2) },
         // 3 rings per cap: per cap 1 triangle band and 2 quad bands, plus the body band.
         { "capsule", () => MeshShapes.Capsule(0.5f, 3f, 8, 3), (2 * ((8 * 3) + (8 * 4 * 2))) + (8 * 4), (2 * (8 + (8 * 2 * 2))) + (8 * 2), new Vector3(1, 3, 1) },
     };
@@ -55,6 +56,18 @@ public sealed class MeshTests
                 Assert.Equal(Vector3.UnitY, n);
             }
         }
+    }
+
+    [Fact]
+    public void A_dome_is_the_upper_half_of_a_sphere_standing_on_y_zero_with_no_floor()
+    {
+        // 8 segments, 2 rings: a band of triangles at the pole and a band of quads down to the equator.
+        var mesh = MeshShapes.Dome(1f, 8, 2);
+        Assert.Equal((8 * 3) + (8 * 4), mesh.vertexCount);
+        Assert.Equal(8 + (8 * 2), mesh.triangleCount);
+        Assert.InRange(mesh.bounds.min.Y, -1e-4f, 1e-4f);
+        Assert.InRange(mesh.bounds.max.Y, 1f - 1e-4f, 1f + 1e-4f);
+        Assert.All(mesh.normals, n => Assert.True(n.Y >= -1e-4f, $"a face looks down: {n}"));
     }
 
     [Fact]

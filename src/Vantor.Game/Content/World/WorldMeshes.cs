@@ -20,6 +20,7 @@ internal static class WorldMeshes
     private static Mesh? s_box;
     private static Mesh? s_hexagon;
     private static Mesh? s_pyramid;
+    private static Mesh? s_mound;
 
     static WorldMeshes()
     {
@@ -28,7 +29,7 @@ internal static class WorldMeshes
             s_props.Clear();
             s_farProps.Clear();
             s_near = s_far = null;
-            s_sphereLow = s_sphere = s_cylinder = s_cone = s_box = s_hexagon = s_pyramid = null;
+            s_sphereLow = s_sphere = s_cylinder = s_cone = s_box = s_hexagon = s_pyramid = s_mound = null;
         });
     }
 
@@ -50,7 +51,10 @@ internal static class WorldMeshes
 
     private static Mesh Hexagon => s_hexagon ??= MeshShapes.Cylinder(1f, 1f, 6);
 
-    private static Mesh Pyramid => s_pyramid ??= MeshShapes.Cone(1f, 1f, 4);
+    // Mounds and specks stand on the ground: what would be under it is left out.
+    private static Mesh Pyramid => s_pyramid ??= MeshShapes.OpenCone(1f, 1f, 4);
+
+    private static Mesh Mound => s_mound ??= MeshShapes.Dome(1f, 6, 2);
 
     /// <summary>Appends a unit primitive scaled, turned and moved, in one colour.</summary>
     public static void Part(MeshBuilder b, Mesh unit, Vector3 position, Vector3 scale, Color color, float yawDeg = 0f)
@@ -161,7 +165,7 @@ internal static class WorldMeshes
 
     /// <summary>A low hill, dune or drift beside the track (merged into the ground).</summary>
     public static void AddHill(MeshBuilder b, Vector3 position, Vector3 size, Color color, float yawDeg)
-        => Part(b, SphereLow, position, size, color, yawDeg);
+        => Part(b, Mound, position, size, color, yawDeg);
 
     /// <summary>A flat-topped mesa with a paler band.</summary>
     public static void AddMesa(MeshBuilder b, Vector3 position, float radius, float height, Color color)
@@ -174,8 +178,10 @@ internal static class WorldMeshes
     /// <summary>A round bush of two puffs.</summary>
     public static void AddBush(MeshBuilder b, Vector3 position, float size, Color color)
     {
-        Part(b, SphereLow, position + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size * 0.8f, size), color);
-        Part(b, SphereLow, position + new Vector3(size * 0.7f, size * 0.35f, 0.2f * size), new Vector3(size * 0.7f), color * 1.1f, 30f);
+        // Bushes grow only beside the track, far from the camera: the low-detail sphere serves.
+        var puff = Far.SphereLow;
+        Part(b, puff, position + new Vector3(0f, size * 0.5f, 0f), new Vector3(size, size * 0.8f, size), color);
+        Part(b, puff, position + new Vector3(size * 0.7f, size * 0.35f, 0.2f * size), new Vector3(size * 0.7f), color * 1.1f, 30f);
     }
 
     /// <summary>A small speck on the ground (flower, pebble, snow lump): a flat low pyramid.</summary>
