@@ -19,8 +19,6 @@ public sealed class UiRenderer : IDisposable
     // triangle of the canvas costs as much as one of the scene.
     private const int AutoSegments = 0;
 
-    // A field, not a span literal in the method: unoptimised builds allocate such a literal on every call.
-    private static readonly float[] ShadowShare = [0.45f, 0.3f, 0.25f];
     private readonly UIDrawList _list = new();
     private readonly UiRendererFonts _fonts;
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
@@ -244,15 +242,10 @@ public sealed class UiRenderer : IDisposable
 
     private static void DrawShadow(in UIDrawItem item, Rectangle rect)
     {
-        // Three widening layers of falling opacity make a soft edge around an offset copy of the shape.
-        var baseColor = item.ShadowColor;
-        for (var i = 0; i < 3; i++)
-        {
-            var grow = item.ShadowSoftness * (i + 1) / 3f;
-            var r = new Rectangle(rect.X + item.ShadowOffset.X - grow, rect.Y + item.ShadowOffset.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
-            var c = baseColor with { W = baseColor.W * ShadowShare[i] };
-            DrawShape(item.Shape == ImageShape.Rectangle ? ImageShape.RoundedRectangle : item.Shape, r, item.CornerRadius + grow, ToColor(c));
-        }
+        var r = new Rectangle(rect.X + item.ShadowOffset.X, rect.Y + item.ShadowOffset.Y, rect.Width, rect.Height);
+        var circle = item.Shape == ImageShape.Circle && MathF.Abs(rect.Width - rect.Height) < 0.5f;
+        var corner = item.Shape == ImageShape.Circle ? MathF.Min(rect.Width, rect.Height) * 0.5f : item.Shape == ImageShape.RoundedRectangle ? item.CornerRadius : 0f;
+        SoftShadow.Draw(r, circle, corner, item.ShadowSoftness, ToColor(item.ShadowColor));
     }
 
     private static void DrawShape(ImageShape shape, Rectangle rect, float radius, Color color)

@@ -45,6 +45,10 @@ public sealed class UiRendererTests
             var panel = UIFactory.CreatePanel("panel", canvas.transform);
             panel.color = new Vector4(0f, 0f, 1f, 1f);
             panel.rectTransform.sizeDelta = new Vector2(800, 400); // 400x200 px at (120, 80)
+            panel.shadow = true;
+            panel.shadowColor = Vector4.One; // white on black, so its fade can be read off the pixels
+            panel.shadowOffset = new Vector2(0f, -60f); // 30 px down
+            panel.shadowSoftness = 20f;
             var label = UIFactory.CreateText("label", panel.transform, "HELLO", 120);
             label.color = Vector4.One;
             label.rectTransform.Stretch();
@@ -80,6 +84,16 @@ public sealed class UiRendererTests
             }
 
             Assert.True(white > 300, $"label glyphs drawn in the middle of the panel ({white} white pixels)");
+
+            // The shadow: solid where the moved shape is, fading beyond its edges on every side, gone further out.
+            Assert.True(At(320, 300).R > 200, $"shadow under the panel's lower edge: {At(320, 300)}");
+            var below = At(320, 313).R;
+            Assert.InRange(below, 40, 245);
+            var side = At(117, 250).R;
+            Assert.InRange(side, 40, 245);
+            var otherSide = At(523, 250).R;
+            Assert.InRange(otherSide, 40, 245);
+            Assert.True(At(320, 345).R < 30, $"nothing beyond the soft edge: {At(320, 345)}");
             Raylib.UnloadImage(shot);
         }
         finally
