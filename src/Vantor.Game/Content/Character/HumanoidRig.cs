@@ -15,6 +15,12 @@ public static class HumanoidRig
     /// (0, 100, 0) degrees then fires its +Z backwards and a little down, away from the back.</summary>
     public static readonly Quaternion JetHolderRotation = MathUtil.LookRotation(new Vector3(0f, -0.35f, -1f)) * Quaternion.Inverse(MathUtil.Euler(0f, 100f, 0f));
 
+    // A look's bone meshes are built once and shared by every figure in that look (they are never changed once
+    // built): each run makes a new character, and building its meshes again cost most of that frame.
+    private static readonly Dictionary<(SkinLook Look, HumanBone Bone), Mesh?> s_meshes = new();
+
+    static HumanoidRig() => ProcessState.Register("Vantor.HumanoidRig", static () => s_meshes.Clear());
+
     public static RigParts Build(GameObject root, SkinLook look)
     {
         look ??= SkinLook.Default;
@@ -28,12 +34,10 @@ public static class HumanoidRig
             go.transform.localPosition = RigLayout.LocalPosition(bone);
             bones[bone] = go.transform;
             shapes[bone] = RigLayout.Shape(bone);
-            var builder = new MeshBuilder();
-            BodyMeshes.Add(builder, bone, look);
-            if (builder.VertexCount > 0)
+            if (BoneMesh(look, bone) is { } mesh)
             {
                 var renderer = go.AddComponent<MeshRenderer>();
-                renderer.mesh = builder.Build(look.Id + " " + bone);
+                renderer.mesh = mesh;
                 renderer.material = material;
             }
         }
@@ -67,5 +71,18 @@ public static class HumanoidRig
             Height = height,
             Bomb = bomb,
         };
+    }
+
+    private static Mesh? BoneMesh(SkinLook look, HumanBone bone)
+    {
+        if (!s_meshes.TryGetValue((look, bone), out var mesh))
+        {
+            var builder = new MeshBuilder();
+            BodyMeshes.Add(builder, bone, look);
+            mesh = builder.VertexCount > 0 ? builder.Build(look.Id + " " + bone) : null;
+            s_meshes[(look, bone)] = mesh;
+        }
+
+        return mesh;
     }
 }
