@@ -6,12 +6,13 @@ namespace Vantor;
 
 /// <summary>
 /// The distance marker across the track: a white line on the ground, and a small sign on a post that shows the
-/// distance (and "NEW BEST!" over it when the record falls).
+/// distance (and "NEW BEST!" under it, on the post, when the record falls: above the board it ran into the header
+/// bar at the top of the screen).
 /// </summary>
 public static class DistanceMarkerBuilder
 {
     private const float HalfWidth = 14f;
-    private const float SignHeight = 1.6f;
+    private const float SignHeight = 1.3f;
     private const float SideOffset = 3f;
 
     /// <summary>The template used for the copy a new best leaves standing.</summary>
@@ -55,7 +56,7 @@ public static class DistanceMarkerBuilder
         valueText.outlineColor = new Color(1f, 1f, 1f, 0f);
 
         var best = new GameObject("NewBest", tablet.transform);
-        best.transform.localPosition = new Vector3(0f, 0.95f, -0.15f);
+        best.transform.localPosition = new Vector3(0f, -0.55f, -0.15f);
         var bestText = best.AddComponent<WorldText>();
         bestText.text = "NEW BEST!";
         bestText.worldHeight = 0.4f;
