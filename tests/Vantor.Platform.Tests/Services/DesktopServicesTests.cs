@@ -48,4 +48,20 @@ public sealed class DesktopServicesTests : PlatformFixture
         view.CloseNow();
         Assert.Equal([null], closed);
     }
+
+    [Fact]
+    public void Cloud_changes_still_waiting_for_their_frame_are_written_when_the_services_end()
+    {
+        var services = DesktopServices.Install(DataDir, null, offline: false, Clock);
+        services.Cloud.Initialize();
+        Frames();
+        Assert.True(services.Cloud.IsInitialized);
+
+        // The game quits in the frame of the change: no later frame writes it.
+        services.Cloud.SetLong("HighScore", 321);
+        services.Dispose();
+
+        var file = Path.Combine(JsonFileCloudStore.DefaultFolder(DataDir), JsonFileCloudStore.FileName);
+        Assert.Contains("\"HighScore\": 321", File.ReadAllText(file));
+    }
 }
