@@ -4,7 +4,11 @@ using Vantor.Engine;
 
 namespace Vantor.Desktop;
 
-/// <summary>Sends engine log lines to the console and to DATA-DIR/Logs/vantor.log.</summary>
+/// <summary>
+/// Sends engine log lines to the console and to DATA-DIR/Logs/vantor.log, each file line behind its local time.
+/// A line is written in pieces (time stamp formatted on the stack, prefix, text) so logging during play
+/// allocates nothing; the file is flushed after every line, so a crash loses none.
+/// </summary>
 public sealed class LogSinks : IDisposable
 {
     private readonly Lock _lock = new();
@@ -18,7 +22,7 @@ public sealed class LogSinks : IDisposable
         try
         {
             Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = false };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -34,19 +38,27 @@ public sealed class LogSinks : IDisposable
 
     private void Write(LogLevel level, string message)
     {
-        var line = level == LogLevel.Info ? message : $"[{level}] {message}";
+        var prefix = Debug.Prefix(level);
         lock (_lock)
         {
-            if (level == LogLevel.Info)
+            var console = level == LogLevel.Info ? Console.Out : Console.Error;
+            console.Write(prefix);
+            console.WriteLine(message);
+            if (_file is null)
             {
-                Console.Out.WriteLine(line);
-            }
-            else
-            {
-                Console.Error.WriteLine(line);
+                return;
             }
 
-            _file?.WriteLine($"{DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}");
+            Span<char> stamp = stackalloc char[32];
+            if (DateTimeOffset.Now.TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            {
+                _file.Write(stamp[..written]);
+                _file.Write(' ');
+            }
+
+            _file.Write(prefix);
+            _file.WriteLine(message);
+            _file.Flush();
         }
     }
 

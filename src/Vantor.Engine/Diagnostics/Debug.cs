@@ -2,13 +2,16 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The engine log. Lines go to every registered sink (the desktop adds the console and Logs/vantor.log);
-/// tests can read <see cref="Recent"/>. Logging never throws.
+/// tests can read <see cref="Recent"/>. Logging never throws, and a line whose text already exists allocates
+/// nothing: the recent lines are kept as (level, text) pairs in a ring and sinks are read from a snapshot.
 /// </summary>
 public static class Debug
 {
-    private static readonly List<Action<LogLevel, string>> s_sinks = new();
-    private static readonly Queue<string> s_recent = new();
     private static readonly Lock s_lock = new();
+    private static readonly (LogLevel Level, string Message)[] s_recent = new (LogLevel, string)[RecentCapacity];
+    private static Action<LogLevel, string>[] s_sinks = [];
+    private static int s_recentStart;
+    private static int s_recentCount;
 
     /// <summary>Number of recent lines kept in memory.</summary>
     public const int RecentCapacity = 512;
@@ -17,7 +20,7 @@ public static class Debug
     {
         lock (s_lock)
         {
-            s_sinks.Add(sink);
+            s_sinks = [.. s_sinks, sink];
         }
     }
 
@@ -25,7 +28,11 @@ public static class Debug
     {
         lock (s_lock)
         {
-            s_sinks.Remove(sink);
+            var i = Array.IndexOf(s_sinks, sink);
+            if (i >= 0)
+            {
+                s_sinks = [.. s_sinks[..i], .. s_sinks[(i + 1)..]];
+            }
         }
     }
 
@@ -35,7 +42,14 @@ public static class Debug
         {
             lock (s_lock)
             {
-                return s_recent.ToArray();
+                var lines = new string[s_recentCount];
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    var (level, message) = s_recent[(s_recentStart + i) % RecentCapacity];
+                    lines[i] = level == LogLevel.Info ? message : Prefix(level) + message;
+                }
+
+                return lines;
             }
         }
     }
@@ -44,9 +58,20 @@ public static class Debug
     {
         lock (s_lock)
         {
-            s_recent.Clear();
+            Array.Clear(s_recent);
+            s_recentStart = 0;
+            s_recentCount = 0;
         }
     }
+
+    /// <summary>The text put before a line of this level: nothing for information, "[Warning] " and so on.</summary>
+    public static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Info => string.Empty,
+        LogLevel.Warning => "[Warning] ",
+        LogLevel.Error => "[Error] ",
+        _ => "[" + level + "] ",
+    };
 
     public static void Log(string message) => Write(LogLevel.Info, message);
 
@@ -78,18 +103,18 @@ public static class Debug
         Action<LogLevel, string>[] sinks;
         lock (s_lock)
         {
-            s_recent.Enqueue(level == LogLevel.Info ? message : $"[{level}] {message}");
-            while (s_recent.Count > RecentCapacity)
+            if (s_recentCount < RecentCapacity)
             {
-                s_recent.Dequeue();
+                s_recent[(s_recentStart + s_recentCount) % RecentCapacity] = (level, message);
+                s_recentCount++;
+            }
+            else
+            {
+                s_recent[s_recentStart] = (level, message);
+                s_recentStart = (s_recentStart + 1) % RecentCapacity;
             }
 
-            if (s_sinks.Count == 0)
-            {
-                return;
-            }
-
-            sinks = s_sinks.ToArray();
+            sinks = s_sinks;
         }
 
         foreach (var sink in sinks)
