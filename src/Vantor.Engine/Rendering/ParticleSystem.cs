@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Vantor.Engine;
@@ -5,7 +6,9 @@ namespace Vantor.Engine;
 /// <summary>
 /// A CPU particle effect: continuous emission and timed bursts over a (looping) duration, start values picked from
 /// ranges, gravity, velocity damping, and colour and size over each particle's life. Particles live in a
-/// fixed-capacity array; stepping allocates nothing. Stepped by <see cref="ParticleSimulation"/> after Update.
+/// fixed-capacity buffer, rented from a shared pool on the first emission and given back when the system is
+/// destroyed, so effects made and thrown away during play reuse their buffers; stepping allocates nothing.
+/// Stepped by <see cref="ParticleSimulation"/> after Update.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -84,13 +87,10 @@ public sealed class ParticleSystem : Behaviour
             }
 
             _capacity = n;
+            _count = Math.Min(_count, n);
             if (_particles.Length != 0)
             {
-                var keep = Math.Min(_count, n);
-                var next = new Particle[n];
-                Array.Copy(_particles, next, keep);
-                _particles = next;
-                _count = keep;
+                EnsureBuffer();
             }
         }
     }
@@ -181,6 +181,17 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnDisable()
     {
         EngineRuntime.Current?.GetSystem<ParticleSimulation>()?.Unregister(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        var buffer = _particles;
+        _particles = [];
+        _count = 0;
+        if (buffer.Length != 0)
+        {
+            ArrayPool<Particle>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds.</summary>
@@ -346,12 +357,18 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsureBuffer()
     {
-        if (_particles.Length != _capacity)
+        if (_particles.Length >= _capacity)
         {
-            var next = new Particle[_capacity];
-            Array.Copy(_particles, next, Math.Min(_count, _capacity));
-            _particles = next;
-            _count = Math.Min(_count, _capacity);
+            return;
+        }
+
+        var old = _particles;
+        var next = ArrayPool<Particle>.Shared.Rent(_capacity);
+        Array.Copy(old, next, _count);
+        _particles = next;
+        if (old.Length != 0)
+        {
+            ArrayPool<Particle>.Shared.Return(old);
         }
     }
 }

@@ -165,4 +165,26 @@ public sealed class ParticleSystemTests : EngineFixture
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.isPlaying);
     }
+
+    [Fact]
+    public void A_destroyed_systems_buffer_serves_the_next_effect_and_a_smaller_capacity_keeps_the_oldest_particles()
+    {
+        var first = Make(p => p.emissionRate = 0f);
+        first.Emit(40);
+        first.maxParticles = 10;
+        Assert.Equal(10, first.particleCount);
+        first.Emit(5);
+        Assert.Equal(10, first.particleCount);
+
+        EngineObject.Destroy(first.gameObject);
+        Frames(1);
+        Assert.Equal(0, first.particleCount);
+
+        // The next effect of the same size takes the buffer the destroyed one gave back.
+        var next = Make(p => p.emissionRate = 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        next.Emit(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, next.particleCount);
+    }
 }
