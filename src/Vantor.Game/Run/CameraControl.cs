@@ -164,6 +164,8 @@ public sealed class CameraControl : Behaviour
         {
             _getShake ??= () => shakeVec;
             _setShake ??= v => shakeVec = v;
+            // One shake at a time: an earlier one still running would fight this one over the offset.
+            shakeTweener?.Kill();
             shakeTweener = Tween.Shake(_getShake, _setShake, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
         }
 

@@ -213,4 +213,21 @@ public sealed class CharacterTests : RunFixture
         c.State = ECharacterState.Stopped;
         Assert.NotSame(used, CameraControl.transitionToNormal);
     }
+
+    [Fact]
+    public void Entering_the_shake_mode_again_replaces_the_running_shake()
+    {
+        var scene = RunScene.Build(Runtime, crates: false);
+        var cam = scene.Camera;
+        Frames(2);
+        cam.SetState(CameraControl.Mode.Normal);
+        var calm = Tween.ActiveCount;
+        CameraControl.Shake(true);
+        Assert.Equal(calm + 1, Tween.ActiveCount);
+
+        cam.SetState(CameraControl.Mode.Normal);
+        cam.SetState(CameraControl.Mode.Shake);
+        Frames(1);
+        Assert.Equal(calm + 1, Tween.ActiveCount);
+    }
 }
