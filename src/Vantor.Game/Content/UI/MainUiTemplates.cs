@@ -116,7 +116,8 @@ public static class MainUiTemplates
         barArea.sizeDelta = new Vector2(-240f, 96f);
         barArea.anchoredPosition = new Vector2(-50f, 0f);
 
-        var track = UiKit.Panel("Track", barArea.transform, UIColors.Navy.WithAlpha(0.85f), 16f);
+        // Opaque: clouds passing behind a see-through track read as smudges on the bar.
+        var track = UiKit.Panel("Track", barArea.transform, UIColors.Navy, 16f);
         track.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         track.rectTransform.anchorMax = new Vector2(1f, 0.5f);
         track.rectTransform.sizeDelta = new Vector2(0f, 32f);
