@@ -124,6 +124,13 @@ public sealed class LevelUnlocker : Behaviour
     /// </summary>
     public void OnHighScoreChanged(long highscore)
     {
+        // No distance yet completes nothing; this also keeps the evaluation at creation, which runs before the
+        // settings are published, from reading the level curve's settings.
+        if (highscore <= 0)
+        {
+            return;
+        }
+
         var level = PlayerProfile.CurrentLevel;
         var target = GetScoreByLevel(level);
         if (target <= 0 || highscore < target)
