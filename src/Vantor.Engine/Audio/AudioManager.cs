@@ -9,8 +9,8 @@ public static class AudioManager
 {
     private static AudioSystem? System => EngineRuntime.Current?.GetSystem<AudioSystem>();
 
-    /// <summary>Adds audio to an engine with a backend and its sound groups (the built-in synthesized bank when none is given).</summary>
-    public static AudioSystem Install(EngineRuntime runtime, IAudioBackend backend, SoundGroupRegistry? groups = null)
+    /// <summary>Adds audio to an engine with a backend and the sound groups the game plays.</summary>
+    public static AudioSystem Install(EngineRuntime runtime, IAudioBackend backend, SoundGroupRegistry groups)
     {
         var existing = runtime.GetSystem<AudioSystem>();
         if (existing is not null)
@@ -19,7 +19,7 @@ public static class AudioManager
             return existing;
         }
 
-        var system = new AudioSystem(backend, groups ?? SoundBank.CreateRegistry());
+        var system = new AudioSystem(backend, groups);
         runtime.AddSystem(system);
         return system;
     }

@@ -27,7 +27,7 @@ internal static class GameComposition
         runtime.AddSystem(new UIEventSystem(runtime));
         TweenSystem.Of(runtime);
         ReactiveEngine.Install(runtime);
-        AudioManager.Install(runtime, platform.Audio ?? new NullAudioBackend());
+        AudioManager.Install(runtime, platform.Audio ?? new NullAudioBackend(), SoundBank.CreateRegistry());
         Button.ClickSound = static group => AudioManager.Play(group);
         GameLayers.Register();
 

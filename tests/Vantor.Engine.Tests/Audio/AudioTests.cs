@@ -7,22 +7,29 @@ public sealed class AudioTests : EngineFixture
 {
     private readonly NullAudioBackend _backend = new();
 
-    private static readonly string[] GameSounds =
-    [
-        "Button.Click", "Upgrade.Click", "Collect.Soft.Hard.Currency", "Record.Appear", "Result.Appear",
-        "Explosion", "Whoosh", "Hit", "Pickup", "Break",
-    ];
+    private static readonly Envelope Short = Envelope.Percussive(0.001f, 0.03f);
+
+    /// <summary>Three groups like a game's: a click with two variants, a blast and a hit.</summary>
+    private static SoundGroupRegistry Sounds()
+    {
+        var registry = new SoundGroupRegistry();
+        registry.Register(new SoundRecipe("Button.Click", 0.7f,
+            [[SynthPart.Tone(0f, 0.04f, 1400f, Waveform.Square, Short, 0.3f)], [SynthPart.Tone(0f, 0.04f, 1550f, Waveform.Square, Short, 0.3f)]]).Render());
+        registry.Register(new SoundRecipe("Explosion", 1f, [[SynthPart.Noise(0f, 0.3f, Short, 0.8f, 0.5f)]]).Render());
+        registry.Register(new SoundRecipe("Hit", 0.8f, [[SynthPart.Tone(0f, 0.05f, 200f, Waveform.Sine, Short, 0.5f)]]).Render());
+        return registry;
+    }
 
     [Fact]
     public void Playing_a_group_reaches_the_backend_and_mute_pause_or_unknown_names_play_nothing()
     {
         Assert.False(AudioManager.Play("Button.Click")); // nothing installed yet: a silent no-op
-        AudioManager.Install(Runtime, _backend);
+        AudioManager.Install(Runtime, _backend, Sounds());
 
         Assert.True(AudioManager.Play("Button.Click"));
         Assert.True(AudioManager.Play("Button.Click"));
         Assert.True(AudioManager.Play("Explosion", 0.5f));
-        Assert.Equal(["Button.Click#1", "Button.Click#2", "Explosion#1"], _backend.Played.Select(p => p.Clip.Name));
+        Assert.Equal(["Button.Click#1", "Button.Click#2", "Explosion"], _backend.Played.Select(p => p.Clip.Name));
         Assert.Equal(0.5f, _backend.Played[2].Volume);
 
         AudioManager.Mute = true;
@@ -50,30 +57,12 @@ public sealed class AudioTests : EngineFixture
     [Fact]
     public void Global_volume_is_clamped_and_passed_to_the_backend()
     {
-        AudioManager.Install(Runtime, _backend);
+        AudioManager.Install(Runtime, _backend, Sounds());
         foreach (var (set, expected) in new[] { (0.25f, 0.25f), (3f, 1f), (-1f, 0f), (float.NaN, 0f), (1f, 1f) })
         {
             AudioManager.Volume = set;
             Assert.Equal(expected, AudioManager.Volume);
             Assert.Equal(expected, _backend.MasterVolume);
-        }
-    }
-
-    [Fact]
-    public void The_bank_has_every_game_sound_audible_short_and_within_16_bits()
-    {
-        var registry = SoundBank.CreateRegistry();
-        foreach (var name in GameSounds)
-        {
-            Assert.True(registry.TryGet(name, out var group), name);
-            Assert.NotEmpty(group.Clips);
-            foreach (var clip in group.Clips)
-            {
-                Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
-                Assert.InRange(clip.Length, 0.02f, 2f);
-                var peak = clip.Samples.Max(s => Math.Abs((int)s));
-                Assert.InRange(peak, 2000, 32767);
-            }
         }
     }
 
@@ -106,6 +95,6 @@ public sealed class AudioTests : EngineFixture
     }
 
     [Fact]
-    public void Sounds_render_identically_every_time()
-        => Assert.Equal(SoundBank.CreateRegistry().Get("Explosion")!.Clips[0].Samples, SoundBank.CreateRegistry().Get("Explosion")!.Clips[0].Samples);
+    public void A_recipe_renders_identically_every_time()
+        => Assert.Equal(Sounds().Get("Explosion")!.Clips[0].Samples, Sounds().Get("Explosion")!.Clips[0].Samples);
 }

@@ -96,7 +96,7 @@ public abstract class AdsFixture : IDisposable
         Host = new FakeHostActivity();
         HostActivity.Current = Host;
         Audio = new NullAudioBackend();
-        AudioManager.Install(runtime, Audio);
+        AudioManager.Install(runtime, Audio, SoundBank.CreateRegistry());
         CustomTime.Initialize(runtime);
         ApplyRateUsSetting();
         return runtime;

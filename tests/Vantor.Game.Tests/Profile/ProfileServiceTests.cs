@@ -172,7 +172,7 @@ public sealed class ProfileServiceTests : ProfileFixture
     public void Flags_are_stored_and_muting_reaches_the_audio_manager()
     {
         var sounds = new NullAudioBackend();
-        AudioManager.Install(Runtime, sounds);
+        AudioManager.Install(Runtime, sounds, SoundBank.CreateRegistry());
         PlayerProfile.MuteSound(true);
         Assert.True(PlayerProfile.SoundMute);
         Assert.True(AudioManager.IsMuted);

@@ -12,7 +12,7 @@ public abstract class UIFixture : ProfileFixture
     protected UIFixture()
     {
         ReactiveEngine.Install(Runtime);
-        AudioManager.Install(Runtime, new NullAudioBackend());
+        AudioManager.Install(Runtime, new NullAudioBackend(), SoundBank.CreateRegistry());
         StartProfile();
         Frames(1);
     }

@@ -1,6 +1,7 @@
+using Vantor.Engine;
 using static Vantor.Engine.SynthPart;
 
-namespace Vantor.Engine;
+namespace Vantor;
 
 /// <summary>
 /// Every sound the game plays, synthesized from the recipes below: clicks for buttons, chimes for rewards and
