@@ -1,0 +1,172 @@
+using System.Numerics;
+using TrelSDK;
+using Vantor.Engine;
+using VantorCore;
+
+namespace UI;
+
+/// <summary>The settings and shop screens.</summary>
+public static partial class MainUiTemplates
+{
+    private static SettingsScreen BuildSettings(Transform c, Button openButton)
+    {
+        var rt = UiKit.Stretch("SettingsScreen", c);
+        var (shadowImg, shadow) = Shadow(rt.transform);
+        var panelRt = UiKit.Rect("Panel", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(640f, 620f), new Vector2(0f, -900f));
+        var card = UiKit.Panel("Card", panelRt.transform, UiKit.PanelLight, 36f);
+        card.rectTransform.Stretch();
+        card.raycastTarget = true;
+        var fit = panelRt.gameObject.AddComponent<FitWidth>();
+        fit.maxWidth = 640f;
+        fit.margin = 16f;
+        var slide = SlidingPanel(panelRt);
+
+        var title = UiKit.Label("Title", panelRt.transform, "SETTINGS", UiKit.TitleSize, UIColors.Navy);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        var screen = rt.gameObject.AddComponent<SettingsScreen>();
+        CloseButton(panelRt.transform).onClick.AddListener(screen.Hide);
+
+        // Sound switch.
+        var soundRow = StretchRow(panelRt.transform, "SoundRow", -108f, 64f);
+        var soundLabel = UiKit.Label("Label", soundRow.transform, "SOUND", UiKit.BodySize, UIColors.Navy, TextAnchor.MiddleLeft);
+        soundLabel.rectTransform.offsetMax = new Vector2(-140f, 0f);
+        var track = UIFactory.CreateImage("Switch", soundRow.transform, UIColors.Hex("#C9C4B8"), ImageShape.RoundedRectangle);
+        track.cornerRadius = 24f;
+        track.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(112f, 52f), Vector2.Zero, new Vector2(1f, 0.5f));
+        var on = UiKit.Box("On", track.transform, UiKit.Green, ImageShape.RoundedRectangle);
+        on.cornerRadius = 24f;
+        on.rectTransform.Stretch();
+        var knob = UiKit.Box("Knob", track.transform, UIColors.White, ImageShape.Circle);
+        knob.shadow = true;
+        knob.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(42f, 42f), new Vector2(28f, 0f));
+        var toggle = track.gameObject.AddComponent<Toggle>();
+        toggle.graphic = on;
+        var sw = track.gameObject.AddComponent<SwitchKnob>();
+        sw.toggle = toggle;
+        sw.knob = knob.rectTransform;
+        screen.soundBtn = toggle;
+
+        // Two columns of buttons.
+        var grid = StretchRow(panelRt.transform, "Buttons", -190f, 232f);
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.columns = 2;
+        layout.cellSize = new Vector2(280f, 64f);
+        layout.cellSpacing = new Vector2(16f, 20f);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        var gridFit = grid.gameObject.AddComponent<GridCellFit>();
+        gridFit.grid = layout;
+        var rate = GridButton(grid.transform, "RateUs", "RATE US", UIColors.Accent, UIColors.White);
+        rate.onClick.AddListener(screen.OnRateUs);
+        var terms = GridButton(grid.transform, "TermsOfUse", "TERMS OF USE", UIColors.White, UIColors.Navy);
+        terms.onClick.AddListener(screen.OnTermsOfUse);
+        var privacy = GridButton(grid.transform, "PrivacyPolicy", "PRIVACY POLICY", UIColors.White, UIColors.Navy);
+        privacy.onClick.AddListener(screen.OnPrivacyPolicy);
+        var analytics = GridButton(grid.transform, "AnalyticsSettings", "ANALYTICS SETTINGS", UIColors.White, UIColors.Navy);
+        var consent = analytics.gameObject.AddComponent<TrelPrivacyPolicy>();
+        analytics.onClick.AddListener(consent.ShowPrivacyPolicy);
+
+        var authSlot = UIFactory.CreateRect("Auth", grid.transform);
+        var signIn = GridButton(authSlot.transform, "SignIn", "SIGN IN", UiKit.Green, UIColors.White);
+        signIn.GetComponent<RectTransform>()!.Stretch();
+        var signOut = GridButton(authSlot.transform, "SignOut", "SIGN OUT", UiKit.NavySoft, UIColors.White);
+        signOut.GetComponent<RectTransform>()!.Stretch();
+        var auth = authSlot.gameObject.AddComponent<AuthButton>();
+        auth.loginButtonGO = signIn.gameObject;
+        auth.loginBtn = signIn;
+        auth.signOutButtonGO = signOut.gameObject;
+        auth.signOutBtn = signOut;
+        var achSlot = UIFactory.CreateRect("AchievementsSlot", grid.transform);
+        var ach = GridButton(achSlot.transform, "Achievements", "ACHIEVEMENTS", UiKit.Sky, UIColors.White);
+        ach.GetComponent<RectTransform>()!.Stretch();
+        var achievements = achSlot.gameObject.AddComponent<AchievementButton>();
+        achievements.showAchievementsGO = ach.gameObject;
+        achievements.showAchievementsBtn = ach;
+
+        // Identifiers.
+        var ids = StretchRow(panelRt.transform, "Ids", -444f, 150f);
+        var user = UiKit.Label("UserId", ids.transform, "User ID:\n", UiKit.SmallSize * 0.8f, UiKit.NavySoft, TextAnchor.UpperLeft);
+        user.rectTransform.anchorMin = new Vector2(0f, 0.5f);
+        user.rectTransform.offsetMax = new Vector2(0f, -4f);
+        var device = UiKit.Label("DeviceId", ids.transform, "Device ID:\n", UiKit.SmallSize * 0.8f, UiKit.NavySoft, TextAnchor.UpperLeft);
+        device.rectTransform.anchorMax = new Vector2(1f, 0.5f);
+        device.rectTransform.offsetMin = new Vector2(0f, 4f);
+        screen.userId = user;
+        screen.deviceId = device;
+
+        screen.ShadowBG = shadow;
+        screen.PanelBG = slide;
+        screen.btnShowHide = openButton;
+        var optimize = rt.gameObject.AddComponent<OptimizePanel>();
+        optimize.panelType = PanelType.Settings;
+        optimize.objectListToDisable.Add(panelRt.gameObject);
+        optimize.shadowBG = shadowImg;
+        screen.optimizePanel = optimize;
+        panelRt.gameObject.SetActive(false);
+        shadowImg.enabled = false;
+        return screen;
+    }
+
+    private static ShopScreen BuildShop(Transform c, Button openButton)
+    {
+        var rt = UiKit.Stretch("ShopScreen", c);
+        var (shadowImg, shadow) = Shadow(rt.transform);
+        var panelRt = UiKit.Rect("Panel", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(660f, 640f), new Vector2(0f, -900f));
+        var card = UiKit.Panel("Card", panelRt.transform, UiKit.PanelLight, 36f);
+        card.rectTransform.Stretch();
+        card.raycastTarget = true;
+        var fit = panelRt.gameObject.AddComponent<FitWidth>();
+        fit.maxWidth = 660f;
+        fit.margin = 16f;
+        var slide = SlidingPanel(panelRt);
+        var title = UiKit.Label("Title", panelRt.transform, "SHOP", UiKit.TitleSize, UIColors.Navy);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        var screen = rt.gameObject.AddComponent<ShopScreen>();
+        CloseButton(panelRt.transform).onClick.AddListener(screen.Toggle);
+        var note = UiKit.Label("Note", panelRt.transform, "No purchases here: every coin and gem is earned in play.", UiKit.SmallSize * 0.9f, UiKit.NavySoft);
+        var noteRt = StretchRow(panelRt.transform, "NoteRow", -96f, 44f);
+        note.transform.SetParent(noteRt.transform, false);
+        note.rectTransform.Stretch();
+
+        var list = StretchRow(panelRt.transform, "Offers", -156f, 460f);
+        var v = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.spacing = 14f;
+        v.controlChildSize = true;
+        ShopCard(list.transform, "DailyGame", "DAILY MINI GAME", "Play once a day and win coins.", "COINS", UIColors.CoinGold, t => UiIcons.Coin(t, 64f));
+        ShopCard(list.transform, "Chests", "CHESTS IN FLIGHT", "Grab chests mid-air: each one holds a gift.", "GIFTS", UIColors.Accent, t => UiIcons.Chest(t, 68f));
+        ShopCard(list.transform, "Gems", "GEMS ON THE WAY", "Collect gems in flight to unlock new skins.", "GEMS", UIColors.GemViolet, t => UiIcons.Gem(t, 68f));
+        ShopCard(list.transform, "Video", "VIDEO BONUS", "Watch a short video to multiply a reward.", "x2", UiKit.Sky, t => UiIcons.Video(t, 64f, UiKit.Sky));
+
+        screen.ShadowBG = shadow;
+        screen.PanelBG = slide;
+        screen.btnShowHide = openButton;
+        var optimize = rt.gameObject.AddComponent<OptimizePanel>();
+        optimize.panelType = PanelType.Shop;
+        optimize.objectListToDisable.Add(panelRt.gameObject);
+        optimize.shadowBG = shadowImg;
+        screen.optimizePanel = optimize;
+        panelRt.gameObject.SetActive(false);
+        shadowImg.enabled = false;
+        return screen;
+    }
+
+    private static void ShopCard(Transform parent, string name, string title, string text, string tag, Vector4 color, Func<Transform, RectTransform> icon)
+    {
+        var card = UiKit.Panel(name, parent, UIColors.White, 22f);
+        card.rectTransform.sizeDelta = new Vector2(0f, 104f);
+        var holder = UiKit.Box("IconBack", card.transform, color.WithAlpha(0.18f), ImageShape.Circle);
+        holder.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(12f, 0f), new Vector2(0f, 0.5f));
+        var i = icon(holder.transform);
+        i.Place(new Vector2(0.5f, 0.5f), i.sizeDelta, Vector2.Zero);
+        var head = UiKit.Label("Title", card.transform, title, UiKit.BodySize * 0.85f, UIColors.Navy, TextAnchor.LowerLeft);
+        head.rectTransform.anchorMin = new Vector2(0f, 0.5f);
+        head.rectTransform.offsetMin = new Vector2(112f, 0f);
+        head.rectTransform.offsetMax = new Vector2(-150f, -10f);
+        var body = UiKit.Label("Text", card.transform, text, UiKit.SmallSize * 0.85f, UiKit.NavySoft, TextAnchor.UpperLeft);
+        body.rectTransform.anchorMax = new Vector2(1f, 0.5f);
+        body.rectTransform.offsetMin = new Vector2(112f, 8f);
+        body.rectTransform.offsetMax = new Vector2(-150f, -4f);
+        var pill = UiKit.Panel("Tag", card.transform, color, 18f, shadow: false);
+        pill.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(118f, 48f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
+        UiKit.Label("Label", pill.transform, "EARN " + tag, UiKit.SmallSize * 0.7f, UIColors.White).rectTransform.Stretch(6f);
+    }
+}
