@@ -1,4 +1,3 @@
-using Vantor.Desktop;
 
 namespace Vantor.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Vantor.Desktop;
 using Vantor.Engine;
 
 namespace Vantor.Desktop.Tests;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests;
 

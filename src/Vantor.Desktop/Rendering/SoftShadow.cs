@@ -16,6 +16,8 @@ internal static class SoftShadow
     /// <param name="rect">The shadow's shape: the element's rectangle, already moved by the shadow's offset.</param>
     /// <param name="circle">Whether the shape is a disc (a square rectangle drawn as a circle).</param>
     /// <param name="cornerRadius">Corner radius of a rounded rectangle; 0 for square corners.</param>
+    /// <param name="softness">Width of the band over which the shadow fades out, in pixels.</param>
+    /// <param name="color">The shadow's colour where it is solid.</param>
     public static void Draw(Rectangle rect, bool circle, float cornerRadius, float softness, Color color)
     {
         var soft = MathF.Max(0.5f, softness);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
 using Color = Raylib_cs.Color;
-using Image = Vantor.Engine.Image;
 
 namespace Vantor.Desktop.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
-using EColor = Vantor.Engine.Color;
 
 namespace Vantor.Desktop.Rendering;
 

@@ -35,6 +35,7 @@ public sealed class DesktopServices : IDisposable
     /// <param name="dataDir">The persistent data directory.</param>
     /// <param name="cloudDir">Folder of the cloud store; the data directory's Cloud folder when null.</param>
     /// <param name="offline">No network: the cloud store fails to initialise and reachability says offline.</param>
+    /// <param name="clock">The clock the services stamp their records with.</param>
     public static DesktopServices Install(string dataDir, string? cloudDir, bool offline, IClock clock)
     {
         var services = new DesktopServices(dataDir, cloudDir, offline, clock);

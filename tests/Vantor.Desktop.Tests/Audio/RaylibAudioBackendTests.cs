@@ -1,5 +1,3 @@
-using Vantor.Desktop;
-using Vantor.Engine;
 
 namespace Vantor.Desktop.Tests.Audio;
 

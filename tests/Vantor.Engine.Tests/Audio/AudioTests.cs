@@ -1,4 +1,3 @@
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests.Audio;
 

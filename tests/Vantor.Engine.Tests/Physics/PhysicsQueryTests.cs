@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantor.Engine;
 using static Vantor.Engine.Tests.PhysicsTestScene;
 
 namespace Vantor.Engine.Tests;

@@ -1,5 +1,4 @@
 using R3;
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests.Reactive;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests.Rendering;
 

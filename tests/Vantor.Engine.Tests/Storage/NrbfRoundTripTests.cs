@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests.Storage;
 

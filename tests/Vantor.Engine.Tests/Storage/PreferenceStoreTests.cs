@@ -1,5 +1,4 @@
 using System.Text;
-using Vantor.Engine;
 
 namespace Vantor.Engine.Tests.Storage;
 

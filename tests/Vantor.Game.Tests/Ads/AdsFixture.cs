@@ -4,7 +4,6 @@ using RuntimeSettings;
 using TrelSDK;
 using Vantor.Engine;
 using Vantor.Game.Tests.Publisher;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Ads;
 

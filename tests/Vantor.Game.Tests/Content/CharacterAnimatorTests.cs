@@ -1,5 +1,4 @@
 using Vantor.Engine;
-using Vantor.Game.Tests.Core;
 
 namespace Vantor.Game.Tests.Content;
 

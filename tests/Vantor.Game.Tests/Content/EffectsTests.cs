@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pooling;
 using Vantor.Engine;
-using Vantor.Game.Tests.Core;
 
 namespace Vantor.Game.Tests.Content;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantor.Engine;
-using Vantor.Game.Tests.Core;
 
 namespace Vantor.Game.Tests.Content;
 

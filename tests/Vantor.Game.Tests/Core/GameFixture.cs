@@ -1,5 +1,4 @@
 using TrelSDK;
-using Vantor;
 using Vantor.Engine;
 using VantorCore;
 

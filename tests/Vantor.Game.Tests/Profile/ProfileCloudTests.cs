@@ -1,6 +1,5 @@
 using PlayerControl;
 using R3;
-using Vantor.Engine;
 using VantorCore;
 
 namespace Vantor.Game.Tests.Profile;

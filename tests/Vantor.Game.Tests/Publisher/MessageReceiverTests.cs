@@ -1,5 +1,4 @@
 using TrelSDK;
-using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Publisher;
 

@@ -4,7 +4,6 @@ using TrelSDK;
 using UI;
 using Vantor.Engine;
 using Vantor.Game.Tests.Core;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Run;
 

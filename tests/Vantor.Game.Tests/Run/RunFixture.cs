@@ -1,7 +1,6 @@
 using PlayerControl;
 using UI;
 using Vantor.Engine;
-using Vantor.Game.Tests.Core;
 
 namespace Vantor.Game.Tests.Run;
 

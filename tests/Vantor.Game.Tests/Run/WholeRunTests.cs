@@ -1,6 +1,4 @@
-using System.Numerics;
 using PlayerControl;
-using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Run;
 

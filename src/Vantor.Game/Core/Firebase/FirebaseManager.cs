@@ -2,7 +2,6 @@ using System.Collections;
 using SignalsFramework;
 using TrelSDK;
 using Utility;
-using Vantor;
 using Vantor.Engine;
 using VantorCore;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using TrelSDK;
 using Utility;
-using Vantor;
 using Vantor.Engine;
 
 namespace RuntimeSettings;

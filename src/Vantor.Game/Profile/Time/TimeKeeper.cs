@@ -1,7 +1,6 @@
 using System.Collections;
 using SignalsFramework;
 using TrelSDK;
-using Vantor;
 using Vantor.Engine;
 using VantorCore;
 

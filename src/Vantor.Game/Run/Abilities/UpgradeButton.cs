@@ -1,6 +1,5 @@
 using R3;
 using UI;
-using Utility;
 using Vantor.Engine;
 using VantorCore;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using PlayerControl;
-using Tutorial;
 using Vantor.Engine;
 
 namespace UI;
