@@ -90,6 +90,12 @@ public sealed class WindowLoop
                 runtime.SetPaused(minimized);
             }
 
+            if (IsKeyPressed(KeyboardKey.F11))
+            {
+                // Borderless full screen at the desktop's resolution, and back; the game follows the new size below.
+                ToggleBorderlessWindowed();
+            }
+
             input.Poll(runtime.Input);
             runtime.Screen.Width = Math.Max(1, GetScreenWidth());
             runtime.Screen.Height = Math.Max(1, GetScreenHeight());
