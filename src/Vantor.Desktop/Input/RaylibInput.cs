@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Vantor.Desktop.Input;
 
 /// <summary>
-/// Feeds Raylib's mouse and keyboard into the engine's input queue: the left button is the touch; key presses are
+/// Feeds Raylib's mouse and keyboard into the engine's input queue: the left button is the touch, the wheel scrolls; key presses are
 /// read from Raylib's key queue so a tap shorter than a frame still arrives, and releases from the key state.
 /// </summary>
 internal sealed class RaylibInput
@@ -37,6 +37,12 @@ internal sealed class RaylibInput
         if (IsMouseButtonReleased(MouseButton.Left))
         {
             input.QueuePointer(new PointerEvent(PointerEventKind.Up, mouse));
+        }
+
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.QueuePointer(new PointerEvent(PointerEventKind.Scroll, mouse, wheel));
         }
 
         int raw;

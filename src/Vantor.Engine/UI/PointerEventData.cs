@@ -19,4 +19,7 @@ public sealed class PointerEventData
     public GameObject? pointerCurrentRaycast { get; internal set; }
 
     public bool dragging { get; internal set; }
+
+    /// <summary>The wheel's turn of a scroll event, in notches (positive y: scroll up).</summary>
+    public Vector2 scrollDelta { get; internal set; }
 }

@@ -7,7 +7,7 @@ namespace Vantor.Engine;
 /// is added when missing). The content is expected anchored to the viewport's top (left for horizontal scrolling)
 /// with its pivot there, so an anchored position of 0 shows its start. Flicks glide on and slow down.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private bool _dragging;
 
@@ -105,6 +105,30 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    /// <summary>Canvas units the content moves per wheel notch.</summary>
+    public float scrollSensitivity { get; set; } = 60f;
+
+    /// <summary>
+    /// The wheel moves the content at once (no inertia): up shows what is above. A list that only scrolls sideways
+    /// takes the ordinary wheel as sideways movement.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content is null || _dragging)
+        {
+            return;
+        }
+
+        var d = eventData.scrollDelta * scrollSensitivity;
+        if (!vertical && horizontal && d.X == 0f)
+        {
+            d.X = -d.Y;
+        }
+
+        velocity = Vector2.Zero;
+        MoveContent(new Vector2(horizontal ? -d.X : 0f, vertical ? -d.Y : 0f));
+    }
 
     protected internal override void LateUpdate()
     {

@@ -71,6 +71,9 @@ public sealed class UIEventSystem : IEngineSystem
                     HandleMove(e.Position);
                     HandleUp(e.Position);
                     break;
+                case PointerEventKind.Scroll:
+                    HandleScroll(e.Position, e.Scroll);
+                    break;
             }
         }
     }
@@ -182,6 +185,20 @@ public sealed class UIEventSystem : IEngineSystem
         _data.dragging = false;
         _drag = null;
         PointerCapturedByUI = false;
+    }
+
+    private void HandleScroll(Vector2 p, Vector2 scroll)
+    {
+        var target = FindUp(HitAt(p), static c => c is IScrollHandler);
+        if (target is null || scroll == Vector2.Zero)
+        {
+            return;
+        }
+
+        _data.position = p;
+        _data.scrollDelta = scroll;
+        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+        _data.scrollDelta = Vector2.Zero;
     }
 
     private static GameObject? FindUp(GameObject? start, Func<Component, bool> match)

@@ -106,6 +106,38 @@ public sealed class ControlTests : UITestBase
     }
 
     [Fact]
+    public void The_wheel_over_a_scroll_view_moves_its_content_within_its_ends_and_clicks_nothing()
+    {
+        var scroll = UIFactory.CreateScrollView("scroll", Canvas.transform, spacing: 0f);
+        scroll.viewport.sizeDelta = new Vector2(400, 200);
+        var clicks = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            var b = UIFactory.CreateButton($"row{i}", scroll.content!.transform, $"Row {i}");
+            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(0, 100);
+            b.onClick.AddListener(() => clicks++);
+        }
+
+        void Wheel(Vector2 at, float notches)
+        {
+            Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Scroll, at, new Vector2(0f, notches)));
+            Runtime.Tick(1f / 60f);
+        }
+
+        var over = new Vector2(640, 400);
+        Frames(1);
+        foreach (var (notches, expected) in new[] { (-2f, 120f), (1f, 60f), (-10f, 300f), (20f, 0f) })
+        {
+            Wheel(over, notches);
+            Assert.Equal(expected, scroll.content!.anchoredPosition.Y, 2);
+        }
+
+        Wheel(new Vector2(60, 60), -3f); // not over the view
+        Assert.Equal(0f, scroll.content!.anchoredPosition.Y, 2);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Toggle_flips_on_click_and_reports_the_new_value()
     {
         var bg = UIFactory.CreateImage("sound", Canvas.transform, UIColors.Panel);
