@@ -50,6 +50,7 @@ public sealed class WindowLoop
         }
 
         SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
 
         // Pacing is done by the loop (see the summary); Raylib must not wait inside EndDrawing as well.
         SetTargetFPS(0);
