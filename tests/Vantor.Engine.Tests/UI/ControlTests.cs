@@ -63,18 +63,26 @@ public sealed class ControlTests : UITestBase
         AssertRect(normal, rt.GetScreenRect(), "released button back to size");
     }
 
-    [Fact]
-    public void Dragging_a_scroll_view_scrolls_and_cancels_the_click_of_the_button_under_the_finger()
+    /// <summary>A 400x200 scroll view in the middle of the screen holding five buttons of 100 units, 500 in all.</summary>
+    private ScrollRect ScrollViewOfFiveRows(Action onClick)
     {
         var scroll = UIFactory.CreateScrollView("scroll", Canvas.transform, spacing: 0f);
         scroll.viewport.sizeDelta = new Vector2(400, 200);
-        var clicks = 0;
         for (var i = 0; i < 5; i++)
         {
             var b = UIFactory.CreateButton($"row{i}", scroll.content!.transform, $"Row {i}");
             b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(0, 100);
-            b.onClick.AddListener(() => clicks++);
+            b.onClick.AddListener(() => onClick());
         }
+
+        return scroll;
+    }
+
+    [Fact]
+    public void Dragging_a_scroll_view_scrolls_and_cancels_the_click_of_the_button_under_the_finger()
+    {
+        var clicks = 0;
+        var scroll = ScrollViewOfFiveRows(() => clicks++);
 
         var start = new Vector2(640, 440);
         scroll.inertia = false;
@@ -108,15 +116,8 @@ public sealed class ControlTests : UITestBase
     [Fact]
     public void The_wheel_over_a_scroll_view_moves_its_content_within_its_ends_and_clicks_nothing()
     {
-        var scroll = UIFactory.CreateScrollView("scroll", Canvas.transform, spacing: 0f);
-        scroll.viewport.sizeDelta = new Vector2(400, 200);
         var clicks = 0;
-        for (var i = 0; i < 5; i++)
-        {
-            var b = UIFactory.CreateButton($"row{i}", scroll.content!.transform, $"Row {i}");
-            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(0, 100);
-            b.onClick.AddListener(() => clicks++);
-        }
+        var scroll = ScrollViewOfFiveRows(() => clicks++);
 
         void Wheel(Vector2 at, float notches)
         {

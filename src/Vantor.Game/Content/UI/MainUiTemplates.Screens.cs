@@ -10,20 +10,9 @@ public static partial class MainUiTemplates
 {
     private static SettingsScreen BuildSettings(Transform c, Button openButton)
     {
-        var rt = UiKit.Stretch("SettingsScreen", c);
-        var (shadowImg, shadow) = Shadow(rt.transform);
-        var panelRt = UiKit.Rect("Panel", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(640f, 620f), new Vector2(0f, -900f));
-        var card = UiKit.Panel("Card", panelRt.transform, UiKit.PanelLight, 36f);
-        card.rectTransform.Stretch();
-        card.raycastTarget = true;
-        var fit = panelRt.gameObject.AddComponent<FitWidth>();
-        fit.maxWidth = 640f;
-        fit.margin = 16f;
-        var slide = SlidingPanel(panelRt);
-
-        var title = UiKit.Label("Title", panelRt.transform, "SETTINGS", UiKit.TitleSize, UIColors.Navy);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
-        var screen = rt.gameObject.AddComponent<SettingsScreen>();
+        var shell = BuildShell(c, "SettingsScreen", "SETTINGS", new Vector2(640f, 620f));
+        var panelRt = shell.Panel;
+        var screen = shell.Root.gameObject.AddComponent<SettingsScreen>();
         CloseButton(panelRt.transform).onClick.AddListener(screen.Hide);
 
         // Sound switch.
@@ -93,34 +82,18 @@ public static partial class MainUiTemplates
         screen.userId = user;
         screen.deviceId = device;
 
-        screen.ShadowBG = shadow;
-        screen.PanelBG = slide;
+        screen.ShadowBG = shell.Shadow;
+        screen.PanelBG = shell.Slide;
         screen.btnShowHide = openButton;
-        var optimize = rt.gameObject.AddComponent<OptimizePanel>();
-        optimize.panelType = PanelType.Settings;
-        optimize.objectListToDisable.Add(panelRt.gameObject);
-        optimize.shadowBG = shadowImg;
-        screen.optimizePanel = optimize;
-        panelRt.gameObject.SetActive(false);
-        shadowImg.enabled = false;
+        screen.optimizePanel = CloseShell(shell, PanelType.Settings);
         return screen;
     }
 
     private static ShopScreen BuildShop(Transform c, Button openButton)
     {
-        var rt = UiKit.Stretch("ShopScreen", c);
-        var (shadowImg, shadow) = Shadow(rt.transform);
-        var panelRt = UiKit.Rect("Panel", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(660f, 640f), new Vector2(0f, -900f));
-        var card = UiKit.Panel("Card", panelRt.transform, UiKit.PanelLight, 36f);
-        card.rectTransform.Stretch();
-        card.raycastTarget = true;
-        var fit = panelRt.gameObject.AddComponent<FitWidth>();
-        fit.maxWidth = 660f;
-        fit.margin = 16f;
-        var slide = SlidingPanel(panelRt);
-        var title = UiKit.Label("Title", panelRt.transform, "SHOP", UiKit.TitleSize, UIColors.Navy);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
-        var screen = rt.gameObject.AddComponent<ShopScreen>();
+        var shell = BuildShell(c, "ShopScreen", "SHOP", new Vector2(660f, 640f));
+        var panelRt = shell.Panel;
+        var screen = shell.Root.gameObject.AddComponent<ShopScreen>();
         CloseButton(panelRt.transform).onClick.AddListener(screen.Toggle);
         var note = UiKit.Label("Note", panelRt.transform, "No purchases here: every coin and gem is earned in play.", UiKit.SmallSize * 0.9f, UiKit.NavySoft);
         var noteRt = StretchRow(panelRt.transform, "NoteRow", -96f, 44f);
@@ -136,16 +109,10 @@ public static partial class MainUiTemplates
         ShopCard(list.transform, "Gems", "GEMS ON THE WAY", "Collect gems in flight to unlock new skins.", "GEMS", UIColors.GemViolet, t => UiIcons.Gem(t, 68f));
         ShopCard(list.transform, "Video", "VIDEO BONUS", "Watch a short video to multiply a reward.", "x2", UiKit.Sky, t => UiIcons.Video(t, 64f, UiKit.Sky));
 
-        screen.ShadowBG = shadow;
-        screen.PanelBG = slide;
+        screen.ShadowBG = shell.Shadow;
+        screen.PanelBG = shell.Slide;
         screen.btnShowHide = openButton;
-        var optimize = rt.gameObject.AddComponent<OptimizePanel>();
-        optimize.panelType = PanelType.Shop;
-        optimize.objectListToDisable.Add(panelRt.gameObject);
-        optimize.shadowBG = shadowImg;
-        screen.optimizePanel = optimize;
-        panelRt.gameObject.SetActive(false);
-        shadowImg.enabled = false;
+        screen.optimizePanel = CloseShell(shell, PanelType.Shop);
         return screen;
     }
 
@@ -168,5 +135,38 @@ public static partial class MainUiTemplates
         var pill = UiKit.Panel("Tag", card.transform, color, 18f, shadow: false);
         pill.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(118f, 48f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
         UiKit.Label("Label", pill.transform, "EARN " + tag, UiKit.SmallSize * 0.7f, UIColors.White).rectTransform.Stretch(6f);
+    }
+
+    /// <summary>The frame a menu screen is built in: a full-screen root with its dimming shadow, and a card that slides in.</summary>
+    private readonly record struct ScreenShell(RectTransform Root, Image ShadowImage, ShadowBG Shadow, RectTransform Panel, PanelBG Slide);
+
+    /// <summary>The root, the shadow and the card (at most <paramref name="size"/>, narrower on a narrow screen) with its title.</summary>
+    private static ScreenShell BuildShell(Transform c, string name, string title, Vector2 size)
+    {
+        var rt = UiKit.Stretch(name, c);
+        var (shadowImg, shadow) = Shadow(rt.transform);
+        var panelRt = UiKit.Rect("Panel", rt.transform, new Vector2(0.5f, 0.5f), size, new Vector2(0f, -900f));
+        var card = UiKit.Panel("Card", panelRt.transform, UiKit.PanelLight, 36f);
+        card.rectTransform.Stretch();
+        card.raycastTarget = true;
+        var fit = panelRt.gameObject.AddComponent<FitWidth>();
+        fit.maxWidth = size.X;
+        fit.margin = 16f;
+        var slide = SlidingPanel(panelRt);
+        var label = UiKit.Label("Title", panelRt.transform, title, UiKit.TitleSize, UIColors.Navy);
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        return new ScreenShell(rt, shadowImg, shadow, panelRt, slide);
+    }
+
+    /// <summary>Hides the card and shadow until the screen opens; the returned switcher turns the card off while it is closed.</summary>
+    private static OptimizePanel CloseShell(ScreenShell shell, PanelType type)
+    {
+        var optimize = shell.Root.gameObject.AddComponent<OptimizePanel>();
+        optimize.panelType = type;
+        optimize.objectListToDisable.Add(shell.Panel.gameObject);
+        optimize.shadowBG = shell.ShadowImage;
+        shell.Panel.gameObject.SetActive(false);
+        shell.ShadowImage.enabled = false;
+        return optimize;
     }
 }
