@@ -9,9 +9,10 @@ public sealed class AchievementsViewTests : PublisherFixture
 {
     private static readonly AchievementViewRow[] Rows =
     [
-        new("a", "Tourist", "Reach a best distance of 2500 m", 1, 1, 100d, true),
-        new("b", "Expert", "Launch 50 times", 50, 20, 40d, false),
+        // Listed out of order: the view puts unlocked ones first, then the rest by progress.
         new("c", "Nailed It", "Make a perfect launch", 1, 0, double.NaN, false),
+        new("b", "Expert", "Launch 50 times", 50, 20, 40d, false),
+        new("a", "Tourist", "Reach a best distance of 2500 m", 1, 1, 100d, true),
     ];
 
     private readonly List<string?> _closed = new();

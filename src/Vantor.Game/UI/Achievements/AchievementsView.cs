@@ -76,9 +76,16 @@ public sealed class AchievementsView : Behaviour
         return view;
     }
 
-    /// <summary>Replaces the listed rows.</summary>
+    /// <summary>
+    /// Replaces the listed rows: unlocked achievements first, then the rest by how far along they are, each group in
+    /// the order given.
+    /// </summary>
     public void SetRows(IReadOnlyList<AchievementViewRow> rows)
     {
+        rows = rows.Where(static r => r is not null)
+            .OrderByDescending(static r => r.Completed)
+            .ThenByDescending(static r => double.IsFinite(r.PercentCompleted) ? r.PercentCompleted : 0d)
+            .ToList();
         foreach (var old in _rows)
         {
             if (!old.IsDestroyed)
