@@ -54,6 +54,13 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void Prepare(EngineRuntime runtime)
     {
+        // Text is laid out with the fonts it is drawn with. Starting a game resets process-wide state, the measurer
+        // included, after this renderer installed it, so it is put back here, before this frame's layout.
+        if (!ReferenceEquals(TextMeasurer.Current, Measurer))
+        {
+            TextMeasurer.Current = Measurer;
+        }
+
         _list.Build(runtime);
         var cover = _list.LastScreenCover(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CoversScreen = cover >= 0;

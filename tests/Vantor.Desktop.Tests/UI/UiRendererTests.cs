@@ -41,6 +41,9 @@ public sealed class UiRendererTests
             Assert.Same(ui.Measurer, TextMeasurer.Current);
             Assert.True(ui.Measurer.MeasureWidth("Score", 40f, true) > 40f, "the TTF (or fallback) font measures text");
 
+            // Starting a game resets process-wide state, the measurer with it: the next frame lays text out with the fonts again.
+            TextMeasurer.Current = new HeadlessTextMeasurer();
+
             var canvas = UIFactory.CreateCanvas(); // scale 0.5 at 640x360
             var panel = UIFactory.CreatePanel("panel", canvas.transform);
             panel.color = new Vector4(0f, 0f, 1f, 1f);
@@ -60,6 +63,7 @@ public sealed class UiRendererTests
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             ui.Draw(runtime);
+            Assert.Same(ui.Measurer, TextMeasurer.Current);
             var shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
             Color At(int x, int y) => Raylib.GetImageColor(shot, x, y);
