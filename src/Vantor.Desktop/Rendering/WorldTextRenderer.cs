@@ -34,7 +34,7 @@ public sealed class WorldTextRenderer
                 continue;
             }
 
-            var size = label.worldHeight * focal / p.Z;
+            var size = label.worldHeight * MathF.Abs(label.transform.lossyScale.Y) * focal / p.Z;
             if (size < 6f)
             {
                 continue;

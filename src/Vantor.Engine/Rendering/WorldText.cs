@@ -13,7 +13,7 @@ public sealed class WorldText : Behaviour
     /// <summary>Outline drawn around the letters so they read against any background (clear: none).</summary>
     public Color outlineColor { get; set; } = new(0f, 0f, 0f, 0.75f);
 
-    /// <summary>Letter height in world units.</summary>
+    /// <summary>Letter height in world units, before the transform's scale (a scaled sign scales its text).</summary>
     public float worldHeight { get; set; } = 0.6f;
 
     public bool bold { get; set; } = true;

@@ -63,6 +63,24 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
         }
     }
 
+    /// <summary>
+    /// Moves and sizes the tablet; a tablet already standing moves at once, one sliding in goes on to its old place.
+    /// </summary>
+    public void SetPlacement(Vector3 value, float scale)
+    {
+        offset = value;
+        if (TabletHolder is not { } holder || holder.transform.parent != transform)
+        {
+            return;
+        }
+
+        holder.transform.localScale = new Vector3(scale);
+        if (!Tween.IsTweening(this))
+        {
+            holder.transform.localPosition = value;
+        }
+    }
+
     private GameObject? TabletHolder => tablet is null ? null : tablet.transform.parent is { } p && p != transform ? p.gameObject : tablet;
 
     /// <summary>Shows the best distance at <paramref name="pos"/> at once.</summary>

@@ -12,8 +12,9 @@ namespace Vantor;
 public static class DistanceMarkerBuilder
 {
     private const float HalfWidth = 14f;
-    private const float SignHeight = 1.3f;
-    private const float SideOffset = 3f;
+
+    /// <summary>Long enough to reach the ground from the highest place the sign takes (the rest is underground).</summary>
+    private const float PostLength = 2f;
 
     /// <summary>The template used for the copy a new best leaves standing.</summary>
     public static readonly Template CopyTemplate = new("LineDistanceMarker (best)", root => BuildInto(root, isCopy: true));
@@ -41,7 +42,7 @@ public static class DistanceMarkerBuilder
         var holder = new GameObject("TabletHolder", go.transform);
         var tablet = new GameObject("Tablet", holder.transform);
         var b = new MeshBuilder();
-        MeshShapes.AddBox(b, new Vector3(0f, -SignHeight * 0.5f, 0f), new Vector3(0.12f, SignHeight, 0.12f), Color.FromHex(0x6B4A2B));
+        MeshShapes.AddBox(b, new Vector3(0f, -PostLength * 0.5f, 0f), new Vector3(0.12f, PostLength, 0.12f), Color.FromHex(0x6B4A2B));
         MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0f), new Vector3(1.7f, 0.75f, 0.1f), Color.FromHex(0xFFFFFF));
         MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0.02f), new Vector3(1.85f, 0.9f, 0.08f), Color.FromHex(0x1E2A4A));
         var renderer = tablet.AddComponent<MeshRenderer>();
@@ -65,8 +66,11 @@ public static class DistanceMarkerBuilder
 
         var marker = go.AddComponent<LineDistanceMarker>();
 
-        // The sign stands beside the track, so it never hides the figure resting on the line.
-        marker.offset = new Vector3(SideOffset, SignHeight, 0f);
+        // The sign stands beside the track, so it never hides the figure resting on the line; how far out and how
+        // high follows the window's shape.
+        var framing = go.AddComponent<DistanceSignFraming>();
+        framing.marker = marker;
+        marker.offset = framing.wide;
         marker.tablet = tablet;
         marker.valueText = valueText;
         marker.newHighScoreText = bestText;
