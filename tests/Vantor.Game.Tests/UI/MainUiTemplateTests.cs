@@ -79,4 +79,25 @@ public sealed class MainUiTemplateTests : UIFixture
         PlayerProfile.ChestCollected.Fire(false);
         Assert.False(gift.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 720)]
+    public void The_menu_buttons_ability_panel_and_counters_stay_on_screen_at_any_window_shape(int width, int height)
+    {
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        Frames(2);
+        new UIDrawList().Build(Runtime);
+
+        var parts = _ui.Manager.ButtonsParent!.buttons.OfType<GameObject>().Append(_ui.Abilities.AbilityPanel).Append(_ui.Abilities.ForCurrency.gameObject).ToList();
+        parts.AddRange(_ui.Abilities.Tabs.Select(t => t.gameObject));
+        foreach (var part in parts)
+        {
+            var r = part.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{part.name} at {r} in {width}x{height}");
+        }
+    }
 }

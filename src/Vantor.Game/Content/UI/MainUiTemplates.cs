@@ -46,6 +46,11 @@ public static partial class MainUiTemplates
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.matchWidthOrHeight = 0.5f;
         canvas.sortingOrder = 10;
+
+        // Windows wider than 16:9 follow the height (a blend would grow the UI past the top and bottom); narrower ones
+        // keep the blend the anchored layout reflows for.
+        var fit = canvasGo.AddComponent<Vantor.CanvasFit>();
+        fit.narrowMatch = 0.5f;
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<CanvasHelper>();
         var c = canvasGo.transform;
