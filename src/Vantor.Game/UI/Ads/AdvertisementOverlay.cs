@@ -166,6 +166,7 @@ public sealed class AdvertisementOverlay : Behaviour
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
+        root.AddComponent<Vantor.CanvasFit>().narrowMatch = 0.5f;
         var t = root.transform;
 
         // The backdrop takes every touch, so nothing under the ad reacts.

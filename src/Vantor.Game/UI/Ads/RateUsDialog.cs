@@ -116,6 +116,7 @@ public sealed class RateUsDialog : Behaviour
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
+        root.AddComponent<CanvasFit>().narrowMatch = 0.5f;
         var dim = UIFactory.CreateImage("Dim", root.transform, UIColors.Dim);
         dim.rectTransform.Stretch();
 
