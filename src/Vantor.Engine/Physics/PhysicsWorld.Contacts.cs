@@ -215,49 +215,25 @@ public sealed partial class PhysicsWorld
     }
 
     private void FireOn(GameObject go, PhysicsEventKind kind, Collision? collision, Collider? other)
-    {
-        if (go.IsDestroyed)
+        => BehaviourDispatch.Send(go, _handlerScratch, (kind, collision, other), static (b, e) =>
         {
-            return;
-        }
-
-        var start = _handlerScratch.Count;
-        go.GetComponents(_handlerScratch);
-        for (var i = start; i < _handlerScratch.Count; i++)
-        {
-            var b = _handlerScratch[i];
-            if (!b.isActiveAndEnabled)
+            switch (e.kind)
             {
-                continue;
+                case PhysicsEventKind.CollisionEnter when b is ICollisionEnterHandler h:
+                    h.OnCollisionEnter(e.collision!);
+                    break;
+                case PhysicsEventKind.CollisionStay when b is ICollisionStayHandler h:
+                    h.OnCollisionStay(e.collision!);
+                    break;
+                case PhysicsEventKind.CollisionExit when b is ICollisionExitHandler h:
+                    h.OnCollisionExit(e.collision!);
+                    break;
+                case PhysicsEventKind.TriggerEnter when b is ITriggerEnterHandler h:
+                    h.OnTriggerEnter(e.other!);
+                    break;
+                case PhysicsEventKind.TriggerExit when b is ITriggerExitHandler h:
+                    h.OnTriggerExit(e.other!);
+                    break;
             }
-
-            try
-            {
-                switch (kind)
-                {
-                    case PhysicsEventKind.CollisionEnter when b is ICollisionEnterHandler h:
-                        h.OnCollisionEnter(collision!);
-                        break;
-                    case PhysicsEventKind.CollisionStay when b is ICollisionStayHandler h:
-                        h.OnCollisionStay(collision!);
-                        break;
-                    case PhysicsEventKind.CollisionExit when b is ICollisionExitHandler h:
-                        h.OnCollisionExit(collision!);
-                        break;
-                    case PhysicsEventKind.TriggerEnter when b is ITriggerEnterHandler h:
-                        h.OnTriggerEnter(other!);
-                        break;
-                    case PhysicsEventKind.TriggerExit when b is ITriggerExitHandler h:
-                        h.OnTriggerExit(other!);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Debug.LogException(ex, b, kind.ToString());
-            }
-        }
-
-        _handlerScratch.RemoveRange(start, _handlerScratch.Count - start);
-    }
+        }, static e => e.kind.ToString());
 }

@@ -174,41 +174,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     private void FireOn(GameObject go, Collision2D? collision, Collider2D other)
-    {
-        if (go.IsDestroyed)
+        => BehaviourDispatch.Send(go, _handlerScratch, (collision, other), static (b, e) =>
         {
-            return;
-        }
-
-        var start = _handlerScratch.Count;
-        go.GetComponents(_handlerScratch);
-        for (var i = start; i < _handlerScratch.Count; i++)
-        {
-            var b = _handlerScratch[i];
-            if (!b.isActiveAndEnabled)
+            if (e.collision is null && b is ITriggerEnter2DHandler t)
             {
-                continue;
+                t.OnTriggerEnter2D(e.other);
             }
-
-            try
+            else if (e.collision is not null && b is ICollisionEnter2DHandler c)
             {
-                if (collision is null && b is ITriggerEnter2DHandler t)
-                {
-                    t.OnTriggerEnter2D(other);
-                }
-                else if (collision is not null && b is ICollisionEnter2DHandler c)
-                {
-                    c.OnCollisionEnter2D(collision);
-                }
+                c.OnCollisionEnter2D(e.collision);
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e, b, "2D contact handler");
-            }
-        }
-
-        _handlerScratch.RemoveRange(start, _handlerScratch.Count - start);
-    }
+        }, static _ => "2D contact handler");
 
     internal static BodyType ToLibrary(RigidbodyType2D type) => type switch
     {
