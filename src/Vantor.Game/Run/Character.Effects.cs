@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Numerics;
+using Pooling;
+using Utility;
+using Vantor;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>The character's effects: the jets, the limb trails and the bomb held in its hands.</summary>
+public sealed partial class Character
+{
+    // Jet, trails, bomb
+
+    public void ShowJet() => InitJet(JetTemplate(), true);
+
+    private Template? JetTemplate()
+    {
+        var fx = EffectrsRefference.Instance;
+        return Glide ? fx?.GlideJet : perfect ? fx?.JetPerfect : fx?.Jet;
+    }
+
+    public bool InitJet(Template? template, bool repeat)
+    {
+        if (jet is null)
+        {
+            return false;
+        }
+
+        if (template is null)
+        {
+            Debug.LogWarning(this.ComponentName() + "jet template is missing");
+            return false;
+        }
+
+        var go = Instantiate(template, jet.transform);
+        go.transform.localRotation = MathUtil.Euler(0f, 100f, 0f);
+        go.transform.localPosition = Vector3.Zero;
+        var effect = go.GetComponent<ParticleObject>();
+        if (effect is not null)
+        {
+            jetInstances.Add(effect);
+        }
+
+        if (jet.GetComponentInChildren<ParticleObject>() is not null)
+        {
+            Debug.LogWarning("Jet is added.");
+            return true;
+        }
+
+        if (repeat)
+        {
+            Debug.LogWarning("No Jet Fix!");
+            return InitJet(template, false);
+        }
+
+        return false;
+    }
+
+    private IEnumerator CheckJet()
+    {
+        while (state is ECharacterState.PreLaunch or ECharacterState.Launch)
+        {
+            // Without a template there is nothing to re-create; InitJet has said so once.
+            if (jet is not null && JetTemplate() is not null && jet.GetComponentInChildren<ParticleObject>() is null)
+            {
+                Debug.LogError("No jet!");
+                ShowJet();
+            }
+
+            yield return null;
+        }
+
+        yield return null;
+    }
+
+    public void TryRemoveJet()
+    {
+        if (jet is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < jetInstances.Count; i++)
+        {
+            if (EngineObject.IsAlive(jetInstances[i]))
+            {
+                jetInstances[i].StopAll();
+            }
+        }
+    }
+
+    public void CreateTrails(Template? template)
+    {
+        if (template is null)
+        {
+            Debug.LogWarning(this.ComponentName() + "trail template is missing");
+            return;
+        }
+
+        var probe = TemplateProbe.Of(template);
+        foreach (var bone in _bones)
+        {
+            if (!bones.TryGetValue(bone, out var t))
+            {
+                continue;
+            }
+
+            if (probe.HasTrail)
+            {
+                var trail = template.Pool<TrailObject>(t.position, Quaternion.Identity, t, true);
+                if (trail is not null)
+                {
+                    trails.Add(trail);
+                }
+            }
+
+            if (probe.HasParticles)
+            {
+                var effect = template.AutoPool<ParticleObject>(t.position, Quaternion.Identity, t, true);
+                if (effect is not null)
+                {
+                    trails.Add(effect);
+                }
+            }
+        }
+    }
+
+    public void CreateTrailAt(Template template, HumanBone bone)
+    {
+        if (!bones.TryGetValue(bone, out var t))
+        {
+            return;
+        }
+
+        var effect = template.AutoPool<ParticleObject>(t.position, Quaternion.Identity, t, true);
+        if (effect is not null)
+        {
+            trails.Add(effect);
+        }
+    }
+
+    public void TryRemoveTrails(bool all)
+    {
+        for (var i = 0; i < trails.Count; i++)
+        {
+            switch (trails[i])
+            {
+                case TrailObject trail when EngineObject.IsAlive(trail):
+                    trail.RemoveTrailDelayed(0f, 0.5f);
+                    break;
+                case ParticleObject effect when all && EngineObject.IsAlive(effect):
+                    effect.StopAll();
+                    break;
+            }
+        }
+    }
+
+    private Vector3 HandsMidpoint()
+    {
+        var l = bones.GetValueOrDefault(HumanBone.LeftHand);
+        var r = bones.GetValueOrDefault(HumanBone.RightHand);
+        if (l is null || r is null)
+        {
+            return transform.position;
+        }
+
+        return (l.position + r.position) * 0.5f;
+    }
+
+    private void PlaceBomb()
+    {
+        if (_bombRoot is not null)
+        {
+            _bombRoot.position = _bombOffset + HandsMidpoint() + _bombTossOffset;
+        }
+    }
+
+    public void BombToss(float length)
+    {
+        Tween.To(() => _bombTossOffset, v => _bombTossOffset = v, Vector3.UnitY, length * 0.5f)
+            .SetTarget(this)
+            .OnComplete(() => Tween.To(() => _bombTossOffset, v => _bombTossOffset = v, Vector3.Zero, length * 0.5f).SetTarget(this));
+    }
+
+    public void CheckBombAndFreezeHands()
+    {
+        var on = bombCount <= 0;
+        leftArmFree?.SetActive(on);
+        rightArmFree?.SetActive(on);
+    }
+
+    public void CheckBomb()
+    {
+        if (bombCount > 0)
+        {
+            return;
+        }
+
+        CheckBombAndFreezeHands();
+        if (bombRoot is null)
+        {
+            Debug.LogWarning("bombRoot is null for " + name);
+            return;
+        }
+
+        bombRoot.SetActive(false);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using UI;
+using Vantor;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>The character on the launch spot: the tap, the swinging aim gauge and the launch that throws it.</summary>
+public sealed partial class Character
+{
+    // Tap and aiming
+
+    /// <summary>The player's tap: false while taps are ignored.</summary>
+    public bool OnTap()
+    {
+        if (timeout > 0f)
+        {
+            return false;
+        }
+
+        _stopVariables = true;
+        switch (state)
+        {
+            case ECharacterState.Idle:
+                Launch();
+                break;
+            case ECharacterState.Launch:
+            case ECharacterState.FlyUp:
+            case ECharacterState.FlyDown:
+            case ECharacterState.Ragdoll:
+                DropDown();
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>The aim and power of the gauge at a time in seconds.</summary>
+    public static (float DeltaX, float Multiplier) GaugeAt(float seconds)
+    {
+        var phi = seconds * GameConstants.IndicatorFrequency * MathF.PI;
+        return (MathF.Sin(phi), MathF.Abs(MathF.Cos(phi)));
+    }
+
+    /// <summary>Whether an aim offset lies in the perfect zone (strictly inside).</summary>
+    public static bool IsInRedZone(float aim) => GameConstants.RedZoneSizeDeg > MathF.Abs(aim) * GameConstants.OtherZoneSizeDeg;
+
+    /// <summary>Whether an aim offset lies in the good zone (strictly inside, red zone included).</summary>
+    public static bool IsInOrangeZone(float aim) => MathF.Abs(aim) * GameConstants.OtherZoneSizeDeg < GameConstants.OrangeZoneSizeDeg;
+
+    private IEnumerator StartVariables()
+    {
+        while (true)
+        {
+            if (!_stopVariables)
+            {
+                (deltaX, multiplier) = GaugeAt(Time.time);
+                var inRed = IsInRedZone(deltaX);
+                if (inRed && !_withinRedZone)
+                {
+                    InRedZone.Fire();
+                }
+
+                _withinRedZone = inRed;
+            }
+
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    public void StopAtRedZone()
+    {
+        StopCoroutine(startVariables);
+        startVariables = null;
+        deltaX = 0f;
+        multiplier = 1f;
+    }
+
+    public void StopAtPreviousLaunch()
+    {
+        StopCoroutine(startVariables);
+        startVariables = null;
+        deltaX = lastDelta;
+        multiplier = lastMultiplier;
+    }
+
+    // ------------------------------------------------------------------------------------------------------------
+    // Launch
+
+    /// <summary>Direction of the launch for the current aim; not of unit length.</summary>
+    public static Vector3 CalculateLaunchDirection()
+    {
+        var a = GameConstants.LaunchHoryzontalAngleDeg * deltaX * (MathF.PI / 180f);
+        var v = GameConstants.LaunchVerticalAngleDeg * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(a), MathF.Sin(v), MathF.Cos(v) * MathF.Cos(a));
+    }
+
+    /// <summary>The launch force for an aim, a power gauge value and a base launch speed.</summary>
+    public static Vector3 LaunchForce(float aim, float power, float basePower)
+    {
+        var keep = deltaX;
+        deltaX = aim;
+        var dir = Vector3.Normalize(CalculateLaunchDirection());
+        deltaX = keep;
+        return dir * basePower * float.Lerp(GameConstants.MinPowerMultiplier, GameConstants.MaxPowerMultiplier, Math.Clamp(power, 0f, 1f));
+    }
+
+    /// <summary>Reads this launch's upgrade levels and income rate through the economy's rules.</summary>
+    public void GetValues()
+    {
+        var speed = UpgradeEffects.SpeedLevelForLaunch();
+        _bombLevel = UpgradeEffects.BouncingLevelForLaunch();
+        launchPower = UpgradeEffects.LaunchPower(speed);
+        DistanceToIncome = Income.CurrentDistanceToIncome();
+    }
+
+    public void Launch()
+    {
+        PlayerProfile.IncreaseLaunchCount();
+        State = ECharacterState.PreLaunch;
+        CheckBombAndFreezeHands();
+        StopCoroutine(startVariables);
+        startVariables = null;
+        launchRoutine ??= StartCoroutine(LaunchRoutine());
+        lastDelta = deltaX;
+        lastMultiplier = multiplier;
+    }
+
+    private IEnumerator LaunchRoutine()
+    {
+        timeout = 1.5f;
+        GUIManager.HideBrandingScreen.Fire();
+        GetValues();
+        CreateTrails(EffectrsRefference.Instance?.Trail);
+        var z = MathF.Abs(deltaX) * GameConstants.OtherZoneSizeDeg;
+        if (z < GameConstants.RedZoneSizeDeg)
+        {
+            perfect = true;
+            ShowJet();
+            RedZone.Fire();
+            AudioManager.Play("Perfect.Launch");
+        }
+        else
+        {
+            ShowJet();
+            if (z < GameConstants.OrangeZoneSizeDeg)
+            {
+                OrangeZone.Fire();
+                AudioManager.Play("Launch");
+            }
+        }
+
+        StartCoroutine(CheckJet());
+        var force = Vector3.Normalize(CalculateLaunchDirection()) * launchPower
+            * float.Lerp(GameConstants.MinPowerMultiplier, GameConstants.MaxPowerMultiplier, multiplier);
+        var transition = CameraControl.transitionToNormal;
+        if (transition is not null)
+        {
+            yield return transition;
+        }
+
+        AudioManager.Play("StartJet");
+        animator?.CrossFade("Flying.Airborne", 0.3f);
+        transform.rotation = Quaternion.Identity;
+        State = ECharacterState.Launch;
+        var t0 = CustomTime.time;
+        var sum = 0f;
+        var first = true;
+        while (true)
+        {
+            if (!first && sum >= 1f)
+            {
+                break;
+            }
+
+            first = false;
+            var p = (CustomTime.time - t0) / 3f;
+            if (rb is not null)
+            {
+                rb.velocity += force * p;
+            }
+
+            sum += p;
+            yield return null;
+        }
+
+        State = ECharacterState.FlyUp;
+        SetRootAxis(2);
+
+        StartCoroutine(StuckCheck());
+        yield return null;
+    }
+
+    /// <summary>Turns the root capsule (0 = X, 1 = Y, 2 = Z), re-registering it so its contacts keep being reported.</summary>
+    private void SetRootAxis(int axis)
+    {
+        if (rootCollider is null || rootCollider.direction == axis)
+        {
+            return;
+        }
+
+        rootCollider.enabled = false;
+        rootCollider.direction = axis;
+        rootCollider.enabled = true;
+    }
+}
