@@ -55,6 +55,7 @@ public static class CommandLine
             Seed = parsed.GetValue(o.Seed),
             WindowWidth = window?.Width ?? 1280,
             WindowHeight = window?.Height ?? 720,
+            WindowSizeGiven = window is not null,
             ScreenshotPath = parsed.GetValue(o.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             ScreenshotFrame = parsed.GetValue(o.ScreenshotFrame) is { Length: > 0 } frames ? frames[0] : 0,
             MoreScreenshotFrames = parsed.GetValue(o.ScreenshotFrame) is { Length: > 1 } more ? more[1..] : [],
@@ -154,7 +155,7 @@ public static class CommandLine
 
         public Option<(int Width, int Height)?> Window { get; } = new("--window")
         {
-            Description = "Window size (default 1280x720; any aspect, portrait too)",
+            Description = "Window size (default 1280x720, or the size the window last had; any aspect, portrait too)",
             HelpName = "WxH",
             CustomParser = r =>
             {

@@ -19,13 +19,19 @@ public static class DesktopApp
         }
 
         using var logs = new LogSinks(options.DataDir);
+        var remembered = options.Headless || options.WindowSizeGiven ? null : WindowMemory.Load(options.DataDir);
+        if (remembered is not null)
+        {
+            options = options with { WindowWidth = remembered.Width, WindowHeight = remembered.Height };
+        }
+
         Debug.Log($"Vantor starting ({(options.Headless ? "headless" : $"window {options.WindowWidth}x{options.WindowHeight}")}), data in {options.DataDir}");
         var stats = new StatsRecorder(options.Frames);
         WindowLoop? window = null;
         if (!options.Headless)
         {
             window = new WindowLoop(options);
-            if (!window.Open())
+            if (!window.Open(fullScreen: remembered?.FullScreen == true))
             {
                 window.Close();
                 return 1;
@@ -70,7 +76,11 @@ public static class DesktopApp
                 session.Dispose();
             }
 
-            window?.Close();
+            if (window is not null)
+            {
+                window.Remembered.Save(options.DataDir);
+                window.Close();
+            }
         }
 
         if (options.Stats)

@@ -29,6 +29,9 @@ public sealed class WindowLoop
     private readonly WorldTextRenderer _worldText = new();
     private IGameSession? _session;
     private Action? _render;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _fullScreen;
 
     public WindowLoop(GameOptions options)
     {
@@ -37,8 +40,11 @@ public sealed class WindowLoop
 
     public SceneRenderer? Renderer => _renderer;
 
-    /// <summary>Opens the window; false (with a logged reason) when no window can be made.</summary>
-    public bool Open()
+    /// <summary>The window as it is now: the last windowed size, and whether it is full screen.</summary>
+    public WindowMemory Remembered => new(_windowedWidth, _windowedHeight, _fullScreen);
+
+    /// <summary>Opens the window, full screen if asked; false (with a logged reason) when no window can be made.</summary>
+    public bool Open(bool fullScreen = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -51,6 +57,12 @@ public sealed class WindowLoop
 
         SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        _windowedWidth = GetScreenWidth();
+        _windowedHeight = GetScreenHeight();
+        if (fullScreen)
+        {
+            ToggleFullScreen();
+        }
 
         // Pacing is done by the loop (see the summary); Raylib must not wait inside EndDrawing as well.
         SetTargetFPS(0);
@@ -93,8 +105,12 @@ public sealed class WindowLoop
 
             if (IsKeyPressed(KeyboardKey.F11))
             {
-                // Borderless full screen at the desktop's resolution, and back; the game follows the new size below.
-                ToggleBorderlessWindowed();
+                ToggleFullScreen();
+            }
+            else if (!_fullScreen)
+            {
+                _windowedWidth = GetScreenWidth();
+                _windowedHeight = GetScreenHeight();
             }
 
             input.Poll(runtime.Input);
@@ -128,6 +144,13 @@ public sealed class WindowLoop
                 break;
             }
         }
+    }
+
+    /// <summary>Borderless full screen at the desktop's resolution, and back; the game follows the new size.</summary>
+    private void ToggleFullScreen()
+    {
+        ToggleBorderlessWindowed();
+        _fullScreen = !_fullScreen;
     }
 
     /// <summary>Waits for the slot starting at <paramref name="slot"/> and returns the start of the one after.</summary>

@@ -22,6 +22,9 @@ public sealed record GameOptions
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>The size came from --window: the size the window had when the game last closed does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Frame at which the screenshot is taken (0: the last frame).</summary>
