@@ -15,8 +15,7 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> atomically; creates the folder if missing. Throws on failure.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
-        var dir = PrepareFolder(path);
-        var temp = TempPathFor(dir, path);
+        var temp = TempPathFor(path);
         try
         {
             using (var fs = OpenTemp(temp))
@@ -44,8 +43,7 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var dir = PrepareFolder(path);
-        var temp = TempPathFor(dir, path);
+        var temp = TempPathFor(path);
         try
         {
             using (var fs = OpenTemp(temp))
@@ -111,17 +109,17 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves an unreadable file aside (to <c>path.corrupt</c>, replacing an older one) so that the next save does not
-    /// destroy what may still be recovered by hand. Never throws.
+    /// Moves an unreadable file aside (to <c>path</c> + <paramref name="suffix"/>, replacing an older one) so that the
+    /// next save does not destroy what may still be recovered by hand. Never throws.
     /// </summary>
-    public static void Quarantine(string path, string owner)
+    public static void Quarantine(string path, string owner, string suffix = ".corrupt")
     {
         try
         {
             if (File.Exists(path))
             {
-                File.Move(path, path + ".corrupt", overwrite: true);
-                Debug.LogWarning($"{owner}: the unreadable file was kept as {path}.corrupt");
+                File.Move(path, path + suffix, overwrite: true);
+                Debug.LogWarning($"{owner}: the unreadable file was kept as {path}{suffix}");
             }
         }
         catch (Exception e) when (IsFileError(e))
@@ -134,22 +132,43 @@ public static class AtomicFile
     public static bool IsFileError(Exception e)
         => e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException or ArgumentException;
 
-    private static string PrepareFolder(string path)
+    /// <summary>A fresh temporary name beside the target, so that the rename stays within one folder.</summary>
+    private static string TempPathFor(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder", nameof(path));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+        var name = Path.GetFileName(path);
+        if (name.Length == 0)
+        {
+            throw new ArgumentException($"'{path}' names no file", nameof(path));
+        }
 
-    private static string TempPathFor(string dir, string path)
-    {
         var n = Interlocked.Increment(ref s_counter);
-        return Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{n}.tmp");
+        return Path.Join(Path.GetDirectoryName(path.AsSpan()), $".{name}.{Environment.ProcessId}.{n}.tmp");
     }
 
+    /// <summary>
+    /// Opens the temporary file unbuffered (the content goes out in one write). The folder is made only when it is
+    /// missing, on the first save: looking for it before every save costs more than the save.
+    /// </summary>
     private static FileStream OpenTemp(string temp)
-        => new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 4096, FileOptions.None);
+    {
+        try
+        {
+            return Open(temp);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(temp));
+            if (string.IsNullOrEmpty(dir))
+            {
+                throw;
+            }
+
+            Directory.CreateDirectory(dir);
+            return Open(temp);
+        }
+
+        static FileStream Open(string temp) => new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None);
+    }
 
     private static void TryDelete(string temp)
     {

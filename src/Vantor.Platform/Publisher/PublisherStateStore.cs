@@ -71,5 +71,5 @@ internal sealed class PublisherStateStore
 
     private static bool IsSafeId(string id) => id.Length is > 0 and <= 64 && id.All(char.IsAsciiLetterOrDigit);
 
-    private void Save() => AtomicFile.WriteAllText(_path, new JsonObject { ["priv"] = Priv, ["userId"] = UserId }.ToJsonString());
+    private void Save() => AtomicFile.TryWriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["priv"] = Priv, ["userId"] = UserId }), "Publisher host");
 }

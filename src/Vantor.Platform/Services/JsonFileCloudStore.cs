@@ -258,7 +258,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
     {
         _values.Clear();
         Debug.LogWarning($"CloudStore: {FilePath} is unreadable: {why}; set aside, starting empty");
-        AtomicFile.SetAside(FilePath);
+        AtomicFile.Quarantine(FilePath, "CloudStore", ".bad");
     }
 
     private static object? FromJson(JsonElement e, string key)
@@ -319,7 +319,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
             _json.Flush();
             AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             // The values stay in memory and go out with the next successful write.
             _dirty = true;

@@ -219,7 +219,7 @@ public sealed class LocalGameServices : IGameServices
         IsAuthenticated = false;
         _percent.Clear();
         Debug.LogWarning($"GameServices: {FilePath} is unreadable: {why}; set aside, starting signed out");
-        AtomicFile.SetAside(FilePath);
+        AtomicFile.Quarantine(FilePath, "GameServices", ".bad");
     }
 
     private void Save()
@@ -252,7 +252,7 @@ public sealed class LocalGameServices : IGameServices
 
             AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileError(e))
         {
             Debug.LogWarning($"GameServices: could not write {FilePath}: {e.Message}");
         }
