@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Vantor.Engine;
 
 /// <summary>
@@ -238,11 +235,11 @@ public sealed class Text : Graphic
             {
                 var lw = m.MeasureWidth(para, size, _bold);
                 allFit &= lw <= w + 0.01f;
-                AddLine(para, lw, ref y, advance, ref maxWidth);
+                AddLine(paragraphStart, para.Length, lw, ref y, advance, ref maxWidth);
             }
             else
             {
-                allFit &= WrapParagraph(m, para, size, w, splitWords, ref y, advance, ref maxWidth);
+                allFit &= WrapParagraph(m, para, paragraphStart, size, w, splitWords, ref y, advance, ref maxWidth);
             }
 
             if (nl < 0)
@@ -263,7 +260,8 @@ public sealed class Text : Graphic
         return allFit;
     }
 
-    private bool WrapParagraph(ITextMeasurer m, ReadOnlySpan<char> para, float size, float w, bool splitWords, ref float y, float advance, ref float maxWidth)
+    /// <summary>Wraps one paragraph, which starts at <c>offset</c> in the content, into lines.</summary>
+    private bool WrapParagraph(ITextMeasurer m, ReadOnlySpan<char> para, int offset, float size, float w, bool splitWords, ref float y, float advance, ref float maxWidth)
     {
         var allFit = true;
         var start = 0;
@@ -278,7 +276,7 @@ public sealed class Text : Graphic
             {
                 if (para.Length == 0 || _lines.Count == 0)
                 {
-                    AddLine(ReadOnlySpan<char>.Empty, 0f, ref y, advance, ref maxWidth);
+                    AddLine(offset + start, 0, 0f, ref y, advance, ref maxWidth);
                 }
 
                 return allFit;
@@ -324,22 +322,15 @@ public sealed class Text : Graphic
                 }
             }
 
-            var line = para[start..lineEnd];
-            AddLine(line, m.MeasureWidth(line, size, _bold), ref y, advance, ref maxWidth);
+            AddLine(offset + start, lineEnd - start, m.MeasureWidth(para[start..lineEnd], size, _bold), ref y, advance, ref maxWidth);
             start = lineEnd;
         }
     }
 
-    private void AddLine(ReadOnlySpan<char> line, float width, ref float y, float advance, ref float maxWidth)
+    /// <summary>Adds the line of <paramref name="length"/> characters at <paramref name="start"/> in the content.</summary>
+    private void AddLine(int start, int length, float width, ref float y, float advance, ref float maxWidth)
     {
-        // Every line is a slice of the content: its offset is its distance from the content's first character.
-        var chars = ReadOnlyMemory<char>.Empty;
-        if (!_source.IsEmpty && !line.IsEmpty)
-        {
-            var start = (int)(Unsafe.ByteOffset(ref MemoryMarshal.GetReference(_source.Span), ref MemoryMarshal.GetReference(line)) / sizeof(char));
-            chars = _source.Slice(start, line.Length);
-        }
-
+        var chars = _source.IsEmpty || length == 0 ? ReadOnlyMemory<char>.Empty : _source.Slice(start, length);
         _lines.Add(new TextLine(chars, 0f, y, width));
         y += advance;
         maxWidth = Math.Max(maxWidth, width);
