@@ -7,6 +7,8 @@ namespace UI;
 /// A valid display pattern cut around its one value: the text before it, the value's format, the text after it
 /// (escaped braces already undone), so the value can be written into a buffer without a composite-format pass.
 /// Patterns this does not cover (alignment, the value used twice) are <see cref="IsComplex"/>.
+/// <para>Writing through <see cref="CompositeFormat"/> into a span would cover every pattern, but it boxes the value
+/// on each call (24 bytes for a long, measured), which a counter updated every frame cannot afford.</para>
 /// </summary>
 internal sealed class SplitPattern
 {
