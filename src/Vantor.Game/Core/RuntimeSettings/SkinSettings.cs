@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Skins;
-using Utility;
 
 namespace RuntimeSettings;
 
@@ -24,9 +23,7 @@ public sealed class SkinSettings : SettingsRemoteAdapter
     {
         if (!cache.TryGetValue(skinName, out var id))
         {
-            SB.AppendNew(skinName);
-            SB.Append(suffix);
-            id = SB.ToStringClear();
+            id = skinName + suffix;
             cache[skinName] = id;
         }
 
