@@ -1,10 +1,14 @@
 namespace UI;
 
-/// <summary>A piecewise-linear curve from screen aspect ratio (width ÷ height) to a value, flat beyond its ends.</summary>
+/// <summary>
+/// Maps the window's shape (width over height) to a number through a few keys joined by straight lines; outside the
+/// first and last key it holds their values. Used to nudge layout for narrow or wide windows.
+/// </summary>
 public sealed class AspectCurve
 {
     private readonly List<(float Aspect, float Value)> _keys = new();
 
+    /// <summary>Adds a key, kept in order of aspect; returns the curve for chaining.</summary>
     public AspectCurve Add(float aspect, float value)
     {
         var i = 0;
@@ -19,6 +23,7 @@ public sealed class AspectCurve
 
     public int Count => _keys.Count;
 
+    /// <summary>The value at <paramref name="aspect"/>; 0 for a curve without keys.</summary>
     public float Evaluate(float aspect)
     {
         if (_keys.Count == 0)

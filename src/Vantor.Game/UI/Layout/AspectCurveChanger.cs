@@ -3,12 +3,15 @@ using Vantor.Engine;
 
 namespace UI;
 
-/// <summary>Places its object vertically by the screen's aspect ratio whenever the screen size changes.</summary>
+/// <summary>
+/// Sets its object's height on screen from the window's shape: when the window is resized, the curve gives the new
+/// vertical coordinate. Looking only at size changes keeps it free the rest of the time.
+/// </summary>
 public sealed class AspectCurveChanger : Behaviour
 {
     public AspectCurve aspectConfig = new();
 
-    /// <summary>0: the object's local position; 1: its anchored UI position.</summary>
+    /// <summary>Which coordinate is moved: 1 for a UI element's anchored position, anything else for the local position.</summary>
     public int currentMode;
 
     private float cachedWidth = -1f;
