@@ -21,7 +21,17 @@ public sealed partial class HeadlessRunTests
 
         var log = File.ReadAllText(Path.Combine(dir, "Logs", "vantor.log"));
         Assert.Contains("Vantor starting (headless)", log);
+        Assert.Contains($"Vantor {GameVersion.Current} (", log.Split('\n')[0]);
         Assert.Contains("stopped after 90 frames (exit 0)", log);
+    }
+
+    [Fact]
+    public void Version_option_prints_the_one_version_number()
+    {
+        var r = AppProcess.Run(TimeSpan.FromSeconds(30), "--version");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(GameVersion.Current, r.StdOut.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Current);
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public static class CommandLine
     /// <summary>The option objects, kept together so parsing and help share them.</summary>
     public sealed class Options
     {
-        public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Saves, preferences, logs and the tracking log (default: XDG data home/Vantor, else ~/.local/share/Vantor)", HelpName = "DIR" };
+        public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Saves, preferences, logs and the tracking log (default: ~/.local/share/Vantor or XDG data home on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS)", HelpName = "DIR" };
 
         public Option<bool> Headless { get; } = new("--headless") { Description = "No window: the same loop on a virtual 60 Hz clock, as fast as the machine allows" };
 

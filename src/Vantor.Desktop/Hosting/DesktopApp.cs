@@ -19,6 +19,7 @@ public static class DesktopApp
         }
 
         using var logs = new LogSinks(options.DataDir);
+        Debug.Log($"Vantor {GameVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         var remembered = options.Headless || options.WindowSizeGiven ? null : WindowMemory.Load(options.DataDir);
         if (remembered is not null)
         {

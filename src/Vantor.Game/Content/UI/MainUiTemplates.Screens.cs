@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrelSDK;
+using Vantor;
 using Vantor.Engine;
 using VantorCore;
 
@@ -72,7 +73,7 @@ public static partial class MainUiTemplates
         achievements.showAchievementsBtn = ach;
 
         // Identifiers.
-        var ids = StretchRow(panelRt.transform, "Ids", -444f, 150f);
+        var ids = StretchRow(panelRt.transform, "Ids", -444f, 126f);
         var user = UiKit.Label("UserId", ids.transform, "User ID:\n", UiKit.SmallSize * 0.8f, UiKit.NavySoft, TextAnchor.UpperLeft);
         user.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         user.rectTransform.offsetMax = new Vector2(0f, -4f);
@@ -81,6 +82,8 @@ public static partial class MainUiTemplates
         device.rectTransform.offsetMin = new Vector2(0f, 4f);
         screen.userId = user;
         screen.deviceId = device;
+        var version = StretchRow(panelRt.transform, "Version", -574f, 28f);
+        UiKit.Label("Text", version.transform, "Version " + GameVersion.Current, UiKit.SmallSize * 0.75f, UiKit.NavySoft, TextAnchor.MiddleRight);
 
         screen.ShadowBG = shell.Shadow;
         screen.PanelBG = shell.Slide;
