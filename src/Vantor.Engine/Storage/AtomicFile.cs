@@ -4,8 +4,9 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the content goes to a temporary file in the
-/// same folder, is flushed to the disk, and only then renamed over the target. A failed or interrupted write
-/// leaves the previous file exactly as it was. Reads return null for a missing file.
+/// same folder, is synced to the disk (a refused sync fails the write), and only then renamed over the target;
+/// the folder is synced after. A failed or interrupted write leaves the previous file exactly as it was. Reads
+/// return null for a missing file and open only files that have a size.
 /// </summary>
 public static class AtomicFile
 {
@@ -13,7 +14,10 @@ public static class AtomicFile
     private static int s_counter;
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> atomically; creates the folder if missing. Throws on failure.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    /// <param name="path">The file to replace.</param>
+    /// <param name="data">Its whole new content.</param>
+    /// <param name="backupPath">When given, the file being replaced is kept under this name (the last good copy).</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, string? backupPath = null)
     {
         var temp = TempPathFor(path);
         try
@@ -21,10 +25,10 @@ public static class AtomicFile
             using (var fs = OpenTemp(temp))
             {
                 fs.Write(data);
-                fs.Flush(flushToDisk: true);
+                FileSync.Flush(fs);
             }
 
-            File.Move(temp, path, overwrite: true);
+            Commit(temp, path, backupPath);
         }
         catch
         {
@@ -49,16 +53,33 @@ public static class AtomicFile
             using (var fs = OpenTemp(temp))
             {
                 write(fs);
-                fs.Flush(flushToDisk: true);
+                fs.Flush();
+                FileSync.Flush(fs);
             }
 
-            File.Move(temp, path, overwrite: true);
+            Commit(temp, path, null);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Puts the synced temporary file in place: the old file becomes the backup (if one is wanted), the temporary
+    /// file takes the name, and the folder is synced so both renames are on the disk. A crash between the two
+    /// renames leaves the backup and no current file, which readers treat as "use the backup".
+    /// </summary>
+    private static void Commit(string temp, string path, string? backupPath)
+    {
+        if (backupPath is not null && File.Exists(path))
+        {
+            File.Move(path, backupPath, overwrite: true);
+        }
+
+        File.Move(temp, path, overwrite: true);
+        FileSync.SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? string.Empty);
     }
 
     /// <summary>Like <see cref="WriteAllBytes"/>, but logs a failure under <paramref name="owner"/> and returns false.</summary>
@@ -76,18 +97,37 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The whole file, or null when it does not exist. Files larger than <paramref name="maxBytes"/> throw <see cref="InvalidDataException"/>.</summary>
+    /// <summary>
+    /// The whole file, or null when it does not exist. A file larger than <paramref name="maxBytes"/> is refused
+    /// before it is read (<see cref="InvalidDataException"/>). Only files with a size are opened: FIFOs and
+    /// devices, even behind a link, report none, and opening or reading them could block or never end, so they
+    /// read as empty.
+    /// </summary>
+    /// <param name="path">The file to read.</param>
+    /// <param name="maxBytes">The largest file of this kind that makes sense.</param>
     public static byte[]? ReadAllBytes(string path, long maxBytes = long.MaxValue)
     {
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > maxBytes)
+            var info = new FileInfo(path);
+            if (!info.Exists)
             {
-                throw new InvalidDataException($"{path} is {fs.Length} bytes, more than the {maxBytes} allowed");
+                return null;
             }
 
-            var data = new byte[fs.Length];
+            var length = info.Length;
+            if (length > maxBytes)
+            {
+                throw new InvalidDataException($"{path} is {length} bytes, more than the {maxBytes} allowed");
+            }
+
+            if (length == 0)
+            {
+                return [];
+            }
+
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            var data = new byte[Math.Min(fs.Length, length)];
             fs.ReadExactly(data);
             return data;
         }
@@ -99,6 +139,44 @@ public static class AtomicFile
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that interrupted writes of earlier processes left in <paramref name="root"/>
+    /// and the folders below it (two levels). Files of this process and files newer than its start are kept.
+    /// Never throws.
+    /// </summary>
+    /// <param name="root">The data folder.</param>
+    /// <param name="processStartUtc">When this process started.</param>
+    public static int RemoveStaleTemporaries(string root, DateTime processStartUtc)
+    {
+        var removed = 0;
+        try
+        {
+            var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 2, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
+            var own = $".{Environment.ProcessId}.";
+            foreach (var file in new DirectoryInfo(root).EnumerateFiles(".*.tmp", options))
+            {
+                if (file.Name.Contains(own, StringComparison.Ordinal) || file.LastWriteTimeUtc >= processStartUtc)
+                {
+                    continue;
+                }
+
+                file.Delete();
+                removed++;
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            Debug.LogWarning($"AtomicFile: could not clear old temporary files in {root}: {e.Message}");
+        }
+
+        if (removed > 0)
+        {
+            Debug.Log($"AtomicFile: removed {removed} temporary file(s) of interrupted writes in {root}");
+        }
+
+        return removed;
     }
 
     /// <summary>The whole file as UTF-8 text, or null when it does not exist.</summary>

@@ -21,8 +21,14 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string _path;
+    /// <summary>End-of-frame saves after a failure wait this many frames, doubling up to <see cref="LastRetryFrames"/>.</summary>
+    private const int FirstRetryFrames = 60;
+    private const int LastRetryFrames = 3600;
+
     private bool _loaded;
     private bool _dirty;
+    private int _failedSaves;
+    private int _framesToWait;
 
     public PreferenceStore(string path)
     {
@@ -93,7 +99,10 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0f, value ?? string.Empty));
 
-    /// <summary>Writes the file now if anything changed since the last write. A write failure is logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes the file now if anything changed since the last write. A failure is logged once, when saving starts
+    /// to fail, and once more when it works again; the values stay in memory and are written at a later save.
+    /// </summary>
     public void Save()
     {
         if (!_dirty)
@@ -101,14 +110,42 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (AtomicFile.TryWriteAllBytes(_path, Serialize(), Owner))
+        try
         {
-            _dirty = false;
+            AtomicFile.WriteAllBytes(_path, Serialize());
         }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            if (_failedSaves++ == 0)
+            {
+                Debug.LogError($"{Owner}: could not write {_path}: {e.GetType().Name}: {e.Message}; the previous file is kept, and the save is retried less and less often");
+            }
+
+            _framesToWait = Math.Min(FirstRetryFrames << Math.Min(_failedSaves - 1, 6), LastRetryFrames);
+            return;
+        }
+
+        if (_failedSaves > 0)
+        {
+            Debug.Log($"{Owner}: {_path} written again after {_failedSaves} failed attempt(s)");
+        }
+
+        _failedSaves = 0;
+        _framesToWait = 0;
+        _dirty = false;
     }
 
-    /// <summary>Called by the engine at the end of each frame.</summary>
-    internal void SaveIfChanged() => Save();
+    /// <summary>Called by the engine at the end of each frame; after failed writes it waits longer each time.</summary>
+    internal void SaveIfChanged()
+    {
+        if (_framesToWait > 0)
+        {
+            _framesToWait--;
+            return;
+        }
+
+        Save();
+    }
 
     private void Set(string key, Value value)
     {

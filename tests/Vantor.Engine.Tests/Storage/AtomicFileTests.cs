@@ -66,3 +66,76 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(100, AtomicFile.ReadAllBytes(big, maxBytes: 100)!.Length);
     }
 }
+
+[Collection("engine")]
+public sealed class AtomicFileSpecialCasesTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public async Task Files_without_a_size_read_as_empty_without_blocking(string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = _dir.File("LocalData.dat");
+        if (kind == "fifo")
+        {
+            Assert.Equal(0, Mkfifo(path, 0x1B6));
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, kind);
+        }
+
+        var read = await Task.Run(() => AtomicFile.ReadAllBytes(path, 1 << 20)).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Empty(read!);
+    }
+
+    [Fact]
+    public void A_write_with_a_backup_keeps_the_replaced_file_beside_the_new_one()
+    {
+        var path = _dir.File("save.dat");
+        var bak = path + ".bak";
+        AtomicFile.WriteAllBytes(path, [1], bak);
+        Assert.False(File.Exists(bak), "nothing to keep on the first write");
+        AtomicFile.WriteAllBytes(path, [2], bak);
+        AtomicFile.WriteAllBytes(path, [3], bak);
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.Equal([2], File.ReadAllBytes(bak));
+    }
+
+    [Fact]
+    public void Stale_temporary_files_of_earlier_processes_are_removed_and_fresh_or_own_ones_kept()
+    {
+        var sub = Directory.CreateDirectory(_dir.File("Persistence")).FullName;
+        var start = DateTime.UtcNow;
+        var stale = Path.Combine(sub, ".LocalData.dat.999999.1.tmp");
+        var fresh = Path.Combine(sub, ".LocalData.dat.999998.1.tmp");
+        var own = _dir.File($".Preferences.json.{Environment.ProcessId}.7.tmp");
+        var save = Path.Combine(sub, "LocalData.dat");
+        foreach (var f in new[] { stale, fresh, own, save })
+        {
+            File.WriteAllText(f, "x");
+        }
+
+        File.SetLastWriteTimeUtc(stale, start.AddMinutes(-5));
+        File.SetLastWriteTimeUtc(own, start.AddMinutes(-5));
+        File.SetLastWriteTimeUtc(save, start.AddMinutes(-5));
+        File.SetLastWriteTimeUtc(fresh, start.AddMinutes(1));
+
+        Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(_dir.Path, start));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh) && File.Exists(own) && File.Exists(save));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
+}

@@ -13,6 +13,35 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
+    public void A_file_that_cannot_be_written_is_logged_once_retried_ever_less_often_and_written_when_it_can()
+    {
+        // A folder in the place of the file makes every write fail.
+        Directory.CreateDirectory(PrefsPath);
+        var store = new PreferenceStore(PrefsPath);
+        Debug.ClearRecent();
+        var attempts = 0;
+        for (var frame = 0; frame < 6000; frame++)
+        {
+            store.SetInt("frame", frame);
+            var before = store.HasUnsavedChanges;
+            store.SaveIfChanged();
+            attempts += Debug.Recent.Count(l => l.Contains("could not write", StringComparison.Ordinal));
+            Debug.ClearRecent();
+            Assert.True(before);
+        }
+
+        Assert.Equal(1, attempts);
+        Directory.Delete(PrefsPath);
+        for (var frame = 0; frame < 4000 && store.HasUnsavedChanges; frame++)
+        {
+            store.SaveIfChanged();
+        }
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(5999, new PreferenceStore(PrefsPath).GetInt("frame"));
+    }
+
+    [Fact]
     public void Values_of_each_kind_survive_a_save_and_a_new_store()
     {
         var a = new PreferenceStore(PrefsPath);
