@@ -24,7 +24,9 @@ public static class AtomicFile
         {
             using (var fs = OpenTemp(temp))
             {
+                StorageFaults.Check(StorageOperation.Write, path);
                 fs.Write(data);
+                StorageFaults.Check(StorageOperation.Sync, path);
                 FileSync.Flush(fs);
             }
 
@@ -52,8 +54,10 @@ public static class AtomicFile
         {
             using (var fs = OpenTemp(temp))
             {
+                StorageFaults.Check(StorageOperation.Write, path);
                 write(fs);
                 fs.Flush();
+                StorageFaults.Check(StorageOperation.Sync, path);
                 FileSync.Flush(fs);
             }
 
@@ -73,6 +77,7 @@ public static class AtomicFile
     /// </summary>
     private static void Commit(string temp, string path, string? backupPath)
     {
+        StorageFaults.Check(StorageOperation.Rename, path);
         if (backupPath is not null && File.Exists(path))
         {
             File.Move(path, backupPath, overwrite: true);
@@ -109,6 +114,7 @@ public static class AtomicFile
     {
         try
         {
+            StorageFaults.Check(StorageOperation.Read, path);
             var info = new FileInfo(path);
             if (!info.Exists)
             {
@@ -229,6 +235,7 @@ public static class AtomicFile
     /// </summary>
     private static FileStream OpenTemp(string temp)
     {
+        StorageFaults.Check(StorageOperation.Open, temp);
         try
         {
             return Open(temp);

@@ -59,35 +59,95 @@ public sealed partial class PlayerProfile
         }
     }
 
-    /// <summary>Replaces the live record with the file's, if there is a readable one.</summary>
+    /// <summary>
+    /// Replaces the live record with the file's, if there is a readable one. Two failures are told apart: a file
+    /// that could not be read now (a passing disk or permission error) is left alone, and this session never
+    /// writes over it; a file that was read and found broken is moved aside, and the last good copy
+    /// (<c>LocalData.dat.bak</c>) is loaded in its place when there is one.
+    /// </summary>
     public void LoadLocalData()
     {
         var path = FullPath;
-        byte[]? bytes;
-        try
+        switch (TryRead(path, out var data, out var problem))
         {
-            bytes = AtomicFile.ReadAllBytes(path, PlayerProfileSerializer.MaxBytes);
+            case ReadOutcome.Loaded:
+                _data = data!;
+                return;
+            case ReadOutcome.Unavailable:
+                _writeBlocked = true;
+                Debug.LogError($"{Tag}:: ({name}) could not read {path} now ({problem}); playing on a fresh record, and this session will not write over the file");
+                return;
+            case ReadOutcome.Broken:
+                Debug.LogError($"{Tag}:: ({name}) {path} is not a readable player record ({problem}); trying the last good copy");
+                AtomicFile.Quarantine(path, Tag);
+                break;
+            case ReadOutcome.Missing:
+                break;
         }
-        catch (Exception e) when (e is InvalidDataException || AtomicFile.IsFileError(e))
+
+        var backup = BackupPath;
+        var fromBackup = TryRead(backup, out data, out problem);
+        if (fromBackup == ReadOutcome.Loaded)
         {
-            Debug.LogError($"{Tag}:: ({name}) could not read {path} ({e.Message}); starting with a fresh record");
-            AtomicFile.Quarantine(path, Tag);
-            return;
+            _data = data!;
+            Debug.LogWarning($"{Tag}:: ({name}) loaded the last good copy {backup}");
+        }
+        else if (fromBackup != ReadOutcome.Missing)
+        {
+            Debug.LogError($"{Tag}:: ({name}) the last good copy {backup} cannot be used either ({problem}); starting with a fresh record");
+        }
+    }
+
+    private enum ReadOutcome
+    {
+        Missing,
+        Loaded,
+        Unavailable,
+        Broken,
+    }
+
+    /// <summary>Reads and decodes one record file; a passing read error is retried twice before it counts.</summary>
+    private ReadOutcome TryRead(string path, out PlayerProfileData? data, out string? problem)
+    {
+        data = null;
+        problem = null;
+        byte[]? bytes = null;
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                bytes = AtomicFile.ReadAllBytes(path, PlayerProfileSerializer.MaxBytes);
+                break;
+            }
+            catch (InvalidDataException e)
+            {
+                problem = e.Message;
+                return ReadOutcome.Broken;
+            }
+            catch (Exception e) when (AtomicFile.IsFileError(e))
+            {
+                problem = $"{e.GetType().Name}: {e.Message}";
+                if (attempt == 2)
+                {
+                    return ReadOutcome.Unavailable;
+                }
+            }
         }
 
         if (bytes is null)
         {
-            return;
+            return ReadOutcome.Missing;
         }
 
         try
         {
-            _data = _serializer.Deserialize(bytes);
+            data = _serializer.Deserialize(bytes);
+            return ReadOutcome.Loaded;
         }
         catch (InvalidDataException e)
         {
-            Debug.LogError($"{Tag}:: ({name}) {path} is not a readable player record ({e.Message}); starting with a fresh record");
-            AtomicFile.Quarantine(path, Tag);
+            problem = e.Message;
+            return ReadOutcome.Broken;
         }
     }
 
@@ -105,14 +165,21 @@ public sealed partial class PlayerProfile
 
     private void WriteFile()
     {
-        try
+        if (_writeBlocked)
         {
-            var bytes = _serializer.Serialize(_data);
-            AtomicFile.TryWriteAllBytes(FullPath, bytes, Tag);
+            Debug.LogWarning($"{Tag}:: ({name}) not saving: {FullPath} could not be read at start, and it is not written over");
         }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        else
         {
-            Debug.LogException(e, this, "saving the player record");
+            try
+            {
+                var bytes = _serializer.Serialize(_data);
+                AtomicFile.WriteAllBytes(FullPath, bytes, BackupPath);
+            }
+            catch (Exception e) when (AtomicFile.IsFileError(e) || e is InvalidOperationException)
+            {
+                Debug.LogError($"{Tag}: could not write {FullPath}: {e.GetType().Name}: {e.Message}; the previous file is kept");
+            }
         }
 
         PlayerPrefs.Save();

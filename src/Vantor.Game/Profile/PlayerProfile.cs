@@ -8,8 +8,10 @@ namespace PlayerControl;
 /// Owns the one live player record: loads it at start-up, saves it when the app is paused or loses focus (at most
 /// once a frame), mirrors it to the cloud store, and is the only way the rest of the game reads and changes
 /// progress (static operations) and hears of changes (static signals).
-/// <para>Saves write a temporary file and rename it over the old one, so a failed save keeps the last good file.
-/// An unreadable file is logged, moved aside (<c>LocalData.dat.corrupt</c>) and replaced by a fresh record.</para>
+/// <para>Saves write a temporary file and rename it over the old one, so a failed save keeps the last good file;
+/// the replaced file stays as <c>LocalData.dat.bak</c>. A broken file is logged, moved aside
+/// (<c>LocalData.dat.corrupt</c>) and replaced by the backup or a fresh record; a file that cannot be read at the
+/// moment is never written over.</para>
 /// </summary>
 public sealed partial class PlayerProfile : Behaviour
 {
@@ -48,6 +50,7 @@ public sealed partial class PlayerProfile : Behaviour
     private bool _initialized;
     private bool _isProfileReady;
     private bool _savedThisFrame;
+    private bool _writeBlocked;
 
     static PlayerProfile()
     {
@@ -66,6 +69,9 @@ public sealed partial class PlayerProfile : Behaviour
     public static string DirPath => Path.Combine(Application.persistentDataPath, DirName);
 
     public static string FullPath => Path.Combine(DirPath, FileName);
+
+    /// <summary>The last good save, kept beside the current one and loaded when that one is broken or missing.</summary>
+    public static string BackupPath => FullPath + ".bak";
 
     /// <summary>The live record (for this subsystem and tests; others use the static operations).</summary>
     internal PlayerProfileData Data => _data;

@@ -190,3 +190,65 @@ public sealed class ProfilePersistenceTests : ProfileFixture
         Assert.Equal(3, new PreferenceStore(Path.Combine(DataDir, "Preferences.json")).GetInt("gameSessionNumberKey"));
     }
 }
+
+public sealed class ProfileBackupTests : ProfileFixture
+{
+    private static byte[] Record(long highScore) => new PlayerProfileSerializer().Serialize(new PlayerProfileData { HighScore = highScore });
+
+    private string BackupPath => SavePath + ".bak";
+
+    [Fact]
+    public void Each_save_keeps_the_file_it_replaces_as_the_last_good_copy()
+    {
+        StartProfile();
+        Runtime.SetPaused(true);
+        Assert.False(File.Exists(BackupPath));
+        PlayerProfile.NewScore.Fire(120);
+        Frames(1);
+        Runtime.SetPaused(true);
+
+        Assert.Equal(120, new PlayerProfileSerializer().Deserialize(File.ReadAllBytes(SavePath)).HighScore);
+        Assert.Equal(0, new PlayerProfileSerializer().Deserialize(File.ReadAllBytes(BackupPath)).HighScore);
+    }
+
+    [Theory]
+    [InlineData("broken current file", true)]
+    [InlineData("no current file (a crash between the two renames)", false)]
+    public void The_last_good_copy_is_loaded_when_the_current_file_is_broken_or_missing(string what, bool broken)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(BackupPath, Record(777));
+        if (broken)
+        {
+            File.WriteAllBytes(SavePath, Record(900)[..40]);
+        }
+
+        TakeLog();
+        StartProfile();
+
+        Assert.True(PlayerProfile.HighScore == 777, what);
+        Assert.Contains(TakeLog(), l => l.Contains("loaded the last good copy", StringComparison.Ordinal));
+        Assert.Equal(broken, File.Exists(SavePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_now_is_neither_moved_aside_nor_written_over()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        var good = Record(500);
+        File.WriteAllBytes(SavePath, good);
+        StorageFaults.Injector = (op, path) => op == StorageOperation.Read && path == SavePath ? new IOException("Input/output error") : null;
+        TakeLog();
+
+        StartProfile();
+        Runtime.SetPaused(true);
+        Runtime.SetFocus(false);
+
+        StorageFaults.Injector = null;
+        Assert.Equal(0, PlayerProfile.HighScore);
+        Assert.Contains(TakeLog(), l => l.Contains("could not read " + SavePath + " now", StringComparison.Ordinal));
+        Assert.Equal(good, File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(SavePath + ".corrupt"));
+        Assert.False(File.Exists(BackupPath));
+    }
+}
