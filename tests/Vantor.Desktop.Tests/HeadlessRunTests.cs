@@ -42,3 +42,39 @@ public sealed partial class HeadlessRunTests
         Assert.Contains("--window expects WIDTHxHEIGHT", r.StdErr);
     }
 }
+
+public sealed class QuitSignalTests
+{
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]
+    public void A_quit_signal_ends_the_game_the_normal_way_and_saves_first(string name, int number)
+    {
+        var dir = AppProcess.TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", AppProcess.AppPath, "--headless", "--autoplay", "--data-dir", dir, "--frames", "100000000" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(dir, "Logs", "vantor.log");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("Environment asyncOperation.isDone", StringComparison.Ordinal)))
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.Equal(0, Kill(p.Id, number));
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), $"exited after {name}");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains($"{name} received: quitting", File.ReadAllText(log));
+        Assert.True(File.Exists(Path.Combine(dir, "Persistence", "LocalData.dat")), "the quit sequence saved the record");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+}

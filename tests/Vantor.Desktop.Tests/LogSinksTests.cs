@@ -6,6 +6,33 @@ namespace Vantor.Desktop.Tests;
 public sealed class LogSinksTests
 {
     [Fact]
+    public void The_log_is_rotated_at_its_cap_and_keeps_a_bounded_number_of_old_files()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-log-").FullName;
+        try
+        {
+            var line = new string('x', 1000);
+            using (new LogSinks(dir))
+            {
+                // Six times the cap: enough for every kept file and one to drop.
+                for (var i = 0; i < 6 * LogSinks.MaxFileBytes / 1000; i++)
+                {
+                    Debug.Log(line);
+                }
+            }
+
+            var logs = Path.Combine(dir, "Logs");
+            var names = Directory.GetFiles(logs).Select(f => Path.GetFileName(f)!).Order().ToArray();
+            Assert.Equal(["vantor.log", "vantor.log.1", "vantor.log.2", "vantor.log.3", "vantor.log.4"], names);
+            Assert.All(Directory.GetFiles(logs), f => Assert.True(new FileInfo(f).Length <= LogSinks.MaxFileBytes + 2000, f));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void File_lines_carry_time_level_and_text_and_are_on_disk_at_once()
     {
         var dir = Directory.CreateTempSubdirectory("vantor-log-").FullName;

@@ -20,6 +20,8 @@ public static class DesktopApp
 
         using var logs = new LogSinks(options.DataDir);
         Debug.Log($"Vantor {GameVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        using var signals = new QuitSignals();
+        AtomicFile.RemoveStaleTemporaries(options.DataDir, System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime());
         var remembered = options.Headless || options.WindowSizeGiven ? null : WindowMemory.Load(options.DataDir);
         if (remembered is not null)
         {

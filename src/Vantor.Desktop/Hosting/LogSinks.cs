@@ -7,13 +7,19 @@ namespace Vantor.Desktop;
 /// <summary>
 /// Sends engine log lines to the console and to DATA-DIR/Logs/vantor.log, each file line behind its local time.
 /// A line is written in pieces (time stamp formatted on the stack, prefix, text) so logging during play
-/// allocates nothing; the file is flushed after every line, so a crash loses none.
+/// allocates nothing; the file is flushed after every line, so a crash loses none. At <see cref="MaxFileBytes"/>
+/// the file is rotated (vantor.log.1 ... vantor.log.4). A file that cannot be written (a full disk) ends file
+/// logging with one line on the console; logging never throws into the game, at any moment up to the exit.
 /// </summary>
 public sealed class LogSinks : IDisposable
 {
+    public const long MaxFileBytes = 1 << 20;
+    public const int KeepFiles = 4;
+
     private readonly Lock _lock = new();
     private readonly Action<LogLevel, string> _sink;
     private StreamWriter? _file;
+    private long _fileBytes;
 
     public LogSinks(string dataDir)
     {
@@ -22,7 +28,8 @@ public sealed class LogSinks : IDisposable
         try
         {
             Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = false };
+            FileRotation.RotateIfFull(LogPath, MaxFileBytes, KeepFiles);
+            OpenFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,6 +42,13 @@ public sealed class LogSinks : IDisposable
     }
 
     public string LogPath { get; }
+
+    private void OpenFile()
+    {
+        var stream = new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+    }
 
     private void Write(LogLevel level, string message)
     {
@@ -49,16 +63,52 @@ public sealed class LogSinks : IDisposable
                 return;
             }
 
-            Span<char> stamp = stackalloc char[32];
-            if (DateTimeOffset.Now.TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            try
             {
-                _file.Write(stamp[..written]);
-                _file.Write(' ');
+                WriteToFile(prefix, message);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Console.Error.WriteLine($"[Warning] log file {LogPath} cannot be written ({e.Message}); logging to the console only");
+                CloseFile();
+            }
+        }
+    }
 
-            _file.Write(prefix);
-            _file.WriteLine(message);
-            _file.Flush();
+    private void WriteToFile(string prefix, string message)
+    {
+        var file = _file!;
+        Span<char> stamp = stackalloc char[32];
+        if (DateTimeOffset.Now.TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+        {
+            file.Write(stamp[..written]);
+            file.Write(' ');
+        }
+
+        file.Write(prefix);
+        file.WriteLine(message);
+        file.Flush();
+        // Characters stand for bytes here: close enough for a size cap, and free.
+        _fileBytes += written + 2 + prefix.Length + message.Length;
+        if (_fileBytes >= MaxFileBytes)
+        {
+            CloseFile();
+            FileRotation.Rotate(LogPath, KeepFiles);
+            OpenFile();
+        }
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Warning] log file {LogPath} could not be closed cleanly ({e.Message})");
         }
     }
 
@@ -67,8 +117,7 @@ public sealed class LogSinks : IDisposable
         Debug.RemoveSink(_sink);
         lock (_lock)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
         }
     }
 }

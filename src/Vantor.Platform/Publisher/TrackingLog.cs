@@ -4,9 +4,15 @@ using Vantor.Engine;
 
 namespace Vantor.Platform;
 
-/// <summary>The tracking log: one JSON object per line, {"time":…, "event":…, "params":{…}}, in Tracking/events.jsonl.</summary>
+/// <summary>
+/// The tracking log: one JSON object per line, {"time":…, "event":…, "params":{…}}, in Tracking/events.jsonl.
+/// At <see cref="MaxBytes"/> the file is rotated (events.jsonl.1, .2), so it never fills the disk.
+/// </summary>
 public sealed class TrackingLog
 {
+    public const long MaxBytes = 4 << 20;
+    public const int KeepFiles = 2;
+
     private static readonly JsonDocumentOptions s_parse = new() { MaxDepth = 32 };
     private readonly Lock _lock = new();
 
@@ -37,6 +43,7 @@ public sealed class TrackingLog
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                FileRotation.RotateIfFull(FilePath, MaxBytes, KeepFiles);
                 File.AppendAllText(FilePath, line + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

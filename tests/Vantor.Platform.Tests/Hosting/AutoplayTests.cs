@@ -58,6 +58,30 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(events, e => (string?)e["event"] == "levelComplete");
     }
 
+    [Fact]
+    public void A_finished_run_is_on_disk_without_a_quit_and_no_save_lands_in_flight()
+    {
+        using var host = Start(seed: 5);
+        var savePath = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        var written = DateTime.MinValue;
+        var savedInFlight = false;
+        host.RunUntil(() =>
+        {
+            if (File.Exists(savePath) && File.GetLastWriteTimeUtc(savePath) != written)
+            {
+                written = File.GetLastWriteTimeUtc(savePath);
+                savedInFlight |= FrameStats.InFlight;
+            }
+
+            return FrameStats.Runs >= 2 && File.Exists(savePath) && LoadProfile().GetInt64("_highScore") > 0;
+        }, 60 * 60 * 5);
+
+        // No quit, pause or focus loss happened: a kill now would keep the runs.
+        Assert.True(LoadProfile().GetInt64("_highScore") > 0);
+        Assert.True(LoadProfile().GetInt64("_totalSoftCurrency") > 0, "the run's coins are saved");
+        Assert.False(savedInFlight, "a save came during flight");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_dataDir))
