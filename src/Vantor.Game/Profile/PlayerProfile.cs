@@ -92,6 +92,9 @@ public sealed partial class PlayerProfile : Behaviour
 
     public static long SoftCurrency => Live?.SoftCurrency ?? 0;
 
+    /// <summary>Coins earned since the record began, never lowered by spending.</summary>
+    public static long TotalSoftCurrency => Live?.TotalSoftCurrency ?? 0;
+
     public static long HardCurrency => Live?.HardCurrency ?? 0;
 
     public static long LaunchCount => Live?.LaunchCount ?? 0;

@@ -102,6 +102,7 @@ public sealed class RewardPopup : Behaviour
         AudioManager.Play("Collect.Soft.Hard.Currency");
         SpawnCollectEffect();
         PlayerProfile.AddSoftCurrency(SoftCurrencyReward);
+        LogCollected(SoftCurrencyReward);
         Hide();
         RateUsManager.Show.Fire();
     }
@@ -123,12 +124,16 @@ public sealed class RewardPopup : Behaviour
         rewardedVideoWatched = null;
         var m = RewardSystem.GetNextAdsMultiplier();
         PlayerProfile.AddSoftCurrency(Multiplied(SoftCurrencyReward, m));
+        LogCollected(Multiplied(SoftCurrencyReward, m));
         RewardSystem.IncrementRewardedVideoWatches(true);
         AudioManager.Play("Collect.Soft.Hard.Currency");
         SpawnCollectEffect();
         Hide();
         RateUsManager.Show.Fire();
     }
+
+    /// <summary>One line per collected reward: what a player's log needs to tell what a run paid.</summary>
+    private static void LogCollected(long coins) => Debug.Log($"Reward collected: {coins} coins, {PlayerProfile.TotalSoftCurrency} earned in all");
 
     private static void SpawnCollectEffect()
     {
