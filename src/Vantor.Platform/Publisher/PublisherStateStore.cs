@@ -10,8 +10,12 @@ namespace Vantor.Platform;
 /// </summary>
 internal sealed class PublisherStateStore
 {
+    /// <summary>The state is two small values; anything much larger is not this file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private readonly string _path;
     private readonly Lock _lock = new();
+    private bool _writeBlocked;
 
     public PublisherStateStore(string dataDir)
     {
@@ -39,37 +43,68 @@ internal sealed class PublisherStateStore
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadAllBytes(_path, MaxFileBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            // Not broken, only unreadable for now: play on with a session id, and keep the file as it is.
+            _writeBlocked = true;
+            Debug.LogError($"Publisher host: could not read {_path} now ({e.Message}); this session will not write over it");
+            return;
+        }
+
+        if (bytes is null)
         {
             return;
         }
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject;
-            if (root is null)
+            // JsonDocument keeps a duplicated key instead of throwing on it; the first one counts.
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Debug.LogError($"Publisher host: {_path} is not a JSON object; starting fresh");
+                SetAside("it is not a JSON object");
                 return;
             }
 
-            if (root["priv"] is JsonValue p && p.TryGetValue<int>(out var priv))
+            if (doc.RootElement.TryGetProperty("priv", out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var priv))
             {
                 Priv = priv;
             }
 
-            if (root["userId"] is JsonValue u && u.TryGetValue<string>(out var id) && IsSafeId(id))
+            if (doc.RootElement.TryGetProperty("userId", out var u) && u.ValueKind == JsonValueKind.String && u.GetString() is { } id && IsSafeId(id))
             {
                 UserId = id;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            Debug.LogError($"Publisher host: could not read {_path}: {e.Message}; starting fresh");
+            SetAside(e.Message);
         }
+    }
+
+    private void SetAside(string problem)
+    {
+        Debug.LogError($"Publisher host: {_path} is not a readable state file ({problem}); starting fresh");
+        AtomicFile.Quarantine(_path, "Publisher host");
     }
 
     private static bool IsSafeId(string id) => id.Length is > 0 and <= 64 && id.All(char.IsAsciiLetterOrDigit);
 
-    private void Save() => AtomicFile.TryWriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["priv"] = Priv, ["userId"] = UserId }), "Publisher host");
+    private void Save()
+    {
+        if (!_writeBlocked)
+        {
+            AtomicFile.TryWriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["priv"] = Priv, ["userId"] = UserId }), "Publisher host");
+        }
+    }
 }

@@ -110,9 +110,11 @@ internal sealed class RemoteConfigStore : IDisposable
                 return null;
             }
 
-            return await File.ReadAllTextAsync(path).ConfigureAwait(false);
+            // Read through the storage: only files with a size are opened, so a FIFO or device cannot block the read.
+            var bytes = await Task.Run(() => AtomicFile.ReadAllBytes(path, RemoteConfigDocument.MaxBytes)).ConfigureAwait(false);
+            return bytes is null ? null : System.Text.Encoding.UTF8.GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogError($"Publisher host: could not read remote configuration file {path}: {e.Message}");
             return null;

@@ -221,7 +221,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
                 return true;
             }
 
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = AtomicFile.ReadAllBytes(FilePath, MaxFileBytes) ?? [];
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {

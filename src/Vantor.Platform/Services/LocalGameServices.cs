@@ -172,7 +172,7 @@ public sealed class LocalGameServices : IGameServices
                 return;
             }
 
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath), new JsonDocumentOptions { MaxDepth = 8 });
+            using var doc = JsonDocument.Parse(AtomicFile.ReadAllBytes(FilePath, JsonFileCloudStore.MaxFileBytes) ?? [], new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

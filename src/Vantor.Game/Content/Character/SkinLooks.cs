@@ -38,9 +38,9 @@ public sealed class SkinLooks
         path ??= DefaultPath;
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(AtomicFile.ReadAllText(path, 1 << 20) ?? throw new FileNotFoundException("no such file", path), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogError("SkinLooks:: " + path + " unreadable (" + e.Message + "); every skin wears the default look");
             return new SkinLooks();

@@ -12,6 +12,9 @@ namespace RuntimeSettings;
 /// </summary>
 public static class SettingsLoader
 {
+    /// <summary>A settings group larger than this is not a settings group.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>The folder of the settings data files next to the game's binaries.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Data", "Settings");
 
@@ -22,9 +25,9 @@ public static class SettingsLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = AtomicFile.ReadAllText(path, MaxFileBytes) ?? throw new FileNotFoundException("no such file", path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogError(settings.AssetName() + "settings file " + path + " unreadable (" + e.Message + "); the group has no local keys");
             return settings;
