@@ -1,0 +1,64 @@
+using System.Text;
+using CsCheck;
+using Vantor.Platform.Services;
+
+namespace Vantor.Platform.Tests.Services;
+
+/// <summary>
+/// The state files of the desktop stand-ins, and the remote configuration, take any bytes: a start never stops on
+/// one, whatever it holds.
+/// </summary>
+[Collection(PlatformServicesCollection.Name)]
+public sealed class StateFilePropertyTests : IDisposable
+{
+    private static readonly string[] s_pieces =
+        ["{", "}", "[", "]", ",", ":", "\"priv\"", "\"userId\"", "\"signedIn\"", "\"achievements\"", "\"NailedIt\"", "\"percent\"",
+         "3", "-1e309", "1.5", "true", "null", "\"\\ud800\"", "\"abc\"", " "];
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-state-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private static Gen<byte[]> Inputs(string start) => Gen.OneOf(
+        Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes(start + string.Concat(p))),
+        Gen.Byte.Array[0, 200]);
+
+    [Fact]
+    public void The_publisher_state_file_always_gives_a_usable_id()
+    {
+        var path = Path.Combine(_dir, "Publisher", "state.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Inputs("{").Sample(bytes =>
+        {
+            File.WriteAllBytes(path, bytes);
+            var store = new PublisherStateStore(_dir);
+            Assert.Matches("^[0-9A-Za-z]{1,64}$", store.UserId);
+        }, iter: 1500, threads: 1);
+    }
+
+    [Fact]
+    public void The_game_services_file_always_loads()
+    {
+        var folder = Path.Combine(_dir, "GameServices");
+        Directory.CreateDirectory(folder);
+        Inputs("{\"achievements\":{").Sample(bytes =>
+        {
+            File.WriteAllBytes(Path.Combine(folder, "state.json"), bytes);
+            var services = new LocalGameServices(folder);
+            Assert.All(services.GetView(), a => Assert.InRange(a.PercentCompleted, 0d, 100d));
+        }, iter: 1500, threads: 1);
+    }
+
+    [Fact]
+    public void Any_remote_configuration_text_is_taken_or_refused()
+    {
+        Gen.OneOf(Gen.OneOf(s_pieces).Array[0, 30].Select(p => "{" + string.Concat(p)), Gen.String[0, 200])
+            .Sample(text => _ = RemoteConfigDocument.Parse(text, "a test document"), iter: 3000);
+    }
+}
