@@ -90,3 +90,40 @@ public sealed class AutoplayTests : IDisposable
         }
     }
 }
+
+/// <summary>One seed and one set of options give one game, to the byte; other input gives another.</summary>
+public sealed class DeterminismTests
+{
+    private static (byte[] Record, byte[] Tracking) Play(int seed, int runs = 3)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new GameOptions { DataDir = dir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
+            using (var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000))))
+            {
+                host.RunUntil(() => host.ShouldQuit, 60 * 60 * 10);
+                host.Quit();
+            }
+
+            return (File.ReadAllBytes(Path.Combine(dir, "Persistence", "LocalData.dat")), File.ReadAllBytes(Path.Combine(dir, "Tracking", "events.jsonl")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_same_options_twice_save_the_same_record_and_tracking_log_and_one_more_run_does_not()
+    {
+        var a = Play(11);
+        var b = Play(11);
+        var c = Play(11, runs: 4);
+
+        Assert.Equal(a.Record, b.Record);
+        Assert.Equal(a.Tracking, b.Tracking);
+        Assert.NotEqual(a.Record, c.Record);
+        Assert.NotEqual(a.Tracking, c.Tracking);
+    }
+}
