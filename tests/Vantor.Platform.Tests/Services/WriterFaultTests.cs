@@ -18,44 +18,44 @@ public sealed class WriterFaultTests : PlatformFixture
         switch (kind)
         {
             case "preferences":
-            {
-                var store = new PreferenceStore(Path.Combine(DataDir, "Preferences.json"));
-                return new Writer(store.FilePath, n =>
                 {
-                    store.SetInt("n", n);
-                    store.Save();
-                });
-            }
+                    var store = new PreferenceStore(Path.Combine(DataDir, "Preferences.json"));
+                    return new Writer(store.FilePath, n =>
+                    {
+                        store.SetInt("n", n);
+                        store.Save();
+                    });
+                }
 
             case "publisher state":
-            {
-                var state = new PublisherStateStore(DataDir);
-                return new Writer(Path.Combine(DataDir, "Publisher", "state.json"), state.SetPriv);
-            }
+                {
+                    var state = new PublisherStateStore(DataDir);
+                    return new Writer(Path.Combine(DataDir, "Publisher", "state.json"), state.SetPriv);
+                }
 
             case "cloud store":
-            {
-                var cloud = new JsonFileCloudStore(JsonFileCloudStore.DefaultFolder(DataDir));
-                cloud.Initialize();
-                Frames();
-                return new Writer(cloud.FilePath, n =>
                 {
-                    cloud.SetLong("n", n);
-                    cloud.Flush();
-                });
-            }
+                    var cloud = new JsonFileCloudStore(JsonFileCloudStore.DefaultFolder(DataDir));
+                    cloud.Initialize();
+                    Frames();
+                    return new Writer(cloud.FilePath, n =>
+                    {
+                        cloud.SetLong("n", n);
+                        cloud.Flush();
+                    });
+                }
 
             case "game services":
-            {
-                var services = new LocalGameServices(LocalGameServices.DefaultFolder(DataDir));
-                services.Authenticate(static (_, _) => { });
-                Frames();
-                return new Writer(services.FilePath, n =>
                 {
-                    services.ReportProgress("NailedIt", n, static (_, _) => { });
+                    var services = new LocalGameServices(LocalGameServices.DefaultFolder(DataDir));
+                    services.Authenticate(static (_, _) => { });
                     Frames();
-                });
-            }
+                    return new Writer(services.FilePath, n =>
+                    {
+                        services.ReportProgress("NailedIt", n, static (_, _) => { });
+                        Frames();
+                    });
+                }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
