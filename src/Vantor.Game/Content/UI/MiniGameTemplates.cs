@@ -183,6 +183,12 @@ public static class MiniGameTemplates
         {
             var x = ((i * 0.618034f) % 1f) - 0.5f;
             var y = ((i * 0.414214f * 1.7f) % 1f) - 0.5f;
+            if ((MathF.Abs(x) < 0.3f && y > 0.3f) || (x < -0.12f && MathF.Abs(y) < 0.2f))
+            {
+                // Not behind the title, where it reads as a speck on the letters.
+                continue;
+            }
+
             var size = 4f + (i % 3 * 3f);
             var star = UiKit.Box("Star", c, UIColors.White.WithAlpha(0.10f + (i % 4 * 0.05f)), ImageShape.Circle);
             star.rectTransform.anchorMin = new Vector2(x + 0.5f, y + 0.5f);

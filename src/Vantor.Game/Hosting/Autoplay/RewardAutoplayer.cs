@@ -42,7 +42,9 @@ internal sealed class RewardAutoplayer : IEngineSystem
         var button = idle && !gameOpen ? _button.Find() : null;
         var wantsDaily = button is not null && button.gameObject.activeInHierarchy && DailyRewardManager.Instance is { AvailableNow: true };
         _pressedFor = gameOpen ? 0f : _pressedFor;
-        HoldsLaunch = gameOpen || offlineShown || (wantsDaily && _pressedFor < 3f);
+        // The welcome-back reward is worked out a moment after start; a run launched before that would forfeit it.
+        var offlinePending = OfflineRewardManager.Instance is { } m && (!m.IsInitialized || m.CalculatingReward);
+        HoldsLaunch = gameOpen || offlineShown || offlinePending || (wantsDaily && _pressedFor < 3f);
         if (_clicker.Busy)
         {
             return;
