@@ -176,6 +176,7 @@ public sealed class MiniGameMg1 : Behaviour
                 DailyRewardManager.NewRewardAvailable?.Invoke(lastWinZone);
                 return;
             case Mode.Undefined:
+                StopZones();
                 _tapZone?.SetActive(false);
                 rootView?.SetActive(false);
                 enabled = false;
@@ -244,13 +245,17 @@ public sealed class MiniGameMg1 : Behaviour
         ball.transform.localPosition = new Vector3(x, p.Y, p.Z);
     }
 
-    private void ResetBall()
+    private void StopZones()
     {
         foreach (var z in zones)
         {
             z?.StopBlinking();
         }
+    }
 
+    private void ResetBall()
+    {
+        StopZones();
         _winner = null;
         if (ball is null || ballBody is null)
         {

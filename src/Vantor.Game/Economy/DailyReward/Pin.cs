@@ -12,6 +12,7 @@ public sealed class Pin : Behaviour
     public float _timeBetweenBlink = 0.1f;
 
     private Coroutine? _blink;
+    private WaitForSeconds? _interval;
 
     public void Blink()
     {
@@ -45,5 +46,16 @@ public sealed class Pin : Behaviour
         _blink = null;
     }
 
-    private object? Pause() => _useCustomTimeForBlinking ? new WaitForSeconds(_timeBetweenBlink) : null;
+    private object? Pause() => _useCustomTimeForBlinking ? Interval() : null;
+
+    /// <summary>One wait object per blink length, so blinking allocates nothing.</summary>
+    private WaitForSeconds Interval()
+    {
+        if (_interval is null || _interval.Seconds != _timeBetweenBlink)
+        {
+            _interval = new WaitForSeconds(_timeBetweenBlink);
+        }
+
+        return _interval;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class ZoneDrop : Behaviour
 
     private long _baseReward;
     private Coroutine? _blink;
+    private WaitForSeconds? _interval;
 
     public long BaseReward
     {
@@ -100,13 +101,24 @@ public sealed class ZoneDrop : Behaviour
             }
 
             SetFlash(0f);
-            yield return new WaitForSeconds(_timeBetweenBlink);
+            yield return Interval();
         }
 
         _blink = null;
     }
 
-    private object? Pause() => _useCustomTimeForBlinking ? new WaitForSeconds(_timeBetweenBlink) : null;
+    private object? Pause() => _useCustomTimeForBlinking ? Interval() : null;
+
+    /// <summary>One wait object per blink length, so blinking allocates nothing.</summary>
+    private WaitForSeconds Interval()
+    {
+        if (_interval is null || _interval.Seconds != _timeBetweenBlink)
+        {
+            _interval = new WaitForSeconds(_timeBetweenBlink);
+        }
+
+        return _interval;
+    }
 
     private void SetFlash(float alpha)
     {
