@@ -173,6 +173,41 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.Equal(1, events.Count(e => e == "miniGameTimerSkip"));
     }
 
+    [Fact]
+    public void Back_leaves_a_board_that_waits_for_its_drop_is_ignored_during_the_drop_and_closes_the_time_popup()
+    {
+        using var host = StartGame();
+        Assert.True(host.RunUntil(() => DailyRewardManager.Instance is not null && Find<DailyBonus>().gameObject.activeInHierarchy, 60 * 20));
+        var daily = Find<DailyBonus>();
+        Click(host, daily.button);
+        var game = MiniGameMg1.Instance!;
+        Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
+
+        host.Key(KeyCode.Escape);
+        Assert.Equal(MiniGameMg1.Mode.Undefined, game.CurrentMode);
+        Assert.True(GUIManager.Instance!.canvas!.enabled);
+        Assert.False(Find<QuitDialog>().IsOpen);
+        Assert.True(DailyRewardManager.Instance!.AvailableNow);
+
+        Click(host, daily.button);
+        Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
+        Click(host, game._tapZone!.GetComponent<RectTransform>());
+        host.Key(KeyCode.Escape);
+        Assert.Equal(MiniGameMg1.Mode.Running, game.CurrentMode);
+        Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Finish, 60 * 30));
+        var popup = Find<DailyRewardPopUp>();
+        Assert.True(host.RunUntil(() => popup.IsShown && !popup.uiElement!.IsAnimating, 120));
+        Click(host, popup.claimButton);
+        Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Undefined, 60));
+
+        Click(host, daily.button);
+        Assert.True(host.RunUntil(() => DailyRewardTimePopUp.ActiveNow, 120));
+        host.Key(KeyCode.Escape);
+        Assert.False(DailyRewardTimePopUp.ActiveNow);
+        Assert.Equal(MiniGameMg1.Mode.Undefined, game.CurrentMode);
+        Assert.True(GUIManager.Instance.canvas.enabled);
+    }
+
     private sealed class Connected : IReachability
     {
         public bool IsConnected => true;
