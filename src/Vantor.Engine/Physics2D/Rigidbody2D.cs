@@ -138,6 +138,36 @@ public sealed class Rigidbody2D : Behaviour
         Body.Awake = true;
     }
 
+    /// <summary>Puts the body to sleep: it stops (velocity zero) until something touches or moves it.</summary>
+    public void Sleep()
+    {
+        _velocity = Vector2.Zero;
+        if (Body is not null)
+        {
+            Body.Awake = false;
+        }
+    }
+
+    /// <summary>Whether the body is touching <paramref name="other"/> now (after the last step; sensors count while overlapping).</summary>
+    public bool IsTouching(Collider2D other)
+    {
+        if (Body is null || other?.Fixture is null)
+        {
+            return false;
+        }
+
+        for (var edge = Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c is not null && c.IsTouching && (c.FixtureA == other.Fixture || c.FixtureB == other.Fixture))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal float ExplicitMass => _mass;
 
     internal void Configure(Body body)

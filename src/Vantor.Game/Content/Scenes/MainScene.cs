@@ -27,6 +27,9 @@ public static class MainScene
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
         services.AddComponent<RateUsManager>();
+        services.AddComponent<DailyReward.DailyRewardManager>();
+        services.AddComponent<OfflineReward.OfflineRewardManager>();
+        MiniGameTemplates.Build();
         new GameObject("LoadCompleteNotifier").AddComponent<LoadCompleteNotifier>();
         new GameObject("EnvironmentSceneLoader").AddComponent<EnvironmentSceneLoader>();
         return null;

@@ -67,6 +67,7 @@ public static partial class MainUiTemplates
         var settings = BuildSettings(c, settingsButton);
         var shop = BuildShop(c, shopButton);
         var reward = BuildReward(c);
+        BuildOfflineReward(c);
         var noNet = BuildNoInternet(c);
         var noVideo = BuildNoVideo(c);
         var pause = BuildPause(c);
@@ -118,8 +119,7 @@ public static partial class MainUiTemplates
         dailyLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(100f, 32f), new Vector2(0f, 8f), new Vector2(0.5f, 0f));
         UiKit.Badge(daily.transform);
         daily.gameObject.AddComponent<NotificationController>().notificationType = NotificationType.MiniGame;
-        var dailyBonus = daily.gameObject.AddComponent<DailyBonus>();
-        daily.onClick.AddListener(static () => Debug.Log("DailyBonus: the mini game opens here"));
+        var dailyBonus = WireDailyBonus(daily);
 
         var slots = BuildBottomPanel(rt.transform);
         return (screen, slots, dailyBonus);

@@ -33,7 +33,7 @@ public sealed class RunAutoplayer : Behaviour
         switch (c.State)
         {
             case ECharacterState.Idle:
-                if (MathF.Abs(Character.deltaX) < aimWindow)
+                if (MathF.Abs(Character.deltaX) < aimWindow && !RewardAutoplayer.HoldsLaunch)
                 {
                     Tap(c);
                 }

@@ -79,6 +79,18 @@ public sealed class EscapeButtonManager : Behaviour
             return;
         }
 
+        // The mini game covers the main UI (and its quit dialog): back leaves a board that waits for its drop (the
+        // reward stays available, as nothing was claimed) and is ignored while a drop or its claim is under way.
+        if (MiniGameMg1.Instance is { CurrentMode: not MiniGameMg1.Mode.Undefined } miniGame)
+        {
+            if (miniGame.CurrentMode == MiniGameMg1.Mode.ReadyToPlay)
+            {
+                miniGame.QuitTheGame();
+            }
+
+            return;
+        }
+
         if (dialog is null)
         {
             Debug.LogWarning("EscapeButtonManager: no quit dialog in the scene; quitting needs the window's close button");

@@ -1,0 +1,108 @@
+using System.Formats.Nrbf;
+using PlayerControl;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The small reward-timer records (a class of a few 64-bit fields) as MS-NRBF, in the layout BinaryFormatter gives a
+/// [Serializable] class with public long fields: the header, the library record, one class record with its members
+/// and types, the values, the end marker. Files are replaced atomically, so a failed write keeps the previous one.
+/// Reading goes through the safe decoder only.
+/// </summary>
+internal static class TimerRecordFormat
+{
+    /// <summary>A timer record is well under a hundred bytes; anything far larger is not one.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    public static byte[] Serialize(string typeName, ReadOnlySpan<string> members, ReadOnlySpan<long> values)
+    {
+        var buffer = new MemoryStream(128);
+        using (var w = new NrbfWriter(buffer))
+        {
+            w.WriteHeader();
+            var rootId = w.AllocateId();
+            var libraryId = w.AllocateId();
+            w.WriteLibrary(libraryId, PlayerProfileSerializer.LibraryName);
+            Span<NrbfMember> layout = new NrbfMember[members.Length];
+            for (var i = 0; i < members.Length; i++)
+            {
+                layout[i] = NrbfMember.Of(members[i], NrbfPrimitiveType.Int64);
+            }
+
+            w.WriteClassWithMembersAndTypes(rootId, typeName, layout, libraryId);
+            for (var i = 0; i < values.Length; i++)
+            {
+                w.WriteInt64(values[i]);
+            }
+
+            w.WriteMessageEnd();
+            w.Flush();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>The record's root class; anything that is not a readable record of that type throws <see cref="InvalidDataException"/>.</summary>
+    public static ClassRecord Decode(ReadOnlySpan<byte> bytes, string typeName)
+    {
+        if (bytes.Length > MaxBytes)
+        {
+            throw new InvalidDataException($"{bytes.Length} bytes is too large for a {typeName}");
+        }
+
+        return NrbfReader.DecodeClass(bytes, typeName);
+    }
+
+    /// <summary>
+    /// Loads a record file: null when it does not exist; an unreadable one is logged, moved aside and read as null
+    /// too (the caller keeps what it has).
+    /// </summary>
+    public static T? Load<T>(string path, string owner, Func<byte[], T> parse)
+        where T : class
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadAllBytes(path, MaxBytes);
+        }
+        catch (Exception e) when (e is InvalidDataException || AtomicFile.IsFileError(e))
+        {
+            Debug.LogError($"{owner}: could not read {path} ({e.Message}); it is ignored");
+            AtomicFile.Quarantine(path, owner);
+            return null;
+        }
+
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return parse(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); it is ignored");
+            AtomicFile.Quarantine(path, owner);
+            return null;
+        }
+    }
+
+    /// <summary>Writes the bytes atomically (the folder is made when missing); a failure is logged and reported as false.</summary>
+    public static bool Save(string path, byte[] bytes, string owner)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            Debug.LogError($"{owner}: could not create the folder of {path}: {e.Message}");
+            return false;
+        }
+
+        return AtomicFile.TryWriteAllBytes(path, bytes, owner);
+    }
+}
