@@ -1,0 +1,83 @@
+using PlayerControl;
+using Vantor.Engine;
+using Vantor.Platform;
+using Vantor.Platform.Services;
+
+namespace Vantor.Fuzz;
+
+/// <summary>
+/// One target per reader of bytes from outside the game. A target feeds the input to the reader as the game would
+/// (as a file where the game reads a file) and lets through only the exceptions by which the reader refuses an
+/// input; anything else escaping is a crash that AFL++ records.
+/// </summary>
+internal static class FuzzTargets
+{
+    private static readonly string s_dir = Path.Combine(Path.GetTempPath(), $"vantor-fuzz-{Environment.ProcessId}");
+
+    public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>(StringComparer.Ordinal)
+    {
+        ["record"] = Record,
+        ["preferences"] = Preferences,
+        ["remote-config"] = RemoteConfig,
+        ["publisher-state"] = PublisherState,
+        ["game-services"] = GameServices,
+        ["cloud"] = Cloud,
+    };
+
+    private static void Record(byte[] input)
+    {
+        try
+        {
+            _ = new PlayerProfileSerializer().Deserialize(input);
+        }
+        catch (InvalidDataException)
+        {
+        }
+    }
+
+    private static void Preferences(byte[] input)
+    {
+        var path = AsFile("Preferences.json", input);
+        var store = new PreferenceStore(path);
+        _ = store.GetInt("a") + store.GetFloat("a") + store.GetString("a").Length;
+    }
+
+    private static void RemoteConfig(byte[] input) => _ = RemoteConfigDocument.Parse(System.Text.Encoding.UTF8.GetString(input), "fuzz input");
+
+    private static void PublisherState(byte[] input)
+    {
+        AsFile(Path.Combine("Publisher", "state.json"), input);
+        _ = new PublisherStateStore(s_dir).UserId;
+    }
+
+    private static void GameServices(byte[] input)
+    {
+        AsFile(Path.Combine("GameServices", "state.json"), input);
+        _ = new LocalGameServices(Path.Combine(s_dir, "GameServices")).GetView();
+    }
+
+    private static void Cloud(byte[] input)
+    {
+        AsFile(Path.Combine("Cloud", JsonFileCloudStore.FileName), input);
+        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = s_dir });
+        try
+        {
+            var store = new JsonFileCloudStore(Path.Combine(s_dir, "Cloud"));
+            store.Initialize();
+            runtime.Tick(1f / 60f);
+            _ = store.GetLong("HighScore") + (store.GetList("UnlockedSkins")?.Count ?? 0);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+
+    private static string AsFile(string name, byte[] input)
+    {
+        var path = Path.Combine(s_dir, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, input);
+        return path;
+    }
+}
