@@ -23,6 +23,7 @@ public static class MainScene
         // The main UI lives under the GUI root, which persists from the start-up scene.
         var ui = MainUiTemplates.Build(GUI.Instance?.transform);
         RunStage.Build(cam, ui);
+        MainUiTemplates.BuildTutorial(ui);
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
