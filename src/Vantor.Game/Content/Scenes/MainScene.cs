@@ -24,6 +24,7 @@ public static class MainScene
         var ui = MainUiTemplates.Build(GUI.Instance?.transform);
         RunStage.Build(cam, ui);
         MainUiTemplates.BuildTutorial(ui);
+        MainUiTemplates.BuildCrossPromo(ui);
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
