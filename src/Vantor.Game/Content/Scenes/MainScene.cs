@@ -25,6 +25,7 @@ public static class MainScene
         RunStage.Build(cam, ui);
         MainUiTemplates.BuildTutorial(ui);
         MainUiTemplates.BuildCrossPromo(ui);
+        MainUiTemplates.BuildDebugPanel();
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
