@@ -166,8 +166,10 @@ public sealed class TutorialManager : Behaviour
         SetActive(tutorialUIRefs.UpgradeMask, false);
         PlayerProfile.CompleteTutorial(true);
         Step = TutorialStep.Done;
-        Running = false;
         ShowMenu(true);
+        Running = false;
+
+        // Last: switching the object off ends this routine.
         gameObject.SetActive(false);
     }
 
