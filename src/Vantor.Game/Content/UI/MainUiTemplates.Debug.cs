@@ -24,8 +24,8 @@ public static partial class MainUiTemplates
         var debug = canvas.gameObject.AddComponent<DebugPanel>();
 
         var root = UiKit.Stretch("Panel", c);
-        var dim = UiKit.Dimmer("Dim", root.transform, 0.45f);
-        _ = dim;
+        // A dimmer that swallows touches: the game under the open panel is not played by accident.
+        UiKit.Dimmer("Dim", root.transform, 0.45f);
         var card = UiKit.Panel("Card", root.transform, UIColors.Panel, 26f);
         card.raycastTarget = true;
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620f, 600f), Vector2.Zero);

@@ -38,7 +38,7 @@ public static partial class MainUiTemplates
         var aimTip = Tip("AimTip", overlay, gauge, AimTipText, hand: false);
         var launchTip = Tip("LaunchTip", overlay, gauge, LaunchTipText, hand: true);
         var throwTip = Tip("ThrowBombTip", overlay, null, ThrowTipText, hand: true);
-        var buy = BuyButtonOf(ui, upgradeAbility);
+        var buy = BuyButtonOf(ui);
         var mask = UpgradeMask(overlay, buy);
 
         var go = new GameObject("TutorialManager");
@@ -57,10 +57,9 @@ public static partial class MainUiTemplates
         return manager;
     }
 
-    private static RectTransform? BuyButtonOf(MainUi ui, AbilityType type)
+    private static RectTransform? BuyButtonOf(MainUi ui)
     {
         // Every tab shares one info panel; its coin button buys the selected tab's upgrade.
-        _ = type;
         foreach (var b in ui.Branding.GetComponentsInChildren<UpgradeButton>(true))
         {
             if (b.isCurrencyButton && b._button is { } button)
