@@ -23,6 +23,7 @@ public static class DesktopPlatform
 
         var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock);
         AchievementsViewHook.Attach(services.GameServices);
+        var pictures = new RemotePictureLoader(options.Offline);
         var platform = new PlatformServices
         {
             Clock = clock,
@@ -33,7 +34,9 @@ public static class DesktopPlatform
             ReviewPrompt = services.ReviewPrompt,
             Social = services.Social,
             Audio = audio,
+            RemotePictures = pictures,
         };
+        platform.Owned.Add(pictures);
         platform.Owned.Add(publisher);
         platform.Owned.Add(services);
         return platform;

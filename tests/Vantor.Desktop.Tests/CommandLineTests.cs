@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         var r = Parse(
             "--data-dir", "/tmp/d", "--headless", "--frames", "120", "--runs", "3", "--autoplay", "--seed", "-42",
             "--window", "720x1280", "--screenshot", "/tmp/s.png", "--screenshot-frame", "30", "--stats",
-            "--remote-config", "https://example.invalid/rc.json", "--cloud-dir", "/tmp/cloud", "--offline");
+            "--remote-config", "https://example.invalid/rc.json", "--cloud-dir", "/tmp/cloud", "--offline", "--debug");
         Assert.Empty(r.Errors);
         var o = r.Options!;
         Assert.Equal("/tmp/d", o.DataDir);
@@ -27,6 +27,7 @@ public sealed class CommandLineTests
         Assert.Equal("https://example.invalid/rc.json", o.RemoteConfig);
         Assert.Equal("/tmp/cloud", o.EffectiveCloudDir);
         Assert.True(o.Offline);
+        Assert.True(o.Debug);
     }
 
     [Fact]

@@ -63,6 +63,7 @@ public static class CommandLine
             RemoteConfig = parsed.GetValue(o.RemoteConfig),
             CloudDir = parsed.GetValue(o.CloudDir) is { } cloud ? Path.GetFullPath(cloud) : null,
             Offline = parsed.GetValue(o.Offline),
+            Debug = parsed.GetValue(o.Debug),
         };
         return new CommandLineResult(options, [], parsed);
     }
@@ -187,7 +188,9 @@ public static class CommandLine
 
         public Option<bool> Offline { get; } = new("--offline") { Description = "Behave as if there were no network" };
 
+        public Option<bool> Debug { get; } = new("--debug") { Description = "The in-game debug panel: F1 opens and closes it" };
+
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline];
+            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug];
     }
 }

@@ -130,6 +130,25 @@ public sealed class RectTransform : Component
         return UILayout.Contains(r, m, screenPoint);
     }
 
+    /// <summary>
+    /// Where a screen point falls in the element, as fractions of its width from the left edge and of its height
+    /// from the bottom edge (rotation and scale included; outside 0..1 when the point is outside). False when the
+    /// element is scaled to nothing.
+    /// </summary>
+    public bool ScreenPointToNormalized(Vector2 screenPoint, out Vector2 normalized)
+    {
+        Compute(out var r, out var m);
+        normalized = default;
+        if (!Matrix3x2.Invert(m, out var inv) || r.width <= 0f || r.height <= 0f)
+        {
+            return false;
+        }
+
+        var local = Vector2.Transform(screenPoint, inv);
+        normalized = new Vector2((local.X - r.x) / r.width, (local.Y - r.y) / r.height);
+        return true;
+    }
+
     /// <summary>Lays out the chain from the canvas down to this element (no caching, no allocation).</summary>
     internal void Compute(out UIRect rectInFrame, out Matrix3x2 frameToScreen)
     {

@@ -22,6 +22,8 @@ internal static class GameComposition
         NativeServices.ReviewPrompt = platform.ReviewPrompt;
         NativeServices.Social = platform.Social;
         HostActivity.Current = platform.HostActivity;
+        RemotePictures.Current = platform.RemotePictures;
+        DebugPanel.Enabled = host.Options.Debug;
 
         // Engine systems, in the order they join the frame.
         runtime.AddSystem(new UIEventSystem(runtime));

@@ -43,5 +43,8 @@ public sealed record GameOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>The in-game debug panel (F1) is there.</summary>
+    public bool Debug { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

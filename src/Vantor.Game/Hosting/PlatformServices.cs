@@ -25,6 +25,9 @@ public sealed class PlatformServices : IDisposable
 
     public ISocialSdk? Social { get; init; }
 
+    /// <summary>Fetches the promotion banner's pictures; the banner stays hidden when null.</summary>
+    public IRemotePictures? RemotePictures { get; init; }
+
     /// <summary>Sound output; silent when null.</summary>
     public IAudioBackend? Audio { get; init; }
 

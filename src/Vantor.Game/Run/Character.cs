@@ -169,6 +169,9 @@ public sealed partial class Character : Behaviour
 
     internal static void RaiseTouchToGround() => OnTouchToGround?.Invoke();
 
+    /// <summary>Test seam: raises <see cref="OnBombThrowed"/> as a thrown glide bomb does.</summary>
+    internal static void RaiseBombThrowed() => OnBombThrowed?.Invoke();
+
     protected internal override void Awake()
     {
         _instance = this;

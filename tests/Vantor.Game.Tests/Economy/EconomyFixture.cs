@@ -95,6 +95,10 @@ public abstract class EconomyFixture : GameFixture
                     data.SettingType = SettingType.String;
                     data.StringValue = s;
                     break;
+                case bool b:
+                    data.SettingType = SettingType.Bool;
+                    data.BoolValue = b;
+                    break;
                 default:
                     throw new ArgumentException($"{key}: unsupported value {value}");
             }
@@ -123,6 +127,9 @@ public abstract class EconomyFixture : GameFixture
                 break;
             case string s:
                 data.StringValue = s;
+                break;
+            case bool b:
+                data.BoolValue = b;
                 break;
         }
 

@@ -23,9 +23,16 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private GameHost StartGame()
     {
-        // Consent was given on an earlier start.
+        // Consent was given and the tutorial played on an earlier start.
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
+        var record = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        if (!File.Exists(record))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(record)!);
+            File.WriteAllBytes(record, new PlayerProfileSerializer().Serialize(new PlayerProfileData { TutorialCompleted = true }));
+        }
+
         var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 5 };
         var real = DesktopPlatform.Create(options, _clock);
 

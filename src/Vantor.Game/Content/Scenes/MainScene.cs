@@ -23,6 +23,9 @@ public static class MainScene
         // The main UI lives under the GUI root, which persists from the start-up scene.
         var ui = MainUiTemplates.Build(GUI.Instance?.transform);
         RunStage.Build(cam, ui);
+        MainUiTemplates.BuildTutorial(ui);
+        MainUiTemplates.BuildCrossPromo(ui);
+        MainUiTemplates.BuildDebugPanel();
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();

@@ -34,7 +34,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        if (TryAnswerRateUs() || TryCollectReward())
+        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade())
         {
             return;
         }
@@ -82,6 +82,24 @@ internal sealed class LoopAutoplayer : IEngineSystem
         {
             var withVideo = AdmobManager.IsVideoAvailable && popup.collectWithVideoButton is { IsDestroyed: false } v && v.gameObject.activeInHierarchy;
             _clicker.Click(withVideo ? popup.collectWithVideoButton : popup.collectButton);
+        }
+
+        return true;
+    }
+
+    /// <summary>The tutorial's upgrade mask leaves one button to press: its upgrade's coin button.</summary>
+    private bool TryTutorialUpgrade()
+    {
+        if (Tutorial.TutorialManager.Instance is not { IsDestroyed: false, Running: true } tutorial
+            || tutorial.tutorialUIRefs.UpgradeMask is not { IsDestroyed: false, activeInHierarchy: true })
+        {
+            return false;
+        }
+
+        if (Ready() && FindCoinButton() is { interactable: true } buy)
+        {
+            _clicker.Click(buy);
+            Debug.Log("Autoplay: buying the tutorial's upgrade");
         }
 
         return true;

@@ -22,12 +22,33 @@ public sealed class RunAutoplayer : Behaviour
 
     public int Taps { get; private set; }
 
+    /// <summary>How long a tutorial tip is read before its tap.</summary>
+    private const float TipReadingSeconds = 0.8f;
+
+    private float _tipShownFor;
+
     protected internal override void Update()
     {
         var c = Character.Instance;
         if (c is null || c.timeout > 0f)
         {
             return;
+        }
+
+        switch (TutorialGate())
+        {
+            case Gate.Tap:
+                // A player reads the tip first.
+                _tipShownFor += Time.unscaledDeltaTime;
+                if (_tipShownFor >= TipReadingSeconds)
+                {
+                    _tipShownFor = 0f;
+                    Tap(c);
+                }
+
+                return;
+            case Gate.Hold:
+                return;
         }
 
         switch (c.State)
@@ -47,6 +68,34 @@ public sealed class RunAutoplayer : Behaviour
 
                 break;
         }
+    }
+
+    private enum Gate
+    {
+        Free,
+        Tap,
+        Hold,
+    }
+
+    /// <summary>
+    /// During the tutorial a player taps when a tip asks for it, and cannot tap while the tap area is gone or
+    /// touches are blocked.
+    /// </summary>
+    private static Gate TutorialGate()
+    {
+        if (Tutorial.TutorialManager.Instance is not { IsDestroyed: false, Running: true } tutorial)
+        {
+            return Gate.Free;
+        }
+
+        if (tutorial.WaitingForTap)
+        {
+            return Gate.Tap;
+        }
+
+        var blocked = tutorial.tutorialUIRefs.Blocker is { IsDestroyed: false } b && b.gameObject.activeInHierarchy;
+        var tapArea = UI.GUIManager.Instance?.TapZone;
+        return blocked || tapArea is null || !tapArea.activeInHierarchy ? Gate.Hold : Gate.Free;
     }
 
     private void Tap(Character c)

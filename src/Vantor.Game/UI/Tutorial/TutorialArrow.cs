@@ -1,0 +1,56 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Tutorial;
+
+/// <summary>An arrow that bobs between its place and <see cref="shift"/> away from it while enabled, on unscaled time.</summary>
+public sealed class TutorialArrow : Behaviour
+{
+    /// <summary>How far the arrow moves, in canvas units.</summary>
+    public Vector2 shift = new(0f, 50f);
+
+    /// <summary>Seconds per leg.</summary>
+    public float duration = 1f;
+
+    public RectTransform? rTr;
+
+    private Vector2 initialPosition;
+    private bool evenIteration;
+    private Tweener _move;
+    private Action? _next;
+
+    protected internal override void Awake()
+    {
+        rTr ??= GetComponent<RectTransform>();
+        initialPosition = rTr?.anchoredPosition ?? Vector2.Zero;
+    }
+
+    protected internal override void OnEnable()
+    {
+        evenIteration = false;
+        Move();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _move.Kill();
+        if (rTr is { IsDestroyed: false })
+        {
+            rTr.anchoredPosition = initialPosition;
+        }
+    }
+
+    private void Move()
+    {
+        if (rTr is not { IsDestroyed: false } rt)
+        {
+            return;
+        }
+
+        evenIteration = !evenIteration;
+        var target = evenIteration ? initialPosition + shift : initialPosition;
+        _next ??= Move;
+        _move = Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, target, duration)
+            .SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_next);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Tintra;
+
+/// <summary>
+/// A hand that shows the gesture to make: in <see cref="TutorialHandMode.TAP"/> it grows in, then pulses (with a
+/// ring spreading from the fingertip on every press); in <see cref="TutorialHandMode.SWIPE_LEFT"/> it fades in,
+/// slides left while a stripe stretches behind it, and fades out. It loops while enabled; every tween runs on
+/// unscaled time, so the hand moves while the game clock is frozen.
+/// </summary>
+public sealed class TutorialHand : Behaviour
+{
+    public TutorialHandMode mode = TutorialHandMode.TAP;
+    public bool doScaleDependOnRatio;
+    public float bestRatio = 0.5625f;
+
+    public float fadeInDuration_tap = 0.5f;
+    public float scaleDuration_tap = 1f;
+    public Ease scaleEase_tap = Ease.OutBack;
+    public ScalarCurve scaleCurveForFirstIteration_tap = new((0f, 0f), (0.6f, 1.15f), (1f, 1f));
+    public float scaleLoopIterationDuration_tap = 0.3f;
+    public float scaleLoopPunchPower = 0.36f;
+    public Ease scalePunchEase_tap = Ease.InOutSine;
+    public float fadeOutDuration_tap = 0.2f;
+    public Image? circleImg;
+    public Ease circleScaleEase = Ease.OutQuad;
+
+    public float distance_swipe = 10f;
+    public float moveDuration_swipe = 1f;
+    public Ease moveEase_swipe = Ease.InOutSine;
+    public float fadeInDuration_swipe = 0.5f;
+    public float fadeOutDuration_swipe = 0.2f;
+    public float delayBeforeScale_swipe = 0.1f;
+    public float scaleDuration_swipe = 1.2f;
+    public Ease scaleEase_swipe = Ease.OutQuad;
+
+    public RectTransform? handParentTr;
+    public Image? handImg;
+
+    /// <summary>When set, the hand fades as a whole (every shape it is drawn from) instead of through <see cref="handImg"/>.</summary>
+    public CanvasGroup? handGroup;
+    public Image? stripeImg;
+
+    private bool needToPlay = true;
+    private bool firstIteration = true;
+    private bool evenInteration;
+    private int iterationNumber;
+    private bool initialized;
+    private Vector3 handNormalScale = Vector3.One;
+    private Vector2 startAnchPos;
+    private Sequence _sequence;
+    private Action? _playNext;
+
+    /// <summary>Loops completed since the hand was last enabled.</summary>
+    public int IterationNumber => iterationNumber;
+
+    protected internal override void OnEnable()
+    {
+        Initialize();
+        needToPlay = true;
+        Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _sequence.Kill();
+        firstIteration = true;
+        evenInteration = false;
+        iterationNumber = 0;
+        ResetCircle();
+    }
+
+    /// <summary>Ends the loop: a tapping hand fades out.</summary>
+    public void Stop()
+    {
+        needToPlay = false;
+        Play();
+    }
+
+    private void Initialize()
+    {
+        if (initialized || handParentTr is null)
+        {
+            return;
+        }
+
+        initialized = true;
+        handNormalScale = handParentTr.transform.localScale;
+        if (doScaleDependOnRatio && Screen.height > 0)
+        {
+            handNormalScale *= bestRatio / ((float)Screen.width / Screen.height);
+        }
+
+        startAnchPos = handParentTr.anchoredPosition;
+        ResetCircle();
+    }
+
+    private void Play()
+    {
+        if (handParentTr is null)
+        {
+            return;
+        }
+
+        _sequence.Kill();
+        var hand = handParentTr.transform;
+        if (!needToPlay)
+        {
+            if (mode == TutorialHandMode.TAP)
+            {
+                _sequence = Tween.Sequence().Append(FadeHand(0f, fadeOutDuration_tap)).SetUpdate(TweenTimeMode.Unscaled).SetTarget(this);
+            }
+
+            return;
+        }
+
+        handParentTr.anchoredPosition = startAnchPos;
+        var s = Tween.Sequence();
+        if (mode == TutorialHandMode.TAP)
+        {
+            if (firstIteration)
+            {
+                firstIteration = false;
+                hand.localScale = Vector3.Zero;
+                SetHandAlpha(0f);
+                var normal = handNormalScale;
+                var curve = scaleCurveForFirstIteration_tap;
+                s.Append(Tween.FromTo(0f, 1f, t => hand.localScale = normal * curve.Evaluate(t), scaleDuration_tap))
+                    .Join(FadeHand(1f, fadeInDuration_tap));
+            }
+            else
+            {
+                evenInteration = !evenInteration;
+                var target = evenInteration ? handNormalScale * (1f + scaleLoopPunchPower) : handNormalScale;
+                s.Append(hand.TweenScale(target, scaleLoopIterationDuration_tap).SetEase(scalePunchEase_tap));
+                if (evenInteration && iterationNumber > 1 && circleImg is { IsDestroyed: false } circle)
+                {
+                    ResetCircle();
+                    s.Join(circle.transform.TweenScale(1f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase))
+                        .Join(Fade(circle, 0f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase));
+                }
+            }
+        }
+        else
+        {
+            SetHandAlpha(0f);
+            s.Append(FadeHand(1f, fadeInDuration_swipe));
+            var end = startAnchPos - new Vector2(distance_swipe, 0f);
+            var rt = handParentTr;
+            s.Append(Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, end, moveDuration_swipe).SetEase(moveEase_swipe));
+            if (stripeImg is { IsDestroyed: false } stripe)
+            {
+                var st = stripe.transform;
+                st.localScale = new Vector3(0f, st.localScale.Y, st.localScale.Z);
+                s.Insert(fadeInDuration_swipe + delayBeforeScale_swipe, st.PunchScale(new Vector3(1f, 0f, 0f), scaleDuration_swipe, 1, 0f).SetEase(scaleEase_swipe));
+            }
+
+            s.Append(FadeHand(0f, fadeOutDuration_swipe));
+        }
+
+        _playNext ??= () =>
+        {
+            iterationNumber++;
+            Play();
+        };
+        _sequence = s.SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_playNext);
+    }
+
+    private void ResetCircle()
+    {
+        if (circleImg is { IsDestroyed: false } circle)
+        {
+            SetAlpha(circle, 1f);
+            circle.transform.localScale = Vector3.Zero;
+        }
+    }
+
+    private void SetHandAlpha(float a)
+    {
+        if (handGroup is { IsDestroyed: false } g)
+        {
+            g.alpha = a;
+        }
+        else
+        {
+            SetAlpha(handImg, a);
+        }
+    }
+
+    private Tweener FadeHand(float to, float duration)
+    {
+        if (handGroup is { IsDestroyed: false } g)
+        {
+            return Tween.To(() => g.alpha, a => g.alpha = a, to, duration);
+        }
+
+        return Fade(handImg, to, duration);
+    }
+
+    private static void SetAlpha(Image? image, float a)
+    {
+        if (image is { IsDestroyed: false })
+        {
+            var c = image.color;
+            image.color = new Vector4(c.X, c.Y, c.Z, a);
+        }
+    }
+
+    private static Tweener Fade(Image? image, float to, float duration)
+    {
+        if (image is not { IsDestroyed: false } img)
+        {
+            return Tween.DelayedCall(duration, static () => { });
+        }
+
+        return Tween.To(() => img.color.W, a => SetAlpha(img, a), to, duration);
+    }
+}

@@ -1,0 +1,12 @@
+using PlayerControl;
+
+namespace Tutorial;
+
+/// <summary>
+/// Ends when the character climbs (upward velocity), or when its run is over without that: it is gone or has come
+/// to rest, so the flow is never left waiting on a character that will not fly again.
+/// </summary>
+public sealed class WaitForFlyUp(Character? ch) : WaitFor
+{
+    public override bool EndConditionsAreMet() => RunState.IsOver(ch) || ch!.RBVelocity.Y > 0f;
+}
