@@ -144,7 +144,7 @@ public sealed class RewardPopup : Behaviour
             return;
         }
 
-        template.Pool<GameObject>(character.transform.position, Quaternion.Identity);
+        template.AutoPool<ParticleObject>(character.transform.position, Quaternion.Identity);
     }
 
     private static void SetText(Text? t, string value)

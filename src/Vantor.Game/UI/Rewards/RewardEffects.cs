@@ -19,7 +19,7 @@ internal static class RewardEffects
             return;
         }
 
-        template.Pool<GameObject>(character.transform.position, Quaternion.Identity);
+        template.AutoPool<ParticleObject>(character.transform.position, Quaternion.Identity);
     }
 
     public static void SetText(Text? t, string value)
