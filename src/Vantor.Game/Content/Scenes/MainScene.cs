@@ -27,6 +27,9 @@ public static class MainScene
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
         services.AddComponent<RateUsManager>();
+        var rewards = new GameObject("Rewards");
+        rewards.AddComponent<PlayerControl.FreeAbilityGenerator>();
+        rewards.AddComponent<VIPManager>();
         new GameObject("LoadCompleteNotifier").AddComponent<LoadCompleteNotifier>();
         new GameObject("EnvironmentSceneLoader").AddComponent<EnvironmentSceneLoader>();
         return null;
