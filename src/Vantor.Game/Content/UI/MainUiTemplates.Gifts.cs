@@ -66,10 +66,11 @@ public static partial class MainUiTemplates
         var fit = holder.gameObject.AddComponent<FitWidth>();
         fit.maxWidth = 520f;
         fit.margin = 16f;
-        var popup = holder.gameObject.AddComponent<UIPopup>();
+        var toast = UiKit.Stretch("Toast", holder.transform);
+        var popup = toast.gameObject.AddComponent<UIPopup>();
         popup.duration = 0.25f;
         popup.hiddenScale = 0.8f;
-        var card = UiKit.Button("Card", holder.transform, "", UIColors.White, UIColors.Navy, UiKit.SmallSize, 30f);
+        var card = UiKit.Button("Card", toast.transform, "", UIColors.White, UIColors.Navy, UiKit.SmallSize, 30f);
         card.GetComponent<RectTransform>()!.Stretch();
         var crown = UiKit.Box("Crown", card.transform, UIColors.CoinGold.WithAlpha(0.22f), ImageShape.Circle);
         crown.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(92f, 92f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));

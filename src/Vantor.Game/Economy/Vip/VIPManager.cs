@@ -28,7 +28,14 @@ public sealed class VIPManager : Behaviour
 
     private bool _savedThisFrame;
 
-    static VIPManager() => ProcessState.Register("Vantor.VIPManager", static () => _allocContainer = null);
+    static VIPManager() => ProcessState.Register("Vantor.VIPManager", static () =>
+    {
+        _allocContainer = null;
+        UnannouncedAllowance = 0;
+    });
+
+    /// <summary>Coins paid at this start that no announcement has shown yet (the menu may wake after the payment).</summary>
+    public static long UnannouncedAllowance { get; set; }
 
     public static string FullPath => Path.Combine(Application.persistentDataPath, PersistenceDir, AllocFileName);
 
@@ -96,6 +103,7 @@ public sealed class VIPManager : Behaviour
         PlayerProfile.AddSoftCurrency(reward);
         // The coins are in the record now; save it at once rather than at the next pause.
         PlayerProfile.Instance.SaveLocalData();
+        UnannouncedAllowance = reward;
         AllowanceGranted.Fire(reward);
     }
 

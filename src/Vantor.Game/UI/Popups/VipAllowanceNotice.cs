@@ -28,8 +28,17 @@ public sealed class VipAllowanceNotice : Behaviour
         VIPManager.AllowanceGranted.Subscribe(Show).AddTo(this);
     }
 
+    protected internal override void Start()
+    {
+        if (VIPManager.UnannouncedAllowance > 0)
+        {
+            Show(VIPManager.UnannouncedAllowance);
+        }
+    }
+
     public void Show(long coins)
     {
+        VIPManager.UnannouncedAllowance = 0;
         if (amountText is not null)
         {
             amountText.text = UIFormat.Format("+{0}", coins);
