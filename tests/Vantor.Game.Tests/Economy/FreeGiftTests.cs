@@ -127,6 +127,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         Assert.True(GiftTab.gameObject.activeSelf);
         Assert.Same(GiftTab, BottomPanel.ActiveTab);
         Assert.True(Interactable(VideoButton));
+        Assert.Equal(Ability.GiftButtonText, VideoButton.levelNumberText!.text);
         Click(VideoButton);
         AdmobManager.RewardedVideoWatched.Fire();
     }

@@ -8,12 +8,15 @@ namespace Vantor;
 /// <summary>
 /// The bonus in flight: one pooled object with a trigger sphere wide enough for a fast body to pass through within
 /// a physics step, and two looks under it: a faceted violet gem and a wooden chest with gold bands, each turning
-/// and bobbing inside a soft additive glow so it stands out against sky and grass.
+/// and bobbing inside a soft translucent glow so it stands out against sky and grass.
 /// </summary>
 public static class BonusTemplates
 {
     /// <summary>Radius of the catch volume: a body at 60 m/s moves 1.2 units a step, so it cannot skip it.</summary>
     public const float TriggerRadius = 1.9f;
+
+    /// <summary>Scale of the looks: a gem about 1.9 units tall, a chest about 2.2 wide.</summary>
+    public const float LookScale = 1.6f;
 
     public static readonly Color GemViolet = Color.FromHex(0x9B5CFF);
     public static readonly Color Wood = Color.FromHex(0xA8643A);
@@ -46,13 +49,15 @@ public static class BonusTemplates
         trigger.radius = TriggerRadius;
         trigger.isTrigger = true;
         var bonus = root.AddComponent<PlayerControl.FloatingBonus>();
-        bonus.visualisations.Add(Look(root, "Gem", s_gem ??= GemMesh(), new Color(0.34f, 0.16f, 0.55f, 1f), 1.25f));
-        bonus.visualisations.Add(Look(root, "Chest", s_chest ??= ChestMesh(), new Color(0.5f, 0.36f, 0.08f, 1f), 1.45f));
+        bonus.visualisations.Add(Look(root, "Gem", s_gem ??= GemMesh(), new Color(0.78f, 0.62f, 1f, 0.3f), 1.05f));
+        bonus.visualisations.Add(Look(root, "Chest", s_chest ??= ChestMesh(), new Color(1f, 0.86f, 0.45f, 0.3f), 1.15f));
     }
 
     private static GameObject Look(GameObject root, string name, Mesh mesh, Color glowColor, float glowRadius)
     {
         var look = new GameObject(name, root.transform);
+        // Big enough to read from behind the character at flight distance.
+        look.transform.localScale = new Vector3(LookScale);
         var spin = look.AddComponent<BonusSpin>();
         spin.degreesPerSecond = name == "Gem" ? 140f : 70f;
         var body = look.AddComponent<MeshRenderer>();
@@ -63,7 +68,7 @@ public static class BonusTemplates
         glow.transform.localScale = new Vector3(glowRadius);
         var halo = glow.AddComponent<MeshRenderer>();
         halo.mesh = s_glow ??= MeshShapes.Sphere(1f, 12, 8);
-        halo.material = new Material(glowColor, "Bonus" + name + "Glow") { unlit = true, additive = true, ignoreFog = true };
+        halo.material = new Material(glowColor, "Bonus" + name + "Glow") { unlit = true, transparent = true, ignoreFog = true };
         look.SetActive(false);
         return look;
     }

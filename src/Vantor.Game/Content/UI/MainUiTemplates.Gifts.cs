@@ -66,6 +66,10 @@ public static partial class MainUiTemplates
         var fit = holder.gameObject.AddComponent<FitWidth>();
         fit.maxWidth = 520f;
         fit.margin = 16f;
+        // Under the header between the side buttons; a narrow window has no room there, so it goes below them.
+        var place = holder.gameObject.AddComponent<AspectCurveChanger>();
+        place.currentMode = 1;
+        place.aspectConfig.Add(0.75f, -590f).Add(0.85f, -170f);
         var toast = UiKit.Stretch("Toast", holder.transform);
         var popup = toast.gameObject.AddComponent<UIPopup>();
         popup.duration = 0.25f;
@@ -120,6 +124,12 @@ public static partial class MainUiTemplates
         {
             Debug.LogWarning("MainUiTemplates: the shop has no card " + cardName);
             return;
+        }
+
+        // The card itself takes the tap (panels let taps through unless told otherwise).
+        if (card.GetComponent<Image>() is { } image)
+        {
+            image.raycastTarget = true;
         }
 
         var button = card.gameObject.AddComponent<Button>();

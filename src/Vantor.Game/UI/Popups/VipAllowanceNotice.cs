@@ -1,3 +1,4 @@
+using PlayerControl;
 using R3;
 using Vantor;
 using Vantor.Engine;
@@ -6,7 +7,7 @@ namespace UI;
 
 /// <summary>
 /// The toast that tells the player the daily VIP coins were paid: it grows in under the header, stays a few
-/// seconds and goes; a tap on it closes it at once.
+/// seconds and goes; a tap on it, or a launch, closes it at once (it must not hide the character in flight).
 /// </summary>
 public sealed class VipAllowanceNotice : Behaviour
 {
@@ -67,7 +68,7 @@ public sealed class VipAllowanceNotice : Behaviour
         }
 
         _left -= Time.unscaledDeltaTime;
-        if (_left <= 0f)
+        if (_left <= 0f || Character.Instance is { State: not (ECharacterState.Idle or ECharacterState.Reskin) })
         {
             Close();
         }
