@@ -101,6 +101,7 @@ public sealed class VIPManager : Behaviour
         }
 
         PlayerProfile.AddSoftCurrency(reward);
+        Debug.Log(this.ComponentName() + "daily allowance of " + reward + " coins paid for " + Application.Clock.LocalNow().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         // The coins are in the record now; save it at once rather than at the next pause.
         PlayerProfile.Instance.SaveLocalData();
         UnannouncedAllowance = reward;
