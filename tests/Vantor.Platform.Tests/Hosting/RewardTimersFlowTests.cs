@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using DailyReward;
 using OfflineReward;
 using PlayerControl;
+using R3;
 using UI;
 using Vantor.Engine;
 using VantorCore;
@@ -157,10 +158,14 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.Equal(_clock.UnixMilliseconds, leftAt);
         _clock.UnixMilliseconds += 60 * 60_000;
         using var again = StartGame();
+        // The day moved on since the first start (a whole period passed above), so the daily VIP coins come too.
+        long allowance = 0;
+        using var vip = VIPManager.AllowanceGranted.Subscribe(a => allowance += a);
         OfflineRewardPopup? offline = null;
         Assert.True(again.RunUntil(() => (offline = EngineObject.FindObjectOfType<OfflineRewardPopup>()) is { IsShown: true, uiElement.IsAnimating: false }, 60 * 20), "no offline reward was offered");
         var expected = OfflineRewardManager.Curve(60, 120, 10f);
         Assert.Equal(450, expected);
+        coins += allowance;
         Assert.Equal(coins, PlayerProfile.SoftCurrency);
         Assert.Equal(expected, OfflineRewardManager.Instance!.CurrentReward);
         Assert.Equal((_clock.UnixMilliseconds, 60L), Package());

@@ -23,5 +23,9 @@ public static class SkinTemplates
     }
 
     public static Template InGame(string id, SkinLook look)
-        => new("Character " + id, root => CharacterAssembly.Attach(root, HumanoidRig.Build(root, look)));
+        => new("Character " + id, root =>
+        {
+            CharacterAssembly.Attach(root, HumanoidRig.Build(root, look));
+            BonusTemplates.AttachSpawner(root);
+        });
 }

@@ -33,6 +33,9 @@ public static class MainScene
         services.AddComponent<DailyReward.DailyRewardManager>();
         services.AddComponent<OfflineReward.OfflineRewardManager>();
         MiniGameTemplates.Build();
+        var rewards = new GameObject("Rewards");
+        rewards.AddComponent<PlayerControl.FreeAbilityGenerator>();
+        rewards.AddComponent<VIPManager>();
         new GameObject("LoadCompleteNotifier").AddComponent<LoadCompleteNotifier>();
         new GameObject("EnvironmentSceneLoader").AddComponent<EnvironmentSceneLoader>();
         return null;

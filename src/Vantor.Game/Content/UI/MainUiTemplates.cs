@@ -72,6 +72,7 @@ public static partial class MainUiTemplates
         var noVideo = BuildNoVideo(c);
         var pause = BuildPause(c);
         var quit = BuildQuitDialog(c);
+        BuildGiftsAndAllowance(c, shop);
 
         settingsButton.onClick.AddListener(settings.Toggle);
         shopButton.onClick.AddListener(shop.Toggle);

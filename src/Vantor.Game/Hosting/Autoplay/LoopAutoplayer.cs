@@ -20,6 +20,8 @@ internal sealed class LoopAutoplayer : IEngineSystem
     private readonly PointerClicker _clicker = new();
     private readonly SceneFinder<RateUsDialog> _rateUs = new();
     private readonly SceneFinder<RewardPopup> _reward = new();
+    private readonly GiftAutoplayer _gifts = new();
+    private Func<bool>? _ready;
     private float _looking;
     private int _boughtInRun = -1;
     private AbilityButton? _selectedForPurchase;
@@ -34,7 +36,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade())
+        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade() || _gifts.TryAct(_clicker, _ready ??= Ready))
         {
             return;
         }

@@ -47,12 +47,21 @@ public sealed class Ability : Behaviour
         }
     }
 
+    /// <summary>What the gift tab's video button says.</summary>
+    public const string GiftButtonText = "OPEN CHEST";
+
     /// <summary>The gift layout: the gift description, the name and the video button.</summary>
     public void Setup(AbilityData data)
     {
         ShowGiftDescription(true);
         Name = data.Name;
         Buttons()?.Handle(false, 0, 0);
+
+        // The gift's video button opens the chest; a level number would mean nothing there.
+        if (ToggleBtn?.ForAds?.levelNumberText is { IsDestroyed: false } label)
+        {
+            label.text = GiftButtonText;
+        }
     }
 
     /// <summary>An ability's layout: name, effect text and the purchase button for the next level.</summary>

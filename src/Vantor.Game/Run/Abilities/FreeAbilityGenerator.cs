@@ -4,6 +4,7 @@ using SignalsFramework;
 using TrelSDK;
 using UI;
 using Utility;
+using Vantor;
 using Vantor.Engine;
 using VantorCore;
 
@@ -13,6 +14,8 @@ namespace PlayerControl;
 /// The free-ability offer: after "freeAbilityAfterThrow" finished runs one random ability is offered as a free
 /// upgrade for a rewarded video, for "freeAbilityThrowDuration" runs. The counters move once per finished run
 /// (on <see cref="RewardPopup.Reset"/>), and only while a rewarded video is available; they live for the process.
+/// It also opens the chest caught in flight when the gift tab's video was watched (<see cref="GetFreeGift"/>):
+/// one gift drawn by weight from <see cref="freeGiftList"/>, its amount grown with the player's upgrade levels.
 /// </summary>
 public sealed class FreeAbilityGenerator : Behaviour
 {
@@ -31,6 +34,7 @@ public sealed class FreeAbilityGenerator : Behaviour
             GeneratedReward = null;
             throwsLeft = 0;
             totalThrows = 0;
+            ChestsAvailable = false;
         });
     }
 
@@ -45,6 +49,15 @@ public sealed class FreeAbilityGenerator : Behaviour
 
     public GameSettings? gameSettings { get; set; }
 
+    /// <summary>The gifts a chest holds (read from the data file before the first frame when not set).</summary>
+    public FreeGiftList? freeGiftList { get; set; }
+
+    /// <summary>
+    /// True while a live generator has a gift to give: without one a caught chest could never be opened, so the
+    /// bonuses in flight offer no chest then.
+    /// </summary>
+    public static bool ChestsAvailable { get; private set; }
+
     /// <summary>Whether <paramref name="data"/> is the ability on offer (compared by id).</summary>
     public static bool IsOffered(AbilityData? data)
         => data is not null && GeneratedReward is { } offer && string.Equals(offer.Id, data.Id, StringComparison.Ordinal);
@@ -52,6 +65,58 @@ public sealed class FreeAbilityGenerator : Behaviour
     protected internal override void Awake()
     {
         RewardPopup.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
+        GetFreeGift.Subscribe(_ => OpenChest()).AddTo(this);
+    }
+
+    protected internal override void Start()
+    {
+        freeGiftList ??= FreeGiftList.Load();
+        freeGiftList.CacheGifts();
+        ChestsAvailable = freeGiftList.HasGifts;
+        if (!ChestsAvailable)
+        {
+            Debug.LogWarning(this.ComponentName() + "the gift list has no gift to give; no chest is offered in flight");
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        ChestsAvailable = false;
+    }
+
+    /// <summary>
+    /// Opens the caught chest: draws the gift, hides the gift tab, counts the opened chest, hands the gift to the
+    /// popup and marks the chest used. Without a caught chest nothing happens, so a second video answer cannot
+    /// open the same chest twice.
+    /// </summary>
+    public void OpenChest()
+    {
+        if (!PlayerProfile.IsChestCollected)
+        {
+            Debug.LogWarning(this.ComponentName() + "no chest waits to be opened; ignored");
+            return;
+        }
+
+        var gift = freeGiftList?.GetRandomizedFreeGift();
+        if (gift is null)
+        {
+            Debug.LogWarning(this.ComponentName() + "the gift list is empty; the chest is put away without a gift");
+            PlayerProfile.ChestCollected.Fire(false);
+            return;
+        }
+
+        var soft = gift.RewardType == RewardType.SoftCurrency;
+        var amount = FreeGiftAmount.Compute(gift.Reward, soft, PlayerProfile.TotalUpgradeLevels);
+        var panel = GUIManager.Instance?.BrandingScreen?.BottomPanel ?? FindObjectOfType<BottomPanel>();
+        if (panel is { IsDestroyed: false })
+        {
+            panel.GetAbilityButtonByAbilityType(AbilityType.FreeGift)?.Hide();
+            panel.UpdateInfoForDefaultTab();
+        }
+
+        PlayerProfile.IncreaseChestOpened();
+        GUIManager.GiftRewardAvailable.Fire(new GiftReward { SoftCurrency = soft, Amount = amount });
+        PlayerProfile.ChestCollected.Fire(false);
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 namespace PlayerControl;
 
-/// <summary>Stand-in: a gift handed to the gift popup.</summary>
+/// <summary>A chest's gift as handed to the gift popup: coins (<see cref="SoftCurrency"/>) or gems, and how many.</summary>
 public sealed class GiftReward
 {
     public bool SoftCurrency { get; set; }

@@ -1,0 +1,176 @@
+using System.Collections;
+using PlayerControl;
+using RuntimeSettings;
+using SignalsFramework;
+using Utility;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The daily VIP coin allowance: every player gets "vipSubscriptionSoftCurrencyReward" coins once per local
+/// calendar day, when this component starts. The day of the last grant is kept in
+/// <c>Persistence/Alloc.dat</c>. The day is written to the file before the coins are paid: when the file cannot
+/// be written nothing is paid (the next start tries again), so a failed save can never pay twice in one day; a
+/// stop between the two loses at most that day's allowance. The record is saved again on pause and focus loss.
+/// </summary>
+public sealed class VIPManager : Behaviour
+{
+    public const string AllocFileName = "Alloc.dat";
+    public const string PersistenceDir = "Persistence";
+
+    /// <summary>Fired with the coins of an allowance just paid (the announcement listens).</summary>
+    public static readonly Signal<long> AllowanceGranted = new();
+
+    private static VIPAllocContainer? _allocContainer;
+
+    public MonetizationSettings? monetizationSettings;
+
+    private bool _savedThisFrame;
+
+    static VIPManager() => ProcessState.Register("Vantor.VIPManager", static () =>
+    {
+        _allocContainer = null;
+        UnannouncedAllowance = 0;
+    });
+
+    /// <summary>Coins paid at this start that no announcement has shown yet (the menu may wake after the payment).</summary>
+    public static long UnannouncedAllowance { get; set; }
+
+    public static string FullPath => Path.Combine(Application.persistentDataPath, PersistenceDir, AllocFileName);
+
+    /// <summary>The loaded record, or null before the first start.</summary>
+    public static VIPAllocContainer? AllocContainer => _allocContainer;
+
+    /// <summary>Today's date as the record stores it: local midnight of the device clock's day, in ticks.</summary>
+    public static long Today() => Application.Clock.LocalNow().Date.Ticks;
+
+    protected internal override void Start()
+    {
+        monetizationSettings ??= Settings.MonetizationSettings;
+        CheckSoftCurrencyAlloc();
+        StartCoroutine(ClearSaveFlagEveryFrame());
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveAllocContainer();
+        }
+    }
+
+    protected internal override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            SaveAllocContainer();
+        }
+    }
+
+    /// <summary>Pays the allowance when the record's day is not today (and records today first).</summary>
+    public void CheckSoftCurrencyAlloc()
+    {
+        _allocContainer ??= Load();
+        var today = Today();
+        if (_allocContainer.LastAllocDate == today)
+        {
+            return;
+        }
+
+        if (PlayerProfile.Instance is null)
+        {
+            Debug.LogWarning(this.ComponentName() + "no live profile to pay the daily allowance into; it is paid at a later start");
+            return;
+        }
+
+        var previous = _allocContainer.LastAllocDate;
+        _allocContainer.LastAllocDate = today;
+        if (!Write(_allocContainer))
+        {
+            _allocContainer.LastAllocDate = previous;
+            Debug.LogWarning(this.ComponentName() + "the allowance day could not be saved; the allowance is paid at a later start");
+            return;
+        }
+
+        _savedThisFrame = true;
+        var reward = (monetizationSettings ?? Settings.MonetizationSettings).GetLong(SettingsConst.VipSubscriptionSoftCurrencyReward);
+        if (reward <= 0)
+        {
+            return;
+        }
+
+        PlayerProfile.AddSoftCurrency(reward);
+        Debug.Log(this.ComponentName() + "daily allowance of " + reward + " coins paid for " + Application.Clock.LocalNow().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        // The coins are in the record now; save it at once rather than at the next pause.
+        PlayerProfile.Instance.SaveLocalData();
+        UnannouncedAllowance = reward;
+        AllowanceGranted.Fire(reward);
+    }
+
+    /// <summary>Writes the record (at most once a frame).</summary>
+    public void SaveAllocContainer()
+    {
+        if (_savedThisFrame || _allocContainer is null)
+        {
+            return;
+        }
+
+        Write(_allocContainer);
+        _savedThisFrame = true;
+    }
+
+    private static bool Write(VIPAllocContainer record)
+    {
+        try
+        {
+            return AtomicFile.TryWriteAllBytes(FullPath, VIPAllocSerializer.Serialize(record), nameof(VIPManager));
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        {
+            Debug.LogException(e, null, "saving the allowance record");
+            return false;
+        }
+    }
+
+    private static VIPAllocContainer Load()
+    {
+        var path = FullPath;
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadAllBytes(path, VIPAllocSerializer.MaxBytes);
+        }
+        catch (Exception e) when (e is InvalidDataException || AtomicFile.IsFileError(e))
+        {
+            Debug.LogError("VIPManager: could not read " + path + " (" + e.Message + "); starting with a fresh record");
+            AtomicFile.Quarantine(path, nameof(VIPManager));
+            return new VIPAllocContainer();
+        }
+
+        if (bytes is null)
+        {
+            return new VIPAllocContainer();
+        }
+
+        try
+        {
+            return VIPAllocSerializer.Deserialize(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError("VIPManager: " + path + " is not an allowance record (" + e.Message + "); it is set aside and a fresh record is used");
+            AtomicFile.Quarantine(path, nameof(VIPManager));
+            return new VIPAllocContainer();
+        }
+    }
+
+    private IEnumerator ClearSaveFlagEveryFrame()
+    {
+        while (enabled && !IsDestroyed)
+        {
+            _savedThisFrame = false;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using PlayerControl;
+using UI;
+using Vantor.Engine;
+using VantorCore;
+
+namespace Vantor;
+
+/// <summary>
+/// Opens caught chests as a player would between runs: selects the gift tab, presses its video button, and takes
+/// the gift from the popup that follows.
+/// </summary>
+internal sealed class GiftAutoplayer
+{
+    private readonly SceneFinder<GiftRewardPopUp> _popup = new();
+    private readonly SceneFinder<AdmobManager> _ads = new();
+
+    /// <summary>True while a gift needs this player (the others wait); <paramref name="ready"/> paces the clicks.</summary>
+    public bool TryAct(PointerClicker clicker, Func<bool> ready)
+    {
+        var popup = _popup.Find();
+        if (popup is not null && popup.IsShown && popup.CurrentGift is not null)
+        {
+            if (ready())
+            {
+                clicker.Click(popup.collectButton);
+            }
+
+            return true;
+        }
+
+        if (_ads.Find() is { IsPausedForAd: true })
+        {
+            // The chest's video is playing.
+            return PlayerProfile.IsChestCollected;
+        }
+
+        var character = Character.Instance;
+        if (!PlayerProfile.IsChestCollected || !AdmobManager.IsVideoAvailable || character is null || character.State != ECharacterState.Idle)
+        {
+            return false;
+        }
+
+        var tab = GiftTab();
+        if (tab is null)
+        {
+            return false;
+        }
+
+        if (!ready())
+        {
+            return true;
+        }
+
+        if (BottomPanel.ActiveTab != tab)
+        {
+            clicker.Click(tab.Button);
+        }
+        else if (VideoButton() is { interactable: true } video)
+        {
+            clicker.Click(video);
+            Debug.Log("Autoplay: opening the chest");
+        }
+
+        return true;
+    }
+
+    private static AbilityButton? GiftTab()
+    {
+        foreach (var tab in EngineObject.FindObjectsOfType<AbilityButton>())
+        {
+            if (tab.IsGiftTab && tab.gameObject.activeInHierarchy)
+            {
+                return tab;
+            }
+        }
+
+        return null;
+    }
+
+    private static Button? VideoButton()
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<UpgradeButton>())
+        {
+            if (!b.isCurrencyButton && b._button is { IsDestroyed: false } button && button.gameObject.activeInHierarchy)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pooling;
+using RuntimeSettings;
+using Utility;
+using Vantor;
+using Vantor.Engine;
+
+namespace PlayerControl;
+
+/// <summary>
+/// Places bonuses in the air ahead of the character while it flies fast and high: every
+/// <see cref="GameConstants.SpawnBonusDelaySeconds"/> a bonus from the pool lands on the character's predicted
+/// path, at most "maxFloatingBonuses" for this spawner's life (one character, one run). The kind is drawn from
+/// the weights "nothingBonusChance", "hardBonusChance" and "chestBonusChance", read once per process.
+/// </summary>
+public sealed class FloatingBonusSpawner : Behaviour
+{
+    /// <summary>Cumulative weight to kind, in ascending key order.</summary>
+    public static readonly SortedList<float, EBonusType> BonusChances = new();
+
+    private static float sum;
+    private static bool calculatedChances;
+
+    public Template? floatingBonusTemplate;
+    public int remainingBonuses;
+
+    static FloatingBonusSpawner()
+    {
+        ProcessState.Register("PlayerControl.FloatingBonusSpawner", static () =>
+        {
+            BonusChances.Clear();
+            sum = 0f;
+            calculatedChances = false;
+        });
+    }
+
+    /// <summary>The total weight of the table.</summary>
+    public static float Sum => sum;
+
+    /// <summary>Builds the weight table from the game settings (once; later calls keep it).</summary>
+    public static void CalculateChances()
+    {
+        if (calculatedChances)
+        {
+            return;
+        }
+
+        calculatedChances = true;
+        BonusChances.Clear();
+        sum = 0f;
+        var game = Settings.GameSettings;
+        Add(game.GetFloat(SettingsConst.NothingBonusChance), EBonusType.Nothing);
+        Add(game.GetFloat(SettingsConst.HardBonusChance), EBonusType.Hard);
+        Add(game.GetFloat(SettingsConst.ChestBonusChance), EBonusType.Chest);
+    }
+
+    /// <summary>A kind drawn by weight; <see cref="EBonusType.Nothing"/> from an empty table.</summary>
+    public static EBonusType PickRandomizedBonus()
+    {
+        if (!calculatedChances)
+        {
+            CalculateChances();
+        }
+
+        return PickBonus(Randomness.Range(0f, sum));
+    }
+
+    /// <summary>The kind of the first cumulative weight at least <paramref name="r"/>, else <see cref="EBonusType.Nothing"/>.</summary>
+    public static EBonusType PickBonus(float r)
+    {
+        var keys = BonusChances.Keys;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] >= r)
+            {
+                return BonusChances.Values[i];
+            }
+        }
+
+        return EBonusType.Nothing;
+    }
+
+    /// <summary>
+    /// Where the character would be after flying about <paramref name="distance"/> units at its present velocity
+    /// (the gravity term is g·k², a little below the true arc), one unit higher. Standing still, one unit above it.
+    /// </summary>
+    public static Vector3 CalculateSpawnPosition(float distance)
+    {
+        var c = Character.Instance;
+        if (c is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var position = c.GetTransform().position + Vector3.UnitY;
+        var v = c.RBVelocity;
+        var speed = v.Length();
+        if (!(speed > 1e-3f) || !float.IsFinite(speed))
+        {
+            return position;
+        }
+
+        var k = distance / speed;
+        return ((v + (Physics.gravity * k)) * k) + position;
+    }
+
+    protected internal override void Start()
+    {
+        CalculateChances();
+        remainingBonuses = Math.Max(0, GameConstants.MaxFloatingBonuses);
+        if (floatingBonusTemplate is null)
+        {
+            Debug.LogWarning(this.ComponentName() + "no bonus template; no bonus is placed");
+            return;
+        }
+
+        // Everything a catch shows is built now, so the flight itself creates nothing.
+        PoolingExt.GenericPooler.Prewarm(floatingBonusTemplate, Math.Min(remainingBonuses, 8));
+        if (EffectrsRefference.Instance is { } effects)
+        {
+            PrewarmEffect(effects.CollectHard);
+            PrewarmEffect(effects.CollectChest);
+        }
+
+        StartCoroutine(SpawnRoutine());
+    }
+
+    private static void Add(float weight, EBonusType kind)
+    {
+        if (!(weight > 0f) || float.IsInfinity(weight))
+        {
+            if (weight < 0f || float.IsNaN(weight))
+            {
+                Debug.LogWarning("FloatingBonusSpawner: the weight of " + kind + " is " + weight.ToString(CultureInfo.InvariantCulture) + "; that kind is never drawn");
+            }
+
+            return;
+        }
+
+        sum += weight;
+        BonusChances[sum] = kind;
+    }
+
+    private static void PrewarmEffect(Template? effect)
+    {
+        if (effect is not null)
+        {
+            PoolingExt.AutoPooler.Prewarm(effect, 2);
+        }
+    }
+
+    private IEnumerator SpawnRoutine()
+    {
+        var c = Character.Instance;
+        while (c is not null && !c.IsDestroyed && (c.State == ECharacterState.Idle || Character.Instance?.State == ECharacterState.Reskin))
+        {
+            yield return null;
+        }
+
+        var timer = GameConstants.SpawnBonusDelaySeconds;
+        while (true)
+        {
+            if (timer <= 0f)
+            {
+                if (c is not null && !c.IsDestroyed)
+                {
+                    TrySpawn(c);
+                }
+
+                timer = GameConstants.SpawnBonusDelaySeconds;
+            }
+
+            timer -= Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    private void TrySpawn(Character c)
+    {
+        if (remainingBonuses <= 0
+            || !(c.RBVelocity.Length() > GameConstants.MinVelocityToSpawnBonus)
+            || !(c.GetTransform().position.Y > GameConstants.MinHightToSpawnBonus))
+        {
+            return;
+        }
+
+        var bonus = floatingBonusTemplate!.Pool<FloatingBonus>(CalculateSpawnPosition(GameConstants.MinVelocityToSpawnBonus), Quaternion.Identity);
+        if (bonus is not null && bonus.gameObject.activeSelf && !bonus.Live)
+        {
+            // A new element past the warm ones: handed out uncommissioned.
+            bonus.Commission();
+        }
+
+        remainingBonuses--;
+    }
+}

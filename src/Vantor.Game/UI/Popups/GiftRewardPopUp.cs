@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using PlayerControl;
+using Pooling;
+using R3;
+using TrelSDK;
+using Vantor;
+using Vantor.Engine;
+using VantorCore;
+
+namespace UI;
+
+/// <summary>
+/// The popup of an opened chest: shows the gift (coins, or gems with the gem icon) and what a rewarded video would
+/// pay instead. Take pays the gift as it is; take with a video pays the multiplied amount in coins, for a gem gift
+/// too. Each gift pays once: it is forgotten as it is paid.
+/// </summary>
+public sealed class GiftRewardPopUp : Behaviour
+{
+    public const string FreePowerUpUseEvent = "freePowerUpUse";
+
+    public GameObject? _root;
+    public UIPopup? _uiElement;
+    public Text? _rewardValueText;
+    public Text? _rewardMultipliedText;
+    public Text? _adsMultiplierText;
+    public GameObject? hardCurrencyIcon;
+
+    /// <summary>The coin icon, shown for coin gifts in place of the gem icon.</summary>
+    public GameObject? softCurrencyIcon;
+    public Button? collectButton;
+    public Button? collectWithAdsButton;
+
+    private GiftReward? _currentGiftReward;
+    private IDisposable? _videoWatched;
+
+    /// <summary>The gift on display, or null.</summary>
+    public GiftReward? CurrentGift => _currentGiftReward;
+
+    public bool IsShown => _uiElement is not null && _uiElement.IsShown;
+
+    protected internal override void Awake()
+    {
+        _root?.SetActive(true);
+        _uiElement?.Hide(false);
+        collectButton?.onClick.AddListener(CollectReward);
+        collectWithAdsButton?.onClick.AddListener(CollectRewardWithAds);
+        GUIManager.GiftRewardAvailable.Subscribe(Show).AddTo(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _videoWatched?.Dispose();
+        _videoWatched = null;
+    }
+
+    /// <summary>Shows a new gift (a gift still on display is replaced).</summary>
+    public void Show(GiftReward gift)
+    {
+        AudioManager.Play("Button.Click");
+        hardCurrencyIcon?.SetActive(!gift.SoftCurrency);
+        softCurrencyIcon?.SetActive(gift.SoftCurrency);
+        var m = RewardSystem.GetNextAdsMultiplier();
+        SetText(_adsMultiplierText, "X" + m.ToString(CultureInfo.InvariantCulture));
+        SetText(_rewardMultipliedText, UIFormat.Format("${0}", RewardPopup.Multiplied(gift.Amount, m)));
+        SetText(_rewardValueText, gift.SoftCurrency
+            ? UIFormat.Format("${0}", gift.Amount)
+            : gift.Amount.ToString(CultureInfo.InvariantCulture));
+        _currentGiftReward = gift;
+        _root?.transform.SetAsLastSibling();
+        _uiElement?.Show();
+    }
+
+    /// <summary>Takes the gift as it is.</summary>
+    public void CollectReward()
+    {
+        AudioManager.Play("Button.Click");
+        var gift = _currentGiftReward;
+        if (gift is null)
+        {
+            return;
+        }
+
+        _currentGiftReward = null;
+        _videoWatched?.Dispose();
+        _videoWatched = null;
+        AudioManager.Play("Collect.Soft.Hard.Currency");
+        SpawnCollectEffect();
+        if (gift.SoftCurrency)
+        {
+            PlayerProfile.AddSoftCurrency(gift.Amount);
+        }
+        else
+        {
+            PlayerProfile.AddHardCurrency(gift.Amount);
+        }
+
+        RewardSystem.IncrementRewardedVideoWatches(false);
+        _uiElement?.Hide();
+        try
+        {
+            TrelTracking.CustomEvent(FreePowerUpUseEvent).Track();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, this, "gift tracking");
+        }
+    }
+
+    /// <summary>Asks for a rewarded video; once it is watched the multiplied amount is paid in coins.</summary>
+    public void CollectRewardWithAds()
+    {
+        AudioManager.Play("Button.Click");
+        if (!AdmobManager.IsVideoAvailable || _currentGiftReward is null)
+        {
+            return;
+        }
+
+        _videoWatched?.Dispose();
+        _videoWatched = AdmobManager.RewardedVideoWatched.Take(1).Subscribe(_ => OnVideoWatched()).AddTo(this);
+        AdmobManager.ShowRewardedVideo.Fire();
+    }
+
+    private void OnVideoWatched()
+    {
+        _videoWatched = null;
+        var gift = _currentGiftReward;
+        if (gift is null)
+        {
+            // Taken plainly while the video played: it was paid already.
+            return;
+        }
+
+        _currentGiftReward = null;
+        var m = RewardSystem.GetNextAdsMultiplier();
+        PlayerProfile.AddSoftCurrency(RewardPopup.Multiplied(gift.Amount, m));
+        RewardSystem.IncrementRewardedVideoWatches(true);
+        AudioManager.Play("Collect.Soft.Hard.Currency");
+        SpawnCollectEffect();
+        _uiElement?.Hide();
+    }
+
+    private static void SpawnCollectEffect()
+    {
+        var template = EffectrsRefference.Instance?.PopUpCollectSoft;
+        var character = Character.Instance;
+        if (template is null || character is null)
+        {
+            return;
+        }
+
+        template.AutoPool<ParticleObject>(character.transform.position, Quaternion.Identity);
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t is not null)
+        {
+            t.text = value;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using PlayerControl;
+using Vantor.Engine;
+
+namespace UI;
+
+/// <summary>
+/// The shop's GIFTS and GEMS cards. The gift card takes a player with a chest waiting straight to the gift tab (the
+/// shop closes and the tab is selected); otherwise it, like the gem card, explains in a small popup where chests and
+/// gems come from and what they are for.
+/// </summary>
+public sealed class ShopOfferCard : Behaviour
+{
+    public const string GiftsTitle = "CHESTS IN FLIGHT";
+    public const string GiftsText = "Fly fast and high: chests float ahead of you. Catch one, then open it from the GIFT tab for a free gift of coins or gems.";
+    public const string GemsTitle = "GEMS";
+
+    public ShopOffer offer;
+    public Button? button;
+    public ShopScreen? shop;
+    public ShopInfoPopUp? info;
+
+    protected internal override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        button?.onClick.AddListener(Press);
+    }
+
+    public void Press()
+    {
+        if (offer == ShopOffer.Gifts && PlayerProfile.IsChestCollected && GiftTab() is { } tab)
+        {
+            if (shop is { IsDestroyed: false } && shop.ActiveNow)
+            {
+                shop.Hide();
+            }
+
+            tab.UpdateInfo(true);
+            return;
+        }
+
+        info?.Open(offer == ShopOffer.Gifts ? GiftsTitle : GemsTitle, offer == ShopOffer.Gifts ? GiftsText : GemsText());
+    }
+
+    /// <summary>The gem card's text, with the player's gems.</summary>
+    public static string GemsText()
+        => "You have " + PlayerProfile.HardCurrency.ToString(CultureInfo.InvariantCulture)
+           + " gems. Gems float ahead of you when you fly fast and high, and some chests hold them. Spend them on new skins.";
+
+    private static AbilityButton? GiftTab()
+    {
+        var panel = GUIManager.Instance?.BrandingScreen?.BottomPanel;
+        var tab = panel is { IsDestroyed: false } ? panel.GetAbilityButtonByAbilityType(AbilityType.FreeGift) : null;
+        return tab is { IsDestroyed: false } && tab.gameObject.activeSelf ? tab : null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Formats.Nrbf;
+using System.Text.Json.Nodes;
+using PlayerControl;
+using UI;
+using Vantor.Engine;
+
+namespace Vantor.Platform.Tests.Hosting;
+
+/// <summary>The daily VIP coins and the chest path in whole games on the desktop stand-ins, headless.</summary>
+public sealed class VipAllowanceStartTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-vip-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock _clock = new(1_800_000_000_000, TimeSpan.FromHours(2));
+
+    /// <summary>A game on the stand-ins; offline there is no rewarded video, and so no chest can be opened.</summary>
+    private GameHost Start(bool autoplay, int runs = 0, bool offline = true)
+    {
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = autoplay, Seed = 3, Runs = runs, Offline = offline };
+        return GameHost.Start(options, DesktopPlatform.Create(options, _clock));
+    }
+
+    private long Today => _clock.LocalNow().Date.Ticks;
+
+    private long SavedDate()
+    {
+        using var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "Alloc.dat"));
+        var root = (ClassRecord)NrbfDecoder.Decode(file);
+        Assert.Equal("Vantor.VIPAllocContainer", root.TypeName.FullName);
+        return root.GetInt64("LastAllocDate");
+    }
+
+    /// <summary>Starts the game, waits for the main menu, and returns the coins the start paid (the toast shows exactly then).</summary>
+    private long StartAndQuit(bool autoplay)
+    {
+        using var host = Start(autoplay);
+        Assert.True(host.RunUntil(() => PlayerProfile.IsReady, 900), "the profile did not start");
+        var before = PlayerProfile.SoftCurrency;
+        Assert.True(host.RunUntil(() => VIPManager.AllocContainer is not null, 900), "the main scene was not reached");
+        host.Step(2);
+        var paid = PlayerProfile.SoftCurrency - before;
+        var toast = EngineObject.FindObjectOfType<VipAllowanceNotice>();
+        Assert.NotNull(toast);
+        Assert.Equal(paid > 0, toast.IsShown);
+        host.Quit();
+        return paid;
+    }
+
+    [Fact]
+    public void The_allowance_is_paid_on_the_first_start_of_each_day_only()
+    {
+        Assert.Equal(1000, StartAndQuit(autoplay: true));
+        Assert.Equal(Today, SavedDate());
+        Assert.Equal(0, StartAndQuit(autoplay: false));
+
+        _clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(1000, StartAndQuit(autoplay: false));
+        Assert.Equal(Today, SavedDate());
+        Assert.Equal(0, StartAndQuit(autoplay: false));
+    }
+
+    [Fact]
+    public void Twenty_autoplayed_runs_catch_gems_and_open_a_chest_through_its_video()
+    {
+        using (var host = Start(autoplay: true, runs: 20, offline: false))
+        {
+            host.RunUntil(() => host.ShouldQuit, 60 * 60 * 40);
+            Assert.Equal(20, FrameStats.Runs);
+            host.Quit();
+        }
+
+        using (var save = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        {
+            var profile = (ClassRecord)NrbfDecoder.Decode(save);
+            Assert.True(profile.GetInt64("_hardCurrency") > 0, "no gems; chests " + profile.GetInt64("_totalChestOpenedCount"));
+            Assert.True(profile.GetInt64("_totalChestOpenedCount") >= 1, "no chest opened");
+        }
+
+        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        Assert.Contains(events, e => (string?)e["event"] == "freePowerUpUse");
+        Assert.Equal(Today, SavedDate());
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+}
