@@ -61,4 +61,23 @@ public sealed class ShopCardsTests : UIFixture
         Assert.Equal(ShopOfferCard.GemsTitle, info.titleText!.text);
         Assert.StartsWith("You have 0 gems.", info.messageText!.text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_daily_card_closes_the_shop_and_asks_for_the_mini_game_and_the_video_card_explains_videos()
+    {
+        var launches = 0;
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(DailyReward.DailyRewardManager.LaunchMiniGame, _ => launches++);
+        var info = EngineObject.FindObjectOfType<ShopInfoPopUp>()!;
+        _ui.Shop.Toggle();
+        Press(Card(ShopOffer.Video));
+        Assert.True(info.IsShown);
+        Assert.Equal(ShopOfferCard.VideoTitle, info.titleText!.text);
+        Press(info.okButton!);
+        Frames(30);
+
+        Press(Card(ShopOffer.DailyGame));
+        Assert.True(RuntimeSettings.Settings.GameSettings.GetBool(RuntimeSettings.SettingsConst.MiniGameEnabled), "the mini game is on by default");
+        Assert.Equal(1, launches);
+        Assert.False(_ui.Shop.ActiveNow);
+    }
 }

@@ -13,6 +13,8 @@ public static partial class MainUiTemplates
         var info = BuildShopInfo(c);
         WireShopCard(shop, "Chests", ShopOffer.Gifts, info);
         WireShopCard(shop, "Gems", ShopOffer.Gems, info);
+        WireShopCard(shop, "DailyGame", ShopOffer.DailyGame, info);
+        WireShopCard(shop, "Video", ShopOffer.Video, info);
     }
 
     private static GiftRewardPopUp BuildGiftPopup(Transform c)

@@ -5,4 +5,6 @@ public enum ShopOffer
 {
     Gifts,
     Gems,
+    DailyGame,
+    Video,
 }
