@@ -37,7 +37,7 @@ public sealed record WindowMemory(int Width, int Height, bool FullScreen)
 
             Debug.LogWarning($"Window: {path} holds no usable window size; the window opens at its default size");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Debug.LogWarning($"Window: {path} is not valid JSON ({e.Message}); the window opens at its default size");
         }

@@ -206,7 +206,7 @@ public sealed class PreferenceStore
         {
             Parse(data);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException or DecoderFallbackException or InvalidOperationException)
         {
             _values.Clear();
             Debug.LogError($"{Owner}: {_path} is not a valid preference file ({e.Message}); starting with no preferences");

@@ -55,8 +55,9 @@ internal static class RemoteConfigDocument
 
             return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text that is not valid UTF-8 (JsonElement throws it on reading).
             Debug.LogError($"Publisher host: {what} is not valid JSON ({e.Message}); refused");
             return null;
         }

@@ -240,8 +240,9 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
 
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text that is not valid UTF-8 (JsonElement throws it on reading).
             Reject($"not valid JSON ({e.Message})");
             return true;
         }

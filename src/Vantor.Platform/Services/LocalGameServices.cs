@@ -204,8 +204,9 @@ public sealed class LocalGameServices : IGameServices
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text that is not valid UTF-8 (JsonElement throws it on reading).
             Reject($"not valid JSON ({e.Message})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,16 +25,30 @@ public sealed class StateFilePropertyTests : IDisposable
         }
     }
 
-    private static Gen<byte[]> Inputs(string start) => Gen.OneOf(
+    private static Gen<byte[]> Inputs(string start, string good) => Gen.OneOf(
         Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes(start + string.Concat(p))),
-        Gen.Byte.Array[0, 200]);
+        Gen.Byte.Array[0, 200],
+        Damaged(Encoding.UTF8.GetBytes(good)));
+
+    /// <summary>A good file with up to three bytes overwritten: among them, names and texts that are not UTF-8.</summary>
+    private static Gen<byte[]> Damaged(byte[] good) =>
+        Gen.Select(Gen.Int[0, good.Length - 1].Array[1, 3], Gen.Byte.Array[3]).Select((at, with) =>
+        {
+            var bytes = good.ToArray();
+            for (var i = 0; i < at.Length; i++)
+            {
+                bytes[at[i]] = with[i];
+            }
+
+            return bytes;
+        });
 
     [Fact]
     public void The_publisher_state_file_always_gives_a_usable_id()
     {
         var path = Path.Combine(_dir, "Publisher", "state.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Inputs("{").Sample(bytes =>
+        Inputs("{", "{\"priv\":3,\"userId\":\"9c933fae088c4c43ab7c6120e4a213d7\"}").Sample(bytes =>
         {
             File.WriteAllBytes(path, bytes);
             var store = new PublisherStateStore(_dir);
@@ -47,7 +61,7 @@ public sealed class StateFilePropertyTests : IDisposable
     {
         var folder = Path.Combine(_dir, "GameServices");
         Directory.CreateDirectory(folder);
-        Inputs("{\"achievements\":{").Sample(bytes =>
+        Inputs("{\"achievements\":{", "{\"signedIn\":true,\"achievements\":{\"NailedIt\":{\"percent\":100,\"steps\":1,\"completed\":true}}}").Sample(bytes =>
         {
             File.WriteAllBytes(Path.Combine(folder, "state.json"), bytes);
             var services = new LocalGameServices(folder);
