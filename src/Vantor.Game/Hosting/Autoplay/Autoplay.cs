@@ -9,6 +9,7 @@ public static class Autoplay
     {
         runtime.AddSystem(new ConsentAutoplayer());
         runtime.AddSystem(new LoopAutoplayer());
+        runtime.AddSystem(new SkinAutoplayer());
         var player = new GameObject("Autoplayer");
         player.AddComponent<RunAutoplayer>();
         EngineObject.DontDestroyOnLoad(player);
