@@ -105,6 +105,9 @@ internal sealed class SkinAutoplayer : IEngineSystem
                 break;
             case Step.Opened:
                 var tile = Tile(screen, _target);
+
+                // Without a window nothing lays the UI out between pointer events: place the new tiles before aiming at one.
+                UIEventSystem.current?.Raycast(System.Numerics.Vector2.Zero);
                 if (!screen.ActiveNow || tile is null || !_clicker.Click(tile._buyButton))
                 {
                     Close(screen);
