@@ -259,6 +259,24 @@ public sealed class SkinsScreenTests : UIFixture
         Assert.Equal(4, _icons.DrawnCount);
         Assert.False(_preview._previewCamera!.enabled);
 
+        // Open and warm: the turning preview and the laid-out screen allocate nothing per frame, into the one texture.
+        var texture = _preview.Texture;
+        _screen.Toggle();
+        Assert.Same(texture, _preview.Texture);
+        Assert.True(_preview._previewCamera!.enabled);
+        var list = new UIDrawList();
+        Frames(30);
+        list.Build(Runtime);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            Runtime.Tick(1f / 60f);
+            list.Build(Runtime);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        _screen.Toggle();
+
         _screen.Toggle();
         var escape = _ui.Manager.GetComponent<EscapeButtonManager>()!;
         escape.HandleBack();

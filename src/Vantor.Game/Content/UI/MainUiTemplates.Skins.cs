@@ -46,7 +46,7 @@ public static partial class MainUiTemplates
         gems.rectTransform.Place(new Vector2(1f, 1f), new Vector2(150f, 50f), new Vector2(-96f, -24f), new Vector2(1f, 1f));
         var gemIcon = UiIcons.Gem(gems.transform, 40f);
         gemIcon.Place(new Vector2(0f, 0.5f), gemIcon.sizeDelta, new Vector2(6f, 0f), new Vector2(0f, 0.5f));
-        var gemText = UiKit.Label("Amount", gems.transform, "0", UiKit.BodySize * 0.8f, UiKit.GemDark, TextAnchor.MiddleRight);
+        var gemText = UiKit.Label("Amount", gems.transform, "0", UiKit.BodySize * 0.8f, UiKit.GemDark);
         gemText.rectTransform.offsetMin = new Vector2(48f, 0f);
         gemText.rectTransform.offsetMax = new Vector2(-14f, 0f);
         var gemCounter = gems.gameObject.AddComponent<Currency>();
@@ -75,8 +75,7 @@ public static partial class MainUiTemplates
         status.rectTransform.anchoredPosition = new Vector2(0f, 70f);
         var buy = UiKit.Button("Buy", previewArea.transform, "", UIColors.GemViolet, UIColors.White, UiKit.BodySize * 0.8f, 22f);
         buy.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(220f, 56f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
-        var buyIcon = UiIcons.Gem(buy.transform, 34f);
-        buyIcon.Place(new Vector2(0f, 0.5f), buyIcon.sizeDelta, new Vector2(14f, 0f), new Vector2(0f, 0.5f));
+        GemBadge(buy.transform, 40f, 12f);
         var buyText = UiKit.Label("Label", buy.transform, "BUY", UiKit.BodySize * 0.75f, UIColors.White);
         buyText.rectTransform.offsetMin = new Vector2(50f, 4f);
         buyText.rectTransform.offsetMax = new Vector2(-12f, -4f);
@@ -95,7 +94,7 @@ public static partial class MainUiTemplates
         scroll.content = content;
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = TileSize;
-        grid.cellSpacing = new Vector2(14f, 14f);
+        grid.cellSpacing = new Vector2(12f, 14f);
         grid.childAlignment = TextAnchor.UpperCenter;
         grid.fitToContent = true;
         grid.padding = 6f;
@@ -146,10 +145,10 @@ public static partial class MainUiTemplates
         item._nameText = name;
 
         // The lock over the icon.
-        var locked = UiKit.Panel("Locked", root.transform, UIColors.Navy.WithAlpha(0.45f), 18f, shadow: false);
+        var locked = UiKit.Panel("Locked", root.transform, UIColors.Navy.WithAlpha(0.32f), 18f, shadow: false);
         locked.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(TileSize.X - 16f, 118f), new Vector2(0f, -8f), new Vector2(0.5f, 1f));
-        var padlock = Padlock(locked.transform, 46f);
-        padlock.Place(new Vector2(0.5f, 1f), padlock.sizeDelta, new Vector2(0f, -14f), new Vector2(0.5f, 1f));
+        var padlock = Padlock(locked.transform, 40f);
+        padlock.Place(new Vector2(1f, 1f), padlock.sizeDelta, new Vector2(-8f, -8f), new Vector2(1f, 1f));
         item._lockedImage = locked.gameObject;
 
         // What a locked skin needs, over the name: the distance to reach, or the gem price that buys it.
@@ -163,8 +162,7 @@ public static partial class MainUiTemplates
 
         var price = UiKit.Button("Price", root.transform, "", UIColors.GemViolet, UIColors.White, UiKit.SmallSize, 18f);
         price.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(TileSize.X - 24f, 46f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
-        var gem = UiIcons.Gem(price.transform, 28f);
-        gem.Place(new Vector2(0f, 0.5f), gem.sizeDelta, new Vector2(10f, 0f), new Vector2(0f, 0.5f));
+        GemBadge(price.transform, 34f, 6f);
         var priceText = UiKit.Label("Text", price.transform, "", UiKit.SmallSize, UIColors.White);
         priceText.rectTransform.offsetMin = new Vector2(40f, 2f);
         priceText.rectTransform.offsetMax = new Vector2(-8f, -2f);
@@ -214,6 +212,15 @@ public static partial class MainUiTemplates
         select.pressedColor = new Vector4(0.88f, 0.88f, 0.9f, 1f);
         select.clickSound = null; // the screen plays it on select
         return (select, frame.gameObject);
+    }
+
+    /// <summary>A gem on a white disc at the left of a gem-violet button, where a bare gem would not show.</summary>
+    private static void GemBadge(Transform button, float size, float left)
+    {
+        var disc = UiKit.Box("GemDisc", button, UIColors.White, ImageShape.Circle);
+        disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(left, 0f), new Vector2(0f, 0.5f));
+        var gem = UiIcons.Gem(disc.transform, size * 0.8f);
+        gem.Place(new Vector2(0.5f, 0.5f), gem.sizeDelta, Vector2.Zero);
     }
 
     private static RectTransform Padlock(Transform parent, float size)

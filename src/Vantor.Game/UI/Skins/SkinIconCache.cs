@@ -10,7 +10,7 @@ namespace Skins;
 /// </summary>
 public sealed class SkinIconCache : Behaviour
 {
-    public const int IconSize = 160;
+    public const int IconSize = 192;
 
     private static SkinIconCache? s_instance;
 

@@ -72,7 +72,7 @@ public sealed class SkinItem : Behaviour, ISkinItem, IGenericPoolElement
 
         if (_nameText is not null)
         {
-            _nameText.text = skin.SkinName;
+            _nameText.text = skin.SkinName.ToUpperInvariant();
         }
 
         if (_icon is not null)
