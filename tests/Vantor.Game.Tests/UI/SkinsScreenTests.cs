@@ -61,7 +61,7 @@ public sealed class SkinsScreenTests : UIFixture
             LocalValueToUnlock = value,
             AvailableFromStart = fromStart,
             IsRandomizerSkin = randomizer,
-            InGameModel = randomizer ? null : new Template("Model " + id, root => root.AddComponent<MeshRenderer>()),
+            InGameModel = randomizer ? null : new Template("Model " + id, root => root.AddComponent<Character>()),
             PreviewModel = randomizer ? null : new Template("Preview " + id, root => root.AddComponent<MeshRenderer>()),
         };
 
@@ -160,6 +160,25 @@ public sealed class SkinsScreenTests : UIFixture
         Assert.False(_preview._previewCamera!.enabled);
         Assert.Equal(Color.clear, _preview.Texture!.PendingClear);
         Assert.Equal("royal", PlayerProfile.CurrentSkin);
+    }
+
+    [Fact]
+    public void While_the_screen_is_open_each_new_character_takes_the_preview_pose_and_closing_turns_it_back()
+    {
+        Assert.Equal(ECharacterState.Idle, Character.Instance!.State);
+        _screen.Toggle();
+        Frames(1);
+        Assert.Equal(ECharacterState.Reskin, Character.Instance!.State);
+        Tile("royal").ToggleSelectedState();
+        Frames(1);
+        Assert.Equal("Model royal", Character.Instance!.name);
+        Assert.Equal(ECharacterState.Reskin, Character.Instance.State);
+
+        _screen.Toggle();
+        Assert.Equal(ECharacterState.Idle, Character.Instance!.State);
+        RewardPopup.Reset.Fire();
+        Frames(1);
+        Assert.Equal(ECharacterState.Idle, Character.Instance!.State);
     }
 
     [Fact]

@@ -196,6 +196,7 @@ public sealed class SkinsScreen : ParentScreen
         // The unlock listed the tiles anew: select the bought skin's fresh tile, not the one given back to the pool.
         ForgetSelection();
         FindItem(skin.Id, item).ToggleSelectedState();
+        AudioManager.Play("Upgrade.Click");
     }
 
     public void RefreshUnlockValues()
