@@ -62,7 +62,7 @@ public sealed class SkinsScreenTests : UIFixture
             AvailableFromStart = fromStart,
             IsRandomizerSkin = randomizer,
             InGameModel = randomizer ? null : new Template("Model " + id, root => root.AddComponent<Character>()),
-            PreviewModel = randomizer ? null : new Template("Preview " + id, root => root.AddComponent<MeshRenderer>()),
+            PreviewModel = randomizer ? null : new Template("Preview " + id, root => HumanoidRig.Build(root, SkinLook.Default)),
         };
 
     /// <summary>Lays the UI out as a drawn frame would (headless, only pointer events do), so taps land where the elements are.</summary>
@@ -367,5 +367,14 @@ public sealed class SkinsScreenTests : UIFixture
         Assert.Equal(0, selects);
         Frames(2);
         Assert.Equal(1, selects);
+
+        // Followed at once by a skin that is shown, the run end waits for that one's button instead.
+        NewSkinPopUp.RaiseNewSkinAvailable(new SkinUnlockData(id, fromCloud));
+        NewSkinPopUp.RaiseNewSkinAvailable(new SkinUnlockData("pirate", false));
+        Frames(2);
+        Assert.True(popup.IsShown);
+        Assert.Equal(1, selects);
+        popup.Select();
+        Assert.Equal(2, selects);
     }
 }

@@ -78,8 +78,15 @@ public sealed class NewSkinPopUp : Behaviour
         {
             if (_skinsQueue.Count == 0)
             {
-                // Nothing will be shown for it: let a run end that waits for the popup go on.
-                RaiseSkinSelectNextFrame();
+                // Nothing will be shown for it: let a run end that waits for the popup go on, unless a skin
+                // announced meanwhile is on show (its button raises the event then).
+                Observable.NextFrame().Subscribe(_ =>
+                {
+                    if (_skinsQueue.Count == 0)
+                    {
+                        SkinSelect?.Invoke();
+                    }
+                });
             }
 
             return;
