@@ -182,6 +182,12 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        if (item.Texture is { } target)
+        {
+            DrawRenderTexture(target, rect, color);
+            return;
+        }
+
         var fillRect = FillRect(in item, rect, out var uvMin, out var uvMax);
         if (fillRect.Width <= 0.05f || fillRect.Height <= 0.05f)
         {
@@ -197,6 +203,19 @@ public sealed class UiRenderer : IDisposable
         }
 
         DrawShape(item.Shape, fillRect, item.CornerRadius, color);
+    }
+
+    private static void DrawRenderTexture(Vantor.Engine.RenderTexture target, Rectangle rect, Color color)
+    {
+        var cache = SceneRenderer.Active?.RenderTextures;
+        if (cache is null || !cache.TryGetTexture(target, out var tex))
+        {
+            return;
+        }
+
+        // Render targets are stored bottom row first: a negative source height flips them upright.
+        var src = new Rectangle(0f, 0f, tex.Width, -tex.Height);
+        Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0f, color);
     }
 
     private static Rectangle FillRect(in UIDrawItem item, Rectangle rect, out Vector2 uvMin, out Vector2 uvMax)

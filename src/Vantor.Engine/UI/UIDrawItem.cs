@@ -31,6 +31,9 @@ public struct UIDrawItem
     public ImageShape Shape;
     public float CornerRadius;
     public Sprite? Sprite;
+
+    /// <summary>A camera's texture to show instead of a shape or sprite (from a <see cref="RawImage"/>).</summary>
+    public RenderTexture? Texture;
     public FillMethod FillMethod;
     public float FillAmount;
     public int FillOrigin;

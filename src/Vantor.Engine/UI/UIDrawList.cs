@@ -47,6 +47,7 @@ public sealed class UIDrawList
             if (item.Kind == UIDrawKind.Image
                 && item.Shape == ImageShape.Rectangle
                 && item.Sprite is null
+                && item.Texture is null
                 && item.Color.W >= 0.999f
                 && (item.FillMethod == FillMethod.None || item.FillAmount >= 1f)
                 && !item.Clipped
@@ -240,6 +241,12 @@ public sealed class UIDrawList
                 sc.W *= alpha;
                 item.ShadowColor = sc;
                 item.ShadowSoftness = image.shadowSoftness * MathF.Min(sx, sy);
+                break;
+            case RawImage raw:
+                item.Kind = UIDrawKind.Image;
+                item.Shape = ImageShape.Rectangle;
+                item.Texture = raw.texture;
+                item.FillAmount = 1f;
                 break;
             case Text text:
                 item.Kind = UIDrawKind.Text;

@@ -29,6 +29,8 @@ public static class RunStage
         skins.AddComponent<PlayerSkinSetter>()._parentTo = holder.transform;
         skins.SetActive(true);
 
+        SkinStudio.Build(ui);
+
         camera.gameObject.AddComponent<CameraControl>();
         DistanceMarkerBuilder.Build(EnvironmentScene.LaunchSpot.Y);
 

@@ -66,8 +66,12 @@ public static partial class MainUiTemplates
         var words = BuildCheerfulWords(c);
         var settings = BuildSettings(c, settingsButton);
         var shop = BuildShop(c, shopButton);
+        var skinsButton = buttons.transform.Find("SkinsButton")!.GetComponent<Button>()!;
+        skinsButton.clickSound = null; // the skin screen's toggle plays it
+        var skins = BuildSkins(c, skinsButton);
         var reward = BuildReward(c);
         BuildOfflineReward(c);
+        BuildNewSkinPopUp(c);
         var noNet = BuildNoInternet(c);
         var noVideo = BuildNoVideo(c);
         var pause = BuildPause(c);
@@ -78,6 +82,10 @@ public static partial class MainUiTemplates
         shopButton.onClick.AddListener(shop.Toggle);
         settings.disabledButtonList.Add(shopButton.gameObject);
         shop.disabledButtonList.Add(settingsButton.gameObject);
+        settings.disabledButtonList.Add(skinsButton.gameObject);
+        shop.disabledButtonList.Add(skinsButton.gameObject);
+        skins.disabledButtonList.Add(settingsButton.gameObject);
+        skins.disabledButtonList.Add(shopButton.gameObject);
         _ = dailyBonus;
 
         var manager = canvasGo.AddComponent<GUIManager>();
@@ -88,6 +96,7 @@ public static partial class MainUiTemplates
         manager.BrandingScreen = branding;
         manager.SettingsScreen = settings;
         manager.ShopScreen = shop;
+        manager.SkinsScreen = skins;
         manager.ButtonsParent = buttons;
         manager.GaugeCanvas = gauge;
         canvasGo.AddComponent<EscapeButtonManager>().guiManager = manager;

@@ -10,6 +10,7 @@ public static class Autoplay
         runtime.AddSystem(new ConsentAutoplayer());
         runtime.AddSystem(new LoopAutoplayer());
         runtime.AddSystem(new RewardAutoplayer());
+        runtime.AddSystem(new SkinAutoplayer());
         var player = new GameObject("Autoplayer");
         player.AddComponent<RunAutoplayer>();
         EngineObject.DontDestroyOnLoad(player);

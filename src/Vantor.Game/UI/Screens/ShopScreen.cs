@@ -52,7 +52,7 @@ public sealed class ShopScreen : ParentScreen
         base.Toggle();
     }
 
-    private static void SetMenu(bool show)
+    internal static void SetMenu(bool show)
     {
         var gui = GUIManager.Instance;
         if (gui is null)
