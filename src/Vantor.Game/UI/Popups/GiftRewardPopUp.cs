@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using PlayerControl;
-using Pooling;
 using R3;
 using TrelSDK;
 using Vantor;
@@ -61,9 +59,9 @@ public sealed class GiftRewardPopUp : Behaviour
         hardCurrencyIcon?.SetActive(!gift.SoftCurrency);
         softCurrencyIcon?.SetActive(gift.SoftCurrency);
         var m = RewardSystem.GetNextAdsMultiplier();
-        SetText(_adsMultiplierText, "X" + m.ToString(CultureInfo.InvariantCulture));
-        SetText(_rewardMultipliedText, UIFormat.Format("${0}", RewardPopup.Multiplied(gift.Amount, m)));
-        SetText(_rewardValueText, gift.SoftCurrency
+        RewardEffects.SetText(_adsMultiplierText, "X" + m.ToString(CultureInfo.InvariantCulture));
+        RewardEffects.SetText(_rewardMultipliedText, UIFormat.Format("${0}", RewardPopup.Multiplied(gift.Amount, m)));
+        RewardEffects.SetText(_rewardValueText, gift.SoftCurrency
             ? UIFormat.Format("${0}", gift.Amount)
             : gift.Amount.ToString(CultureInfo.InvariantCulture));
         _currentGiftReward = gift;
@@ -84,8 +82,7 @@ public sealed class GiftRewardPopUp : Behaviour
         _currentGiftReward = null;
         _videoWatched?.Dispose();
         _videoWatched = null;
-        AudioManager.Play("Collect.Soft.Hard.Currency");
-        SpawnCollectEffect();
+        RewardEffects.Collect();
         if (gift.SoftCurrency)
         {
             PlayerProfile.AddSoftCurrency(gift.Amount);
@@ -135,28 +132,7 @@ public sealed class GiftRewardPopUp : Behaviour
         var m = RewardSystem.GetNextAdsMultiplier();
         PlayerProfile.AddSoftCurrency(RewardPopup.Multiplied(gift.Amount, m));
         RewardSystem.IncrementRewardedVideoWatches(true);
-        AudioManager.Play("Collect.Soft.Hard.Currency");
-        SpawnCollectEffect();
+        RewardEffects.Collect();
         _uiElement?.Hide();
-    }
-
-    private static void SpawnCollectEffect()
-    {
-        var template = EffectrsRefference.Instance?.PopUpCollectSoft;
-        var character = Character.Instance;
-        if (template is null || character is null)
-        {
-            return;
-        }
-
-        template.AutoPool<ParticleObject>(character.transform.position, Quaternion.Identity);
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t is not null)
-        {
-            t.text = value;
-        }
     }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using PlayerControl;
-using Pooling;
 using R3;
 using RuntimeSettings;
 using SignalsFramework;
@@ -73,9 +71,9 @@ public sealed class RewardPopup : Behaviour
     {
         SoftCurrencyReward = reward;
         var m = RewardSystem.GetNextAdsMultiplier();
-        SetText(softCurrencyRewardText, UIFormat.Format("${0}", reward));
-        SetText(softCurrencyMultipliedText, "$" + Multiplied(reward, m).ToString(CultureInfo.InvariantCulture));
-        SetText(multiplierText, UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.OfflineMultiplierPattern), m));
+        RewardEffects.SetText(softCurrencyRewardText, UIFormat.Format("${0}", reward));
+        RewardEffects.SetText(softCurrencyMultipliedText, "$" + Multiplied(reward, m).ToString(CultureInfo.InvariantCulture));
+        RewardEffects.SetText(multiplierText, UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.OfflineMultiplierPattern), m));
     }
 
     public void ShowPopup()
@@ -99,8 +97,7 @@ public sealed class RewardPopup : Behaviour
         }
 
         RewardSystem.IncrementRewardedVideoWatches(false);
-        AudioManager.Play("Collect.Soft.Hard.Currency");
-        SpawnCollectEffect();
+        RewardEffects.Collect();
         PlayerProfile.AddSoftCurrency(SoftCurrencyReward);
         LogCollected(SoftCurrencyReward);
         Hide();
@@ -126,32 +123,11 @@ public sealed class RewardPopup : Behaviour
         PlayerProfile.AddSoftCurrency(Multiplied(SoftCurrencyReward, m));
         LogCollected(Multiplied(SoftCurrencyReward, m));
         RewardSystem.IncrementRewardedVideoWatches(true);
-        AudioManager.Play("Collect.Soft.Hard.Currency");
-        SpawnCollectEffect();
+        RewardEffects.Collect();
         Hide();
         RateUsManager.Show.Fire();
     }
 
     /// <summary>One line per collected reward: what a player's log needs to tell what a run paid.</summary>
     private static void LogCollected(long coins) => Debug.Log($"Reward collected: {coins} coins, {PlayerProfile.TotalSoftCurrency} earned in all");
-
-    private static void SpawnCollectEffect()
-    {
-        var template = EffectrsRefference.Instance?.PopUpCollectSoft;
-        var character = Character.Instance;
-        if (template is null || character is null)
-        {
-            return;
-        }
-
-        template.AutoPool<ParticleObject>(character.transform.position, Quaternion.Identity);
-    }
-
-    private static void SetText(Text? t, string value)
-    {
-        if (t is not null)
-        {
-            t.text = value;
-        }
-    }
 }
