@@ -71,16 +71,32 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Puts the synced temporary file in place: the old file becomes the backup (if one is wanted), the temporary
-    /// file takes the name, and the folder is synced so both renames are on the disk. A crash between the two
-    /// renames leaves the backup and no current file, which readers treat as "use the backup".
+    /// Puts the synced temporary file in place. When a backup is wanted, a synced copy of the old file first
+    /// replaces the backup (itself by a rename), so at every moment both names hold a whole file; then the
+    /// temporary file takes the name, and the folder is synced so the renames are on the disk.
     /// </summary>
     private static void Commit(string temp, string path, string? backupPath)
     {
         StorageFaults.Check(StorageOperation.Rename, path);
         if (backupPath is not null && File.Exists(path))
         {
-            File.Move(path, backupPath, overwrite: true);
+            var backupTemp = TempPathFor(backupPath);
+            try
+            {
+                using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+                using (var copy = OpenTemp(backupTemp))
+                {
+                    source.CopyTo(copy);
+                    FileSync.Flush(copy);
+                }
+
+                File.Move(backupTemp, backupPath, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(backupTemp);
+                throw;
+            }
         }
 
         File.Move(temp, path, overwrite: true);
