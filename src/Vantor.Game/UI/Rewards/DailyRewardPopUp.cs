@@ -44,10 +44,7 @@ public sealed class DailyRewardPopUp : Behaviour
 
     protected internal override void Update()
     {
-        if (videoButton is not null && videoButton.interactable != AdmobManager.IsVideoAvailable)
-        {
-            videoButton.interactable = AdmobManager.IsVideoAvailable;
-        }
+        RewardEffects.MatchVideoAvailability(videoButton);
     }
 
     protected internal override void OnDestroy()

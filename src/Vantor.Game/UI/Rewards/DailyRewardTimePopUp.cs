@@ -1,4 +1,5 @@
 using R3;
+using UI;
 using Vantor.Engine;
 using VantorCore;
 
@@ -49,10 +50,7 @@ public sealed class DailyRewardTimePopUp : Behaviour
 
     protected internal override void Update()
     {
-        if (_getItNowBtn is not null && _getItNowBtn.interactable != AdmobManager.IsVideoAvailable)
-        {
-            _getItNowBtn.interactable = AdmobManager.IsVideoAvailable;
-        }
+        RewardEffects.MatchVideoAvailability(_getItNowBtn);
     }
 
     protected internal override void OnDestroy()
