@@ -55,21 +55,29 @@ internal static class TimerRecordFormat
     }
 
     /// <summary>
-    /// Loads a record file: null when it does not exist; an unreadable one is logged, moved aside and read as null
-    /// too (the caller keeps what it has).
+    /// Loads a record file: null when it does not exist; a broken one is logged, moved aside and read as null too
+    /// (the caller keeps what it has). A file that cannot be read at the moment (a disk or permission error) is
+    /// left as it is and reported through <paramref name="unreadable"/>: the caller must not write over it.
     /// </summary>
-    public static T? Load<T>(string path, string owner, Func<byte[], T> parse)
+    public static T? Load<T>(string path, string owner, Func<byte[], T> parse, out bool unreadable)
         where T : class
     {
+        unreadable = false;
         byte[]? bytes;
         try
         {
             bytes = AtomicFile.ReadAllBytes(path, MaxBytes);
         }
-        catch (Exception e) when (e is InvalidDataException || AtomicFile.IsFileError(e))
+        catch (InvalidDataException e)
         {
-            Debug.LogError($"{owner}: could not read {path} ({e.Message}); it is ignored");
+            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); it is ignored");
             AtomicFile.Quarantine(path, owner);
+            return null;
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            unreadable = true;
+            Debug.LogError($"{owner}: could not read {path} now ({e.Message}); this session will not write over it");
             return null;
         }
 

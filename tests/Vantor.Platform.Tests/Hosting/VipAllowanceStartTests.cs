@@ -46,6 +46,38 @@ public sealed class VipAllowanceStartTests : IDisposable
     }
 
     [Fact]
+    public void Reward_files_that_cannot_be_read_now_are_left_alone_and_pay_nothing_twice()
+    {
+        Assert.Equal(1000, StartAndQuit(autoplay: true));
+        var files = new[] { Path.Combine("Persistence", "Alloc.dat"), Path.Combine("Persistence", "DData.dat"), Path.Combine("PersistentData", "daily.dat") }
+            .Select(f => Path.Combine(_dataDir, f)).Where(File.Exists).ToArray();
+        Assert.Contains(Path.Combine(_dataDir, "Persistence", "Alloc.dat"), files);
+        var before = files.Select(File.ReadAllBytes).ToArray();
+
+        // A new day, but the disk refuses every read of the three files: the day last paid is unknown, so nothing
+        // is paid, and nothing is written over files that may be good.
+        _clock.Advance(TimeSpan.FromDays(1));
+        using (var host = Start(autoplay: false))
+        {
+            // Set after the start: a new game resets the process state, the storage's fault injector with it.
+            StorageFaults.Injector = (op, path) => op == StorageOperation.Read && files.Contains(path) ? new IOException("Input/output error") : null;
+            Assert.True(host.RunUntil(() => PlayerProfile.IsReady, 900));
+            var coins = PlayerProfile.SoftCurrency;
+            Assert.True(host.RunUntil(() => VIPManager.AllocContainer is not null, 900));
+            host.Step(120);
+            Assert.Equal(coins, PlayerProfile.SoftCurrency);
+            host.Quit();
+            StorageFaults.Injector = null;
+        }
+
+        Assert.Equal(before, files.Select(File.ReadAllBytes).ToArray());
+        Assert.All(files, f => Assert.False(File.Exists(f + ".corrupt"), f));
+
+        // Once the disk reads again, the day's allowance is paid once.
+        Assert.Equal(1000, StartAndQuit(autoplay: false));
+    }
+
+    [Fact]
     public void The_allowance_is_paid_on_the_first_start_of_each_day_only()
     {
         Assert.Equal(1000, StartAndQuit(autoplay: true));

@@ -54,6 +54,9 @@ public sealed class DailyRewardManager : Behaviour
     private long _lastServerTimeDifference;
     private bool _adsWatched;
     private bool _savedLastFrame;
+
+    /// <summary>The record file could not be read at start: it is not written over this session.</summary>
+    private bool _writeBlocked;
     private bool _waitingForTime;
     private float _waitedForTime;
     private bool _dropPending;
@@ -455,7 +458,7 @@ public sealed class DailyRewardManager : Behaviour
 
     private void LoadLastTimeUsed()
     {
-        var loaded = TimerRecordFormat.Load(FullPath, Tag, static b => DailyRewardContainer.Deserialize(b));
+        var loaded = TimerRecordFormat.Load(FullPath, Tag, static b => DailyRewardContainer.Deserialize(b), out _writeBlocked);
         if (loaded is not null)
         {
             _container = loaded;
@@ -475,7 +478,11 @@ public sealed class DailyRewardManager : Behaviour
 
     private void WriteFile()
     {
-        TimerRecordFormat.Save(FullPath, _container.Serialize(), Tag);
+        if (!_writeBlocked)
+        {
+            TimerRecordFormat.Save(FullPath, _container.Serialize(), Tag);
+        }
+
         _savedLastFrame = true;
     }
 }

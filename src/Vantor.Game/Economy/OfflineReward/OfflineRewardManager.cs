@@ -37,6 +37,9 @@ public sealed class OfflineRewardManager : Behaviour
     private RewardPackage _package = new();
     private GameSettings? _settings;
     private bool _firstRun;
+
+    /// <summary>The record file could not be read at start: it is not written over this session.</summary>
+    private bool _writeBlocked;
     private bool _isInitialized;
     private bool _claimInProgress;
 
@@ -306,7 +309,7 @@ public sealed class OfflineRewardManager : Behaviour
             return;
         }
 
-        var loaded = TimerRecordFormat.Load(FullPath, Tag, static b => RewardPackage.Deserialize(b));
+        var loaded = TimerRecordFormat.Load(FullPath, Tag, static b => RewardPackage.Deserialize(b), out _writeBlocked);
         if (loaded is not null)
         {
             _package = loaded;
@@ -315,7 +318,7 @@ public sealed class OfflineRewardManager : Behaviour
 
     private void SaveLastRewardDate()
     {
-        if (_package.LastRewardDateTime == 0)
+        if (_package.LastRewardDateTime == 0 || _writeBlocked)
         {
             return;
         }

@@ -23,6 +23,7 @@ public sealed class VIPManager : Behaviour
     public static readonly Signal<long> AllowanceGranted = new();
 
     private static VIPAllocContainer? _allocContainer;
+    private static bool s_writeBlocked;
 
     public MonetizationSettings? monetizationSettings;
 
@@ -31,6 +32,7 @@ public sealed class VIPManager : Behaviour
     static VIPManager() => ProcessState.Register("Vantor.VIPManager", static () =>
     {
         _allocContainer = null;
+        s_writeBlocked = false;
         UnannouncedAllowance = 0;
     });
 
@@ -122,6 +124,11 @@ public sealed class VIPManager : Behaviour
 
     private static bool Write(VIPAllocContainer record)
     {
+        if (s_writeBlocked)
+        {
+            return false;
+        }
+
         try
         {
             return AtomicFile.TryWriteAllBytes(FullPath, VIPAllocSerializer.Serialize(record), nameof(VIPManager));
@@ -141,11 +148,18 @@ public sealed class VIPManager : Behaviour
         {
             bytes = AtomicFile.ReadAllBytes(path, VIPAllocSerializer.MaxBytes);
         }
-        catch (Exception e) when (e is InvalidDataException || AtomicFile.IsFileError(e))
+        catch (InvalidDataException e)
         {
             Debug.LogError("VIPManager: could not read " + path + " (" + e.Message + "); starting with a fresh record");
             AtomicFile.Quarantine(path, nameof(VIPManager));
             return new VIPAllocContainer();
+        }
+        catch (Exception e) when (AtomicFile.IsFileError(e))
+        {
+            // The day it holds is unknown, so today may be paid already: pay nothing and write nothing this session.
+            Debug.LogError("VIPManager: could not read " + path + " now (" + e.Message + "); no allowance this session, and the file is left as it is");
+            s_writeBlocked = true;
+            return new VIPAllocContainer { LastAllocDate = Today() };
         }
 
         if (bytes is null)
