@@ -251,4 +251,37 @@ public sealed class ProfileBackupTests : ProfileFixture
         Assert.False(File.Exists(SavePath + ".corrupt"));
         Assert.False(File.Exists(BackupPath));
     }
+
+    [Theory]
+    [InlineData(StorageOperation.Open)]
+    [InlineData(StorageOperation.Write)]
+    [InlineData(StorageOperation.Sync)]
+    [InlineData(StorageOperation.Rename)]
+    public void A_save_failing_at_any_step_keeps_the_last_good_record_and_its_backup(StorageOperation step)
+    {
+        StartProfile();
+        PlayerProfile.NewScore.Fire(100);
+        Runtime.SetPaused(true);
+        Frames(1);
+        PlayerProfile.NewScore.Fire(200);
+        Runtime.SetPaused(true);
+        Frames(1);
+        var good = File.ReadAllBytes(SavePath);
+        var backup = File.ReadAllBytes(BackupPath);
+
+        PlayerProfile.NewScore.Fire(300);
+        StorageFaults.Injector = (op, path) => op == step && path.Contains("LocalData.dat", StringComparison.Ordinal) ? new IOException("injected " + op) : null;
+        TakeLog();
+        Runtime.SetPaused(true);
+        Frames(1);
+        StorageFaults.Injector = null;
+
+        Assert.Equal(good, File.ReadAllBytes(SavePath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.tmp"));
+        Assert.Contains(TakeLog(), l => l.Contains("injected " + step, StringComparison.Ordinal));
+
+        Runtime.SetPaused(true);
+        Assert.Equal(300, new PlayerProfileSerializer().Deserialize(File.ReadAllBytes(SavePath)).HighScore);
+    }
 }
