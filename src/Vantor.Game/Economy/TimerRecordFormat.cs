@@ -59,7 +59,12 @@ internal static class TimerRecordFormat
     /// (the caller keeps what it has). A file that cannot be read at the moment (a disk or permission error) is
     /// left as it is and reported through <paramref name="unreadable"/>: the caller must not write over it.
     /// </summary>
-    public static T? Load<T>(string path, string owner, Func<byte[], T> parse, out bool unreadable)
+    /// <param name="path">The record file.</param>
+    /// <param name="owner">Who reads it, for the log.</param>
+    /// <param name="parse">Decodes the bytes; throws <see cref="InvalidDataException"/> for a broken record.</param>
+    /// <param name="unreadable">Set when the file exists but could not be read at the moment.</param>
+    /// <param name="instead">What the log says happens instead of a broken file.</param>
+    public static T? Load<T>(string path, string owner, Func<byte[], T> parse, out bool unreadable, string instead = "it is ignored")
         where T : class
     {
         unreadable = false;
@@ -70,7 +75,7 @@ internal static class TimerRecordFormat
         }
         catch (InvalidDataException e)
         {
-            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); it is ignored");
+            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); {instead}");
             AtomicFile.Quarantine(path, owner);
             return null;
         }
@@ -92,25 +97,12 @@ internal static class TimerRecordFormat
         }
         catch (InvalidDataException e)
         {
-            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); it is ignored");
+            Debug.LogError($"{owner}: {path} is not a readable record ({e.Message}); {instead}");
             AtomicFile.Quarantine(path, owner);
             return null;
         }
     }
 
     /// <summary>Writes the bytes atomically (the folder is made when missing); a failure is logged and reported as false.</summary>
-    public static bool Save(string path, byte[] bytes, string owner)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        }
-        catch (Exception e) when (AtomicFile.IsFileError(e))
-        {
-            Debug.LogError($"{owner}: could not create the folder of {path}: {e.Message}");
-            return false;
-        }
-
-        return AtomicFile.TryWriteAllBytes(path, bytes, owner);
-    }
+    public static bool Save(string path, byte[] bytes, string owner) => AtomicFile.TryWriteAllBytes(path, bytes, owner);
 }

@@ -4,17 +4,16 @@ namespace Vantor;
 
 /// <summary>
 /// <see cref="VIPAllocContainer"/> as one MS-NRBF class record <c>Vantor.VIPAllocContainer</c> with its one 64-bit
-/// member, in the layout BinaryFormatter gives such a class. Reading uses the safe decoder and matches the type
+/// member, in the layout BinaryFormatter gives such a class (written like the other reward-timer records). Reading uses the safe decoder and matches the type
 /// name only, so a file written by another build or tool of the same type opens as well.
 /// </summary>
 public static class VIPAllocSerializer
 {
     public const string TypeName = "Vantor.VIPAllocContainer";
-    public const string LibraryName = "Vantor.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string DateMember = "LastAllocDate";
 
     /// <summary>The record is a few dozen bytes; anything much larger is not one.</summary>
-    public const int MaxBytes = 64 * 1024;
+    public const int MaxBytes = TimerRecordFormat.MaxBytes;
 
     // The member name a compiler gives the backing field of an auto-property of the same name.
     private const string DatePropertyMember = "<LastAllocDate>k__BackingField";
@@ -22,20 +21,7 @@ public static class VIPAllocSerializer
     public static byte[] Serialize(VIPAllocContainer record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var buffer = new MemoryStream(128);
-        using (var w = new NrbfWriter(buffer))
-        {
-            w.WriteHeader();
-            var rootId = w.AllocateId();
-            var libraryId = w.AllocateId();
-            w.WriteLibrary(libraryId, LibraryName);
-            w.WriteClassWithMembersAndTypes(rootId, TypeName, [NrbfMember.Of(DateMember, NrbfPrimitiveType.Int64)], libraryId);
-            w.WriteInt64(record.LastAllocDate);
-            w.WriteMessageEnd();
-            w.Flush();
-        }
-
-        return buffer.ToArray();
+        return TimerRecordFormat.Serialize(TypeName, [DateMember], [record.LastAllocDate]);
     }
 
     /// <summary>Reads a record; anything that is not one throws <see cref="InvalidDataException"/>.</summary>

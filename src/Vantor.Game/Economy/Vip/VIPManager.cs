@@ -123,60 +123,20 @@ public sealed class VIPManager : Behaviour
     }
 
     private static bool Write(VIPAllocContainer record)
-    {
-        if (s_writeBlocked)
-        {
-            return false;
-        }
-
-        try
-        {
-            return AtomicFile.TryWriteAllBytes(FullPath, VIPAllocSerializer.Serialize(record), nameof(VIPManager));
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
-        {
-            Debug.LogException(e, null, "saving the allowance record");
-            return false;
-        }
-    }
+        => !s_writeBlocked && TimerRecordFormat.Save(FullPath, VIPAllocSerializer.Serialize(record), nameof(VIPManager));
 
     private static VIPAllocContainer Load()
     {
-        var path = FullPath;
-        byte[]? bytes;
-        try
-        {
-            bytes = AtomicFile.ReadAllBytes(path, VIPAllocSerializer.MaxBytes);
-        }
-        catch (InvalidDataException e)
-        {
-            Debug.LogError("VIPManager: could not read " + path + " (" + e.Message + "); starting with a fresh record");
-            AtomicFile.Quarantine(path, nameof(VIPManager));
-            return new VIPAllocContainer();
-        }
-        catch (Exception e) when (AtomicFile.IsFileError(e))
+        var record = TimerRecordFormat.Load(FullPath, nameof(VIPManager), static b => VIPAllocSerializer.Deserialize(b), out var unreadable, "it is set aside and a fresh record is used");
+        if (unreadable)
         {
             // The day it holds is unknown, so today may be paid already: pay nothing and write nothing this session.
-            Debug.LogError("VIPManager: could not read " + path + " now (" + e.Message + "); no allowance this session, and the file is left as it is");
+            Debug.LogError("VIPManager: no allowance this session, and " + FullPath + " is left as it is");
             s_writeBlocked = true;
             return new VIPAllocContainer { LastAllocDate = Today() };
         }
 
-        if (bytes is null)
-        {
-            return new VIPAllocContainer();
-        }
-
-        try
-        {
-            return VIPAllocSerializer.Deserialize(bytes);
-        }
-        catch (InvalidDataException e)
-        {
-            Debug.LogError("VIPManager: " + path + " is not an allowance record (" + e.Message + "); it is set aside and a fresh record is used");
-            AtomicFile.Quarantine(path, nameof(VIPManager));
-            return new VIPAllocContainer();
-        }
+        return record ?? new VIPAllocContainer();
     }
 
     private IEnumerator ClearSaveFlagEveryFrame()
