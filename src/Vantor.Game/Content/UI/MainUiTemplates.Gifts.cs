@@ -30,7 +30,7 @@ public static partial class MainUiTemplates
         value.rectTransform.offsetMin = new Vector2(130f, 0f);
         value.rectTransform.offsetMax = new Vector2(-90f, 0f);
 
-        var (video, multiplied, multiplier) = VideoMultiplierButton(card.transform, "TakeWithVideo", "X2");
+        var (video, multiplied, multiplier) = UiKit.VideoMultiplierButton(card.transform, "TakeWithVideo", "X2");
 
         var take = UiKit.Button("Take", card.transform, "TAKE", UIColors.White, UiKit.NavySoft, UiKit.BodySize * 0.85f, 24f);
         take.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(260f, 72f), new Vector2(0f, 28f), new Vector2(0.5f, 0f));

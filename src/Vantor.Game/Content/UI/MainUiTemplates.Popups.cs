@@ -36,7 +36,7 @@ public static partial class MainUiTemplates
         reward.rectTransform.offsetMin = new Vector2(130f, 0f);
         reward.rectTransform.offsetMax = new Vector2(-90f, 0f);
 
-        var (video, multiplied, multiplier) = VideoMultiplierButton(card.transform, "CollectWithVideo", "x2");
+        var (video, multiplied, multiplier) = UiKit.VideoMultiplierButton(card.transform, "CollectWithVideo", "x2");
 
         var collect = UiKit.Button("Collect", card.transform, "COLLECT", UIColors.White, UiKit.NavySoft, UiKit.BodySize * 0.85f, 24f);
         collect.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(260f, 72f), new Vector2(0f, 28f), new Vector2(0.5f, 0f));
@@ -50,30 +50,6 @@ public static partial class MainUiTemplates
         rp.collectButton = collect;
         rp.collectWithVideoButton = video;
         return rp;
-    }
-
-    /// <summary>
-    /// A popup's "more with a video" button: the video icon, the multiplied amount and a badge with the multiplier,
-    /// above the plain claim button and bouncing to draw the eye.
-    /// </summary>
-    private static (Button Video, Text Amount, Text Multiplier) VideoMultiplierButton(Transform card, string name, string badgeText)
-    {
-        var video = UiKit.Button(name, card, "", UIColors.Accent, UIColors.White, UiKit.BodySize, 28f);
-        video.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(440f, 100f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
-        var fit = video.gameObject.AddComponent<FitWidth>();
-        fit.maxWidth = 440f;
-        fit.margin = 30f;
-        var icon = UiIcons.Video(video.transform, 48f, UIColors.White);
-        icon.Place(new Vector2(0f, 0.5f), icon.sizeDelta, new Vector2(24f, 0f), new Vector2(0f, 0.5f));
-        var amount = UiKit.Label("Multiplied", video.transform, "$0", UiKit.BodySize * 1.2f, UIColors.White);
-        amount.rectTransform.offsetMin = new Vector2(84f, 10f);
-        amount.rectTransform.offsetMax = new Vector2(-120f, -10f);
-        var badge = UiKit.Panel("MultiplierBadge", video.transform, UiKit.Danger, 18f, shadow: false);
-        badge.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(92f, 56f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
-        var multiplier = UiKit.Label("Multiplier", badge.transform, badgeText, UiKit.BodySize, UIColors.White);
-        multiplier.rectTransform.Stretch(6f);
-        video.gameObject.AddComponent<BounceEffect>();
-        return (video, amount, multiplier);
     }
 
     private static NoInternetConnectionPopUp BuildNoInternet(Transform c)

@@ -372,21 +372,7 @@ public static class MiniGameTemplates
         value.rectTransform.offsetMin = new Vector2(130f, 0f);
         value.rectTransform.offsetMax = new Vector2(-60f, 0f);
 
-        video = UiKit.Button("ClaimWithVideo", card.transform, "", UIColors.Accent, UIColors.White, UiKit.BodySize, 28f);
-        video.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(440f, 100f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
-        var vfit = video.gameObject.AddComponent<FitWidth>();
-        vfit.maxWidth = 440f;
-        vfit.margin = 30f;
-        var vIcon = UiIcons.Video(video.transform, 48f, UIColors.White);
-        vIcon.Place(new Vector2(0f, 0.5f), vIcon.sizeDelta, new Vector2(24f, 0f), new Vector2(0f, 0.5f));
-        multiplied = UiKit.Label("Multiplied", video.transform, "0", UiKit.BodySize * 1.2f, UIColors.White);
-        multiplied.rectTransform.offsetMin = new Vector2(84f, 10f);
-        multiplied.rectTransform.offsetMax = new Vector2(-120f, -10f);
-        var badge = UiKit.Panel("MultiplierBadge", video.transform, UiKit.Danger, 18f, shadow: false);
-        badge.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(92f, 56f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
-        multiplier = UiKit.Label("Multiplier", badge.transform, "x2", UiKit.BodySize, UIColors.White);
-        multiplier.rectTransform.Stretch(6f);
-        video.gameObject.AddComponent<BounceEffect>();
+        (video, multiplied, multiplier) = UiKit.VideoMultiplierButton(card.transform, "ClaimWithVideo", "x2", "0");
 
         collect = UiKit.Button("Claim", card.transform, "COLLECT", UIColors.White, UiKit.NavySoft, UiKit.BodySize * 0.85f, 24f);
         collect.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(260f, 72f), new Vector2(0f, 28f), new Vector2(0.5f, 0f));

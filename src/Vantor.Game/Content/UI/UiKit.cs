@@ -118,4 +118,28 @@ internal static class UiKit
         sign.gameObject.SetActive(false);
         return s;
     }
+
+    /// <summary>
+    /// A reward popup's "more with a video" button: the video icon, the multiplied amount and a badge with the
+    /// multiplier, above the plain claim button and bouncing to draw the eye.
+    /// </summary>
+    public static (Button Video, Text Amount, Text Multiplier) VideoMultiplierButton(Transform card, string name, string badgeText, string amountText = "$0")
+    {
+        var video = Button(name, card, "", UIColors.Accent, UIColors.White, BodySize, 28f);
+        video.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(440f, 100f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
+        var fit = video.gameObject.AddComponent<FitWidth>();
+        fit.maxWidth = 440f;
+        fit.margin = 30f;
+        var icon = UiIcons.Video(video.transform, 48f, UIColors.White);
+        icon.Place(new Vector2(0f, 0.5f), icon.sizeDelta, new Vector2(24f, 0f), new Vector2(0f, 0.5f));
+        var amount = Label("Multiplied", video.transform, amountText, BodySize * 1.2f, UIColors.White);
+        amount.rectTransform.offsetMin = new Vector2(84f, 10f);
+        amount.rectTransform.offsetMax = new Vector2(-120f, -10f);
+        var badge = Panel("MultiplierBadge", video.transform, Danger, 18f, shadow: false);
+        badge.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(92f, 56f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
+        var multiplier = Label("Multiplier", badge.transform, badgeText, BodySize, UIColors.White);
+        multiplier.rectTransform.Stretch(6f);
+        video.gameObject.AddComponent<BounceEffect>();
+        return (video, amount, multiplier);
+    }
 }
