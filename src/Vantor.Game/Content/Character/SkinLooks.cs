@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Utility;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -14,6 +15,8 @@ public sealed class SkinLooks
 {
     private readonly Dictionary<string, SkinLook> _byId = new(StringComparer.Ordinal);
     private readonly List<SkinLook> _all = new();
+
+    private const string DefaultLooks = "every skin wears the default look";
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", "Skins", "SkinLooks.json");
 
@@ -36,64 +39,23 @@ public sealed class SkinLooks
     public static SkinLooks Load(string? path = null)
     {
         path ??= DefaultPath;
-        try
-        {
-            return Parse(AtomicFile.ReadAllText(path, 1 << 20) ?? throw new FileNotFoundException("no such file", path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Debug.LogError("SkinLooks:: " + path + " unreadable (" + e.Message + "); every skin wears the default look");
-            return new SkinLooks();
-        }
+        return JsonDataList.ReadFile(path, nameof(SkinLooks), DefaultLooks) is { } json ? Parse(json, path) : new SkinLooks();
     }
 
     public static SkinLooks Parse(string json, string source)
     {
         var result = new SkinLooks();
-        JsonDocument doc;
-        try
+        JsonDataList.Parse<SkinLook>(json, source, nameof(SkinLooks), "looks", "look", DefaultLooks, TryRead, look =>
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError("SkinLooks:: " + source + " is not valid JSON (" + e.Message + "); every skin wears the default look");
-            return result;
-        }
-
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("looks", out var looks)
-                || looks.ValueKind != JsonValueKind.Array)
+            if (!result._byId.TryAdd(look.Id, look))
             {
-                Debug.LogError("SkinLooks:: " + source + " has no \"looks\" list");
-                return result;
+                Debug.LogWarning("SkinLooks:: " + source + " lists '" + look.Id + "' twice; the first is kept");
             }
-
-            var index = 0;
-            foreach (var item in looks.EnumerateArray())
+            else
             {
-                if (TryRead(item, out var look, out var problem))
-                {
-                    if (!result._byId.TryAdd(look.Id, look))
-                    {
-                        Debug.LogWarning("SkinLooks:: " + source + " lists '" + look.Id + "' twice; the first is kept");
-                    }
-                    else
-                    {
-                        result._all.Add(look);
-                    }
-                }
-                else
-                {
-                    Debug.LogWarning("SkinLooks:: " + source + " look #" + index.ToString(CultureInfo.InvariantCulture) + " skipped: " + problem);
-                }
-
-                index++;
+                result._all.Add(look);
             }
-        }
-
+        });
         return result;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Utility;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -15,6 +16,8 @@ public sealed class FreeGiftList
     public readonly List<FreeGift> _freeGifts = new();
     private readonly SortedList<float, FreeGift> _giftsLookup = new();
     private float _sum;
+
+    private const string NoGifts = "chests hold no gifts";
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", "Gifts", "FreeGiftList.json");
 
@@ -78,57 +81,13 @@ public sealed class FreeGiftList
     public static FreeGiftList Load(string? path = null)
     {
         path ??= DefaultPath;
-        try
-        {
-            return Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("FreeGiftList:: " + path + " unreadable (" + e.Message + "); chests hold no gifts");
-            return new FreeGiftList();
-        }
+        return JsonDataList.ReadFile(path, nameof(FreeGiftList), NoGifts) is { } json ? Parse(json, path) : new FreeGiftList();
     }
 
     public static FreeGiftList Parse(string json, string source)
     {
         var result = new FreeGiftList();
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError("FreeGiftList:: " + source + " is not valid JSON (" + e.Message + "); chests hold no gifts");
-            return result;
-        }
-
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("gifts", out var gifts)
-                || gifts.ValueKind != JsonValueKind.Array)
-            {
-                Debug.LogError("FreeGiftList:: " + source + " has no \"gifts\" list; chests hold no gifts");
-                return result;
-            }
-
-            var index = 0;
-            foreach (var item in gifts.EnumerateArray())
-            {
-                if (TryRead(item, out var gift, out var problem))
-                {
-                    result._freeGifts.Add(gift);
-                }
-                else
-                {
-                    Debug.LogWarning("FreeGiftList:: " + source + " gift #" + index.ToString(CultureInfo.InvariantCulture) + " skipped: " + problem);
-                }
-
-                index++;
-            }
-        }
-
+        JsonDataList.Parse<FreeGift>(json, source, nameof(FreeGiftList), "gifts", "gift", NoGifts, TryRead, result._freeGifts.Add);
         return result;
     }
 
