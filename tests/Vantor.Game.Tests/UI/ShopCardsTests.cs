@@ -80,4 +80,23 @@ public sealed class ShopCardsTests : UIFixture
         Assert.Equal(1, launches);
         Assert.False(_ui.Shop.ActiveNow);
     }
+
+    [Fact]
+    public void Back_closes_the_explanation_popup_first_and_then_the_shop_under_it()
+    {
+        var back = EngineObject.FindObjectOfType<EscapeButtonManager>()!;
+        var info = EngineObject.FindObjectOfType<ShopInfoPopUp>()!;
+        _ui.Shop.Toggle();
+        Press(Card(ShopOffer.Gems));
+        Assert.True(info.IsShown);
+
+        back.HandleBack();
+        Frames(30);
+        Assert.False(info.IsShown);
+        Assert.True(_ui.Shop.ActiveNow);
+        Assert.False(QuitDialog.Instance is { IsOpen: true });
+
+        back.HandleBack();
+        Assert.False(_ui.Shop.ActiveNow);
+    }
 }

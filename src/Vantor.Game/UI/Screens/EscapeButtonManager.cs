@@ -51,6 +51,11 @@ public sealed class EscapeButtonManager : Behaviour
             return;
         }
 
+        if (TryAnswerPopup())
+        {
+            return;
+        }
+
         var gui = guiManager.IsAlive() ? guiManager : GUIManager.Instance;
         if (gui is not null)
         {
@@ -98,5 +103,38 @@ public sealed class EscapeButtonManager : Behaviour
         }
 
         dialog.Open(title, message, yes, no, Application.Quit, static () => Debug.Log("UnPause"));
+    }
+
+    /// <summary>
+    /// A popup above the screens takes the back key before them, with its plain answer: an explanation closes, a
+    /// reward is taken without a video (nothing is lost), a new skin is worn as its one button does.
+    /// </summary>
+    private static bool TryAnswerPopup()
+    {
+        if (FindObjectOfType<ShopInfoPopUp>() is { IsShown: true } info)
+        {
+            info.Close();
+            return true;
+        }
+
+        if (FindObjectOfType<GiftRewardPopUp>() is { IsShown: true } gift)
+        {
+            gift.CollectReward();
+            return true;
+        }
+
+        if (FindObjectOfType<OfflineReward.OfflineRewardPopup>() is { IsShown: true } offline)
+        {
+            offline.Collect();
+            return true;
+        }
+
+        if (FindObjectOfType<Skins.NewSkinPopUp>() is { IsShown: true } newSkin)
+        {
+            newSkin.Select();
+            return true;
+        }
+
+        return false;
     }
 }
