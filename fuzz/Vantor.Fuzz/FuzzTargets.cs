@@ -22,6 +22,7 @@ internal static class FuzzTargets
         ["publisher-state"] = PublisherState,
         ["game-services"] = GameServices,
         ["cloud"] = Cloud,
+        ["replay"] = Replay,
     };
 
     private static void Record(byte[] input)
@@ -31,6 +32,31 @@ internal static class FuzzTargets
             _ = new PlayerProfileSerializer().Deserialize(input);
         }
         catch (InvalidDataException)
+        {
+        }
+    }
+
+    /// <summary>The replay reader, twice: as the bytes are, and re-signed, so mutations get past the checksum to the parser.</summary>
+    private static void Replay(byte[] input)
+    {
+        ReadReplay(input);
+        if (input.Length > 4)
+        {
+            var signed = (byte[])input.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(signed.AsSpan(signed.Length - 4), Crc32.Compute(signed.AsSpan(0, signed.Length - 4)));
+            ReadReplay(signed);
+        }
+    }
+
+    private static void ReadReplay(byte[] input)
+    {
+        try
+        {
+            var replay = ReplayFile.Read(input);
+            _ = ReplayOptions.FromJson(replay.OptionsJson);
+            replay.RequireVersion(GameVersion.Current);
+        }
+        catch (ReplayFormatException)
         {
         }
     }

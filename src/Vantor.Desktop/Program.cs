@@ -22,6 +22,24 @@ public static class Program
             return 2;
         }
 
+        if (result.Options.ReplayPath is { } replayPath)
+        {
+            GameOptions options;
+            ReplayFile replay;
+            try
+            {
+                (options, replay) = ReplayLaunch.Prepare(result.Options);
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"vantor: the replay {replayPath} cannot be played: {e.Message}");
+                return 2;
+            }
+
+            Console.Error.WriteLine($"vantor: playing back {replayPath} ({replay.Frames.Count} frames), data in {options.DataDir}");
+            return DesktopApp.Run(options, o => GameSession.Start(o, replay));
+        }
+
         return DesktopApp.Run(result.Options, GameSession.Start);
     }
 }

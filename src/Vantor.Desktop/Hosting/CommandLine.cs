@@ -64,7 +64,15 @@ public static class CommandLine
             CloudDir = parsed.GetValue(o.CloudDir) is { } cloud ? Path.GetFullPath(cloud) : null,
             Offline = parsed.GetValue(o.Offline),
             Debug = parsed.GetValue(o.Debug),
+            RecordPath = parsed.GetValue(o.Record) is { } record ? Path.GetFullPath(record) : null,
+            ReplayPath = parsed.GetValue(o.Replay) is { } replay ? Path.GetFullPath(replay) : null,
         };
+        if (options.ReplayPath is not null && parsed.GetValue(o.DataDir) is null)
+        {
+            // A replay starts from the saves it carries: never in the player's own data directory unless asked.
+            options = options with { DataDir = Path.Combine(Path.GetTempPath(), "vantor-replay-" + Guid.NewGuid().ToString("N")) };
+        }
+
         return new CommandLineResult(options, [], parsed);
     }
 
@@ -190,7 +198,11 @@ public static class CommandLine
 
         public Option<bool> Debug { get; } = new("--debug") { Description = "The in-game debug panel: F1 opens and closes it" };
 
+        public Option<string?> Record { get; } = new("--record") { Description = "Write a replay of this session to FILE when it ends", HelpName = "FILE" };
+
+        public Option<string?> Replay { get; } = new("--replay") { Description = "Play back the replay in FILE (headless or in the window), from the saves it carries, in a new data directory (or an empty --data-dir)", HelpName = "FILE" };
+
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug];
+            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, Record, Replay];
     }
 }

@@ -10,6 +10,9 @@ public interface IGameSession : IDisposable
     /// <summary>The game asked to quit (quit dialog, --runs reached).</summary>
     bool ShouldQuit { get; }
 
+    /// <summary>The session plays back a replay: the window's own input, focus and size do not reach the game.</summary>
+    bool IsReplay => false;
+
     /// <summary>One frame of <paramref name="dt"/> seconds; <paramref name="render"/> draws after LateUpdate.</summary>
     void Tick(float dt, Action? render);
 

@@ -49,7 +49,7 @@ public sealed class SessionClock : IClock
         }
         else
         {
-            UnixMilliseconds = Math.Max(UnixMilliseconds, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            UnixMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         }
     }
 

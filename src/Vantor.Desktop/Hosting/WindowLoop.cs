@@ -82,6 +82,7 @@ public sealed class WindowLoop
         var minimized = false;
         var frame = 0;
         var shotTaken = false;
+        var replay = session.IsReplay;
         var next = GetTime();
         while (true)
         {
@@ -89,33 +90,41 @@ public sealed class WindowLoop
             var closing = WindowShouldClose();
             stats.BeginFrame();
 
-            var nowFocused = IsWindowFocused();
-            if (nowFocused != focused)
+            if (replay)
             {
-                focused = nowFocused;
-                runtime.SetFocus(focused);
+                // A replay brings its own input, focus and size: the window follows the game's size instead.
+                FollowReplaySize(runtime);
             }
+            else
+            {
+                var nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
 
-            var nowMinimized = IsWindowMinimized();
-            if (nowMinimized != minimized)
-            {
-                minimized = nowMinimized;
-                runtime.SetPaused(minimized);
-            }
+                var nowMinimized = IsWindowMinimized();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    runtime.SetPaused(minimized);
+                }
 
-            if (IsKeyPressed(KeyboardKey.F11))
-            {
-                ToggleFullScreen();
-            }
-            else if (!_fullScreen)
-            {
-                _windowedWidth = GetScreenWidth();
-                _windowedHeight = GetScreenHeight();
-            }
+                if (IsKeyPressed(KeyboardKey.F11))
+                {
+                    ToggleFullScreen();
+                }
+                else if (!_fullScreen)
+                {
+                    _windowedWidth = GetScreenWidth();
+                    _windowedHeight = GetScreenHeight();
+                }
 
-            input.Poll(runtime.Input);
-            runtime.Screen.Width = Math.Max(1, GetScreenWidth());
-            runtime.Screen.Height = Math.Max(1, GetScreenHeight());
+                input.Poll(runtime.Input);
+                runtime.Screen.Width = Math.Max(1, GetScreenWidth());
+                runtime.Screen.Height = Math.Max(1, GetScreenHeight());
+            }
 
             var dt = frame == 0 ? HeadlessLoop.FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
             BeginDrawing();
@@ -143,6 +152,19 @@ public sealed class WindowLoop
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>Sizes the window to the screen a replay's game has, when that changes.</summary>
+    private void FollowReplaySize(EngineRuntime runtime)
+    {
+        var w = runtime.Screen.Width;
+        var h = runtime.Screen.Height;
+        if ((w != _windowedWidth || h != _windowedHeight) && w > 0 && h > 0)
+        {
+            _windowedWidth = w;
+            _windowedHeight = h;
+            SetWindowSize(w, h);
         }
     }
 

@@ -43,6 +43,48 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Pointer events queued for the next frame so far (a recording reads what arrived between two frames).</summary>
+    public int QueuedPointerCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _queuedPointer.Count;
+            }
+        }
+    }
+
+    /// <summary>Key events queued for the next frame so far.</summary>
+    public int QueuedKeyCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _queuedKeys.Count;
+            }
+        }
+    }
+
+    /// <summary>Queued pointer event <paramref name="index"/>, in the order queued.</summary>
+    public PointerEvent GetQueuedPointer(int index)
+    {
+        lock (_lock)
+        {
+            return _queuedPointer[index];
+        }
+    }
+
+    /// <summary>Queued key event <paramref name="index"/>, in the order queued.</summary>
+    public (KeyCode Key, bool Down) GetQueuedKey(int index)
+    {
+        lock (_lock)
+        {
+            return _queuedKeys[index];
+        }
+    }
+
     public bool GetKey(KeyCode key) => _held.Contains(key);
 
     public bool GetKeyDown(KeyCode key) => _downThisFrame.Contains(key);

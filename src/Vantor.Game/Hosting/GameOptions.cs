@@ -46,5 +46,11 @@ public sealed record GameOptions
     /// <summary>The in-game debug panel (F1) is there.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Write a replay of this session to this file when it ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>This session plays back the replay in this file.</summary>
+    public string? ReplayPath { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

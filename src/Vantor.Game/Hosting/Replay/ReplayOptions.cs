@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Vantor;
+
+/// <summary>The game options a replay keeps: those that shape the session; where it runs and how it ends are the player's.</summary>
+public static class ReplayOptions
+{
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+
+    public static string ToJson(GameOptions options) => JsonSerializer.Serialize(Shaping(options), s_json);
+
+    /// <summary>The recorded options; a clear <see cref="ReplayFormatException"/> when they do not read.</summary>
+    public static GameOptions FromJson(string json)
+    {
+        try
+        {
+            return Shaping(JsonSerializer.Deserialize<GameOptions>(json, s_json) ?? throw new ReplayFormatException("its options are empty"));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            throw new ReplayFormatException($"its options cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>The options without the ones that only say where a session runs and how it stops.</summary>
+    private static GameOptions Shaping(GameOptions o) => o with
+    {
+        DataDir = string.Empty,
+        Headless = false,
+        Frames = 0,
+        Runs = 0,
+        WindowSizeGiven = false,
+        ScreenshotPath = null,
+        ScreenshotFrame = 0,
+        MoreScreenshotFrames = [],
+        Stats = false,
+        CloudDir = null,
+        RecordPath = null,
+        ReplayPath = null,
+    };
+}

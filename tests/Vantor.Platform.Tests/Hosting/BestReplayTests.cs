@@ -1,0 +1,76 @@
+using PlayerControl;
+using R3;
+using Vantor.Engine;
+
+namespace Vantor.Platform.Tests.Hosting;
+
+/// <summary>The best run's replay: written when a run sets a new best distance, and only then; it plays back to that best.</summary>
+public sealed class BestReplayTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-best-replay-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Only_a_run_with_a_new_best_rewrites_best_replay_and_the_file_plays_back_to_that_best()
+    {
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 4, Offline = true };
+        var clock = new ManualClock(1_800_000_000_000);
+        var best = ReplayFile.BestPath(_dataDir);
+        var runs = new List<(long Score, bool WasBest, bool Written)>();
+        using (var host = GameHost.Start(options, DesktopPlatform.Create(options, clock)))
+        using (var recorder = new ReplayRecorder(options, host.Runtime, clock.UnixMilliseconds, TimeSpan.Zero, []))
+        {
+            long? score = null;
+            var wasBest = false;
+            using var _ = PlayerProfile.NewScore.Subscribe(s =>
+            {
+                score = s;
+                wasBest = s > PlayerProfile.HighScore;
+            });
+            for (var frame = 0; frame < 60 * 60 * 10 && !host.ShouldQuit; frame++)
+            {
+                var before = File.Exists(best) ? File.ReadAllBytes(best).Length : -1;
+                recorder.BeginFrame(1f / 60f, clock.UnixMilliseconds);
+                host.Tick(1f / 60f);
+                recorder.EndFrame();
+                if (score is { } s)
+                {
+                    runs.Add((s, wasBest, File.Exists(best) && File.ReadAllBytes(best).Length != before));
+                    score = null;
+                }
+            }
+
+            host.Quit();
+        }
+
+        Assert.Equal(4, runs.Count);
+        Assert.Contains(runs, r => r.WasBest);
+        Assert.Contains(runs, r => !r.WasBest);
+        Assert.All(runs, r => Assert.Equal(r.WasBest, r.Written));
+
+        // Played back into a fresh game, the kept file ends at the best run's end, with the same best distance.
+        var replay = ReplayFile.Read(File.ReadAllBytes(best));
+        var replayDir = _dataDir + "-replayed";
+        var replayed = ReplayOptions.FromJson(replay.OptionsJson) with { DataDir = replayDir, Headless = true };
+        using (var host = GameHost.Start(replayed, DesktopPlatform.Create(replayed, new ManualClock(replay.ClockStart))))
+        {
+            var player = new ReplayPlayer(replay, host.Runtime);
+            while (!player.Finished)
+            {
+                host.Tick(player.BeginFrame().FrameSeconds);
+            }
+
+            Assert.Equal(runs.Where(r => r.WasBest).Max(r => r.Score), PlayerProfile.HighScore);
+            host.Quit();
+        }
+
+        Directory.Delete(replayDir, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+}
