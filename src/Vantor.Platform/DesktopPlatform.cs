@@ -22,7 +22,7 @@ public static class DesktopPlatform
             publisher.Video.Presenter = new UI.AdvertisementPresenter { AutoClose = true };
         }
 
-        var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock);
+        var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock, followNetworkChanges: !options.Headless && options.ReplayPath is null);
         AchievementsViewHook.Attach(services.GameServices);
         var pictures = new RemotePictureLoader(options.Offline);
         var platform = new PlatformServices

@@ -31,6 +31,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_replay_plays_in_a_new_folder_unless_a_data_directory_is_named_and_never_in_the_default_one()
+    {
+        var fresh = Parse("--replay", "run.replay", "--record", "again.replay").Options!;
+        Assert.Equal(Path.GetFullPath("run.replay"), fresh.ReplayPath);
+        Assert.Equal(Path.GetFullPath("again.replay"), fresh.RecordPath);
+        Assert.StartsWith(Path.Combine(Path.GetTempPath(), "vantor-replay-"), fresh.DataDir);
+        Assert.NotEqual(fresh.DataDir, Parse("--replay", "run.replay").Options!.DataDir);
+        Assert.Equal("/tmp/r", Parse("--replay", "run.replay", "--data-dir", "/tmp/r").Options!.DataDir);
+    }
+
+    [Fact]
     public void Defaults_without_options()
     {
         var o = Parse().Options!;

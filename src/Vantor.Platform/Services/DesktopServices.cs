@@ -10,11 +10,11 @@ namespace Vantor.Platform.Services;
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock)
+    private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true)
     {
         Cloud = new JsonFileCloudStore(cloudDir ?? JsonFileCloudStore.DefaultFolder(dataDir), offline);
         GameServices = new LocalGameServices(LocalGameServices.DefaultFolder(dataDir));
-        Reachability = new NetworkReachability(offline);
+        Reachability = new NetworkReachability(offline, followChanges: followNetworkChanges);
         ReviewPrompt = new LocalReviewPrompt();
         TrackingLog = new JsonLinesLog(JsonLinesLog.DefaultPath(dataDir));
         Social = new LocalSocialSdk(TrackingLog, clock);
@@ -48,9 +48,13 @@ public sealed class DesktopServices : IDisposable
         return services;
     }
 
-    /// <summary>Makes the services without installing them (the game host installs what it is given).</summary>
-    public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock)
-        => new(dataDir, cloudDir, offline, clock);
+    /// <summary>
+    /// Makes the services without installing them (the game host installs what it is given);
+    /// <paramref name="followNetworkChanges"/> false keeps the network state read at start (a session that the game's
+    /// clock alone drives).
+    /// </summary>
+    public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true)
+        => new(dataDir, cloudDir, offline, clock, followNetworkChanges);
 
     public void Dispose()
     {

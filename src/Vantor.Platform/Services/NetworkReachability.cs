@@ -16,6 +16,7 @@ public sealed class NetworkReachability : IReachability, IDisposable
 {
     private readonly bool _offline;
     private readonly Func<bool> _probe;
+    private readonly bool _followChanges;
     private readonly Lock _lock = new();
     private bool? _lastNotified;
     private bool? _known;
@@ -23,10 +24,13 @@ public sealed class NetworkReachability : IReachability, IDisposable
 
     /// <param name="offline">Force "not connected".</param>
     /// <param name="probe">Where the connected state comes from; the network interfaces when null.</param>
-    public NetworkReachability(bool offline = false, Func<bool>? probe = null)
+    /// <param name="followChanges">Whether the system's network-change notices are followed; without them (a headless
+    /// session, a replay) the state read at <see cref="Initialize"/> holds, so the wall clock cannot change the session.</param>
+    public NetworkReachability(bool offline = false, Func<bool>? probe = null, bool followChanges = true)
     {
         _offline = offline;
         _probe = probe ?? AnyInterfaceUp;
+        _followChanges = followChanges;
     }
 
     public bool IsConnected
@@ -59,8 +63,11 @@ public sealed class NetworkReachability : IReachability, IDisposable
             if (!_watching && !_offline)
             {
                 _watching = true;
-                NetworkChange.NetworkAddressChanged += OnNetworkChanged;
-                NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged;
+                if (_followChanges)
+                {
+                    NetworkChange.NetworkAddressChanged += OnNetworkChanged;
+                    NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged;
+                }
             }
 
             // The first notice always goes out, whatever the state.

@@ -7,7 +7,17 @@ public static class ReplayOptions
 {
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
 
-    public static string ToJson(GameOptions options) => JsonSerializer.Serialize(Shaping(options), s_json);
+    /// <summary>The options as JSON; a remote configuration file is kept by its full path, so a replay finds it from anywhere.</summary>
+    public static string ToJson(GameOptions options)
+    {
+        var source = options.RemoteConfig;
+        if (!string.IsNullOrWhiteSpace(source) && !source.Contains("://", StringComparison.Ordinal))
+        {
+            options = options with { RemoteConfig = Path.GetFullPath(source) };
+        }
+
+        return JsonSerializer.Serialize(Shaping(options), s_json);
+    }
 
     /// <summary>The recorded options; a clear <see cref="ReplayFormatException"/> when they do not read.</summary>
     public static GameOptions FromJson(string json)
