@@ -194,6 +194,26 @@ public sealed class ReplayFileTests
         Assert.True(started.Elapsed < TimeSpan.FromSeconds(5), $"{good.Length} cut files took {started.Elapsed}");
     }
 
+    [Theory]
+    [InlineData("[1, 2]", "cannot be read")]
+    [InlineData("{\"Seed\": \"three\"}", "cannot be read")]
+    [InlineData("{\"DataDir\": \"\", \"WindowWidth\": 100000}", "window of 100000x720")]
+    [InlineData("{\"DataDir\": \"\", \"WindowHeight\": -5}", "window of 1280x-5")]
+    public void Options_that_do_not_read_or_ask_for_an_impossible_window_are_refused(string json, string reason)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayOptions.FromJson(json));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Options_keep_what_shapes_the_session_and_drop_where_it_ran()
+    {
+        var recorded = new GameOptions { DataDir = "/home/p/.local/share/Vantor", Headless = true, Seed = 9, Autoplay = true, Offline = true, Runs = 3, WindowWidth = 720, WindowHeight = 1280, RecordPath = "/tmp/r", CloudDir = "/sync" };
+        var back = ReplayOptions.FromJson(ReplayOptions.ToJson(recorded));
+        Assert.Equal((9, true, true, 720, 1280), (back.Seed, back.Autoplay, back.Offline, back.WindowWidth, back.WindowHeight));
+        Assert.Equal((string.Empty, false, 0, null, null), (back.DataDir, back.Headless, back.Runs, back.RecordPath, back.CloudDir));
+    }
+
     [Fact]
     public void Start_files_go_back_only_into_an_empty_data_directory()
     {
