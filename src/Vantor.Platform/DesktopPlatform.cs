@@ -6,7 +6,11 @@ namespace Vantor.Platform;
 /// <summary>Builds the desktop's stand-ins for the platform from the game's options.</summary>
 public static class DesktopPlatform
 {
-    public static PlatformServices Create(GameOptions options, IClock clock, IAudioBackend? audio = null)
+    /// <param name="options">The game's options.</param>
+    /// <param name="clock">The device clock.</param>
+    /// <param name="audio">Sound output; silent when null.</param>
+    /// <param name="networkProbe">Where the network state comes from; the machine's interfaces when null.</param>
+    public static PlatformServices Create(GameOptions options, IClock clock, IAudioBackend? audio = null, Func<bool>? networkProbe = null)
     {
         var publisher = new PublisherHost(new PublisherHostOptions
         {
@@ -22,7 +26,7 @@ public static class DesktopPlatform
             publisher.Video.Presenter = new UI.AdvertisementPresenter { AutoClose = true };
         }
 
-        var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock, followNetworkChanges: !options.Headless && options.ReplayPath is null);
+        var services = DesktopServices.Create(options.DataDir, options.CloudDir, options.Offline, clock, followNetworkChanges: !options.Headless && options.ReplayPath is null, networkProbe);
         AchievementsViewHook.Attach(services.GameServices);
         var pictures = new RemotePictureLoader(options.Offline);
         var platform = new PlatformServices

@@ -37,9 +37,11 @@ public sealed class GameSession : IGameSession
             : options.Headless ? SessionClock.Virtual() : SessionClock.Wall();
         var startFiles = ReplayStartState.Take(options.DataDir, options.EffectiveCloudDir);
         IAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend();
-        var platform = DesktopPlatform.Create(options, clock, audio);
+        // A replay answers the network state its recording started with, whatever this machine has.
+        var platform = DesktopPlatform.Create(options, clock, audio, replay is null ? null : () => replay.Connected);
+        var connected = platform.Reachability?.IsConnected ?? false;
         var host = GameHost.Start(options, platform);
-        var recorder = new ReplayRecorder(options, host.Runtime, clock.UnixMilliseconds, clock.LocalOffset, startFiles);
+        var recorder = new ReplayRecorder(options, host.Runtime, clock.UnixMilliseconds, clock.LocalOffset, startFiles) { ConnectedAtStart = connected };
         var player = replay is null ? null : new ReplayPlayer(replay, host.Runtime);
         return new GameSession(host, clock, recorder, player);
     }

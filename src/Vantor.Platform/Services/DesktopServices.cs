@@ -10,11 +10,11 @@ namespace Vantor.Platform.Services;
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true)
+    private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true, Func<bool>? networkProbe = null)
     {
         Cloud = new JsonFileCloudStore(cloudDir ?? JsonFileCloudStore.DefaultFolder(dataDir), offline);
         GameServices = new LocalGameServices(LocalGameServices.DefaultFolder(dataDir));
-        Reachability = new NetworkReachability(offline, followChanges: followNetworkChanges);
+        Reachability = new NetworkReachability(offline, networkProbe, followNetworkChanges);
         ReviewPrompt = new LocalReviewPrompt();
         TrackingLog = new JsonLinesLog(JsonLinesLog.DefaultPath(dataDir));
         Social = new LocalSocialSdk(TrackingLog, clock);
@@ -51,10 +51,10 @@ public sealed class DesktopServices : IDisposable
     /// <summary>
     /// Makes the services without installing them (the game host installs what it is given);
     /// <paramref name="followNetworkChanges"/> false keeps the network state read at start (a session that the game's
-    /// clock alone drives).
+    /// clock alone drives); <paramref name="networkProbe"/> replaces the machine's interfaces as the network state.
     /// </summary>
-    public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true)
-        => new(dataDir, cloudDir, offline, clock, followNetworkChanges);
+    public static DesktopServices Create(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true, Func<bool>? networkProbe = null)
+        => new(dataDir, cloudDir, offline, clock, followNetworkChanges, networkProbe);
 
     public void Dispose()
     {

@@ -38,7 +38,7 @@ public sealed class ReplayFileTests
         }
 
         files ??= [new ReplayStartFile("Persistence/LocalData.dat", [1, 2, 3]), new ReplayStartFile("Preferences.json", "{}"u8.ToArray())];
-        return (ReplayFile.Write(version, "{\"Seed\":3}", start, 60, files, encoder.FrameCount, encoder.Written), frames);
+        return (ReplayFile.Write(version, "{\"Seed\":3}", start, 60, files, encoder.FrameCount, encoder.Written, connected: false), frames);
     }
 
     [Fact]
@@ -50,6 +50,7 @@ public sealed class ReplayFileTests
         Assert.Equal("1.0.0", read.GameVersion);
         Assert.Equal("{\"Seed\":3}", read.OptionsJson);
         Assert.Equal(60, read.LocalOffsetMinutes);
+        Assert.False(read.Connected);
         Assert.Equal(["Persistence/LocalData.dat", "Preferences.json"], read.StartFiles.Select(f => f.Path));
         Assert.Equal([1, 2, 3], read.StartFiles[0].Bytes);
         Assert.Equal(frames.Count, read.Frames.Count);

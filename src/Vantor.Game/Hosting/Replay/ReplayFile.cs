@@ -10,7 +10,7 @@ namespace Vantor;
 /// A replay: what a session needs to be played again to the same end. The file is small and versioned:
 /// <code>
 /// "VANTORRP"  format:u16  header-length:u32  header  body-length:u32  body  crc32:u32
-/// header: game version, options (JSON), clock start:i64, local offset (minutes), frame count, start files
+/// header: game version, options (JSON), clock start:i64, local offset (minutes), network at start, frame count, start files
 /// body:   the frames, deflated (see ReplayFrameEncoder)
 /// </code>
 /// The CRC-32 covers every byte before it, so a torn or cut file is told from a whole one before anything is read.
@@ -41,6 +41,9 @@ public sealed class ReplayFile
     public required long ClockStart { get; init; }
 
     public required int LocalOffsetMinutes { get; init; }
+
+    /// <summary>Whether the machine had a network when the session started (a replay answers the same all along).</summary>
+    public required bool Connected { get; init; }
 
     public required IReadOnlyList<ReplayStartFile> StartFiles { get; init; }
 
@@ -86,7 +89,7 @@ public sealed class ReplayFile
     }
 
     /// <summary>Writes a whole replay file from its parts; <paramref name="frames"/> is the encoder's output.</summary>
-    public static byte[] Write(string gameVersion, string optionsJson, long clockStart, int localOffsetMinutes, IReadOnlyList<ReplayStartFile> startFiles, int frameCount, ReadOnlySpan<byte> frames)
+    public static byte[] Write(string gameVersion, string optionsJson, long clockStart, int localOffsetMinutes, IReadOnlyList<ReplayStartFile> startFiles, int frameCount, ReadOnlySpan<byte> frames, bool connected = true)
     {
         var header = new MemoryStream();
         WriteText(header, gameVersion);
@@ -95,6 +98,7 @@ public sealed class ReplayFile
         BinaryPrimitives.WriteInt64LittleEndian(eight, clockStart);
         header.Write(eight);
         WriteVarint(header, ReplayFrameEncoder.ZigZag(localOffsetMinutes));
+        header.WriteByte(connected ? (byte)1 : (byte)0);
         WriteVarint(header, (ulong)frameCount);
         WriteVarint(header, (ulong)startFiles.Count);
         foreach (var f in startFiles)
@@ -171,6 +175,12 @@ public sealed class ReplayFile
             throw new ReplayFormatException($"its local time offset of {offset} minutes is not a time zone");
         }
 
+        var connected = h.Byte("the network state") switch
+        {
+            0 => false,
+            1 => true,
+            var b => throw new ReplayFormatException($"its network state of {b} is not 0 or 1"),
+        };
         var frameCount = h.Count(MaxFrames, "the frame count");
         var fileCount = h.Count(MaxStartFiles, "the start files");
         var files = new List<ReplayStartFile>(fileCount);
@@ -196,6 +206,7 @@ public sealed class ReplayFile
             OptionsJson = options,
             ClockStart = clockStart,
             LocalOffsetMinutes = (int)offset,
+            Connected = connected,
             StartFiles = files,
             Frames = DecodeFrames(Inflate(body), frameCount, clockStart),
         };

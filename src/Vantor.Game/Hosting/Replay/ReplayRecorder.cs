@@ -58,6 +58,9 @@ public sealed class ReplayRecorder : IDisposable
         _bestSubscription = PlayerProfile.HighScoreChanged.Subscribe(_ => _bestChanged = true);
     }
 
+    /// <summary>Whether the machine had a network when the session started.</summary>
+    public bool ConnectedAtStart { get; init; } = true;
+
     /// <summary>Where the best run's replay goes; null keeps none.</summary>
     public string? BestPath { get; set; }
 
@@ -130,7 +133,7 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>The replay of the frames recorded so far.</summary>
-    public byte[] ToBytes() => ReplayFile.Write(GameVersion.Current, _optionsJson, _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Written);
+    public byte[] ToBytes() => ReplayFile.Write(GameVersion.Current, _optionsJson, _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Written, ConnectedAtStart);
 
     /// <summary>Writes the replay so far atomically; false (logged) when the file cannot be written.</summary>
     public bool Save(string path)
