@@ -224,7 +224,22 @@ public sealed class ReplayFileTests
             var files = ReplayFile.Read(Sample().File).StartFiles;
             ReplayStartState.Restore(dir, files);
             Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(dir, "Persistence", "LocalData.dat")));
-            Assert.Equal(files.Select(f => f.Path), ReplayStartState.Take(dir, Path.Combine(dir, "Cloud")).Select(f => f.Path));
+
+            // What the game does not read at start stays out: logs, tracking, replays, window size, saves being
+            // written, files set aside as unreadable; a cloud folder elsewhere comes in as Cloud/cloud.json.
+            var cloud = dir + "-cloud";
+            foreach (var other in new[] { "Logs/vantor.log", "Tracking/events.jsonl", "Replays/best.replay", "Window.json", "Persistence/.LocalData.dat.7.1.tmp", "Persistence/LocalData.dat.corrupt", "Cloud/cloud.json.bad", "Cloud/cloud.json" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, other))!);
+                File.WriteAllText(Path.Combine(dir, other), "x");
+            }
+
+            Directory.CreateDirectory(cloud);
+            File.WriteAllText(Path.Combine(cloud, "cloud.json"), "{\"k\":1}");
+            var taken = ReplayStartState.Take(dir, cloud);
+            Assert.Equal(["Persistence/LocalData.dat", "Preferences.json", "Cloud/cloud.json"], taken.Select(f => f.Path));
+            Assert.Equal("{\"k\":1}"u8.ToArray(), taken[2].Bytes);
+            Directory.Delete(cloud, recursive: true);
 
             var e = Assert.Throws<ReplayFormatException>(() => ReplayStartState.Restore(dir, files));
             Assert.Contains("is not empty", e.Message);

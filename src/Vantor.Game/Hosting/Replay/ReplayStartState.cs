@@ -12,6 +12,12 @@ public static class ReplayStartState
     private static readonly string[] s_skippedFolders = ["Logs", "Tracking", ReplayFile.DirectoryName];
     private static readonly string[] s_skippedFiles = ["Window.json"];
 
+    /// <summary>Files set aside as unreadable: the game never reads them again.</summary>
+    private static readonly string[] s_setAsideSuffixes = [".corrupt", ".bad"];
+
+    /// <summary>All start files together stay well inside what a replay file may hold.</summary>
+    public const long MaxTotalBytes = 16L * 1024 * 1024;
+
     /// <summary>Reads the start files of <paramref name="dataDir"/>, with the cloud store's file from <paramref name="cloudDir"/>.</summary>
     public static List<ReplayStartFile> Take(string dataDir, string cloudDir)
     {
@@ -29,6 +35,7 @@ public static class ReplayStartState
                 }
 
                 if (Array.IndexOf(s_skippedFolders, top) >= 0 || Array.IndexOf(s_skippedFiles, relative) >= 0
+                    || Array.Exists(s_setAsideSuffixes, x => relative.EndsWith(x, StringComparison.Ordinal))
                     || (top == "Cloud" && !string.Equals(Path.GetFullPath(cloudDir), Path.GetFullPath(Path.Combine(dataDir, "Cloud")), StringComparison.Ordinal)))
                 {
                     continue;
@@ -58,7 +65,11 @@ public static class ReplayStartState
         try
         {
             var bytes = AtomicFile.ReadAllBytes(path, ReplayFile.MaxStartFileBytes);
-            if (bytes is not null)
+            if (bytes is not null && files.Sum(f => (long)f.Bytes.Length) + bytes.Length > MaxTotalBytes)
+            {
+                Debug.LogWarning($"Replay: {relative} is not kept in the replay (the saves would pass {MaxTotalBytes} bytes)");
+            }
+            else if (bytes is not null)
             {
                 files.Add(new ReplayStartFile(relative, bytes));
             }
