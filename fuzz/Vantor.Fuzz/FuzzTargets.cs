@@ -23,6 +23,7 @@ internal static class FuzzTargets
         ["game-services"] = GameServices,
         ["cloud"] = Cloud,
         ["replay"] = Replay,
+        ["native-messages"] = NativeMessages,
     };
 
     private static void Record(byte[] input)
@@ -92,6 +93,30 @@ internal static class FuzzTargets
             store.Initialize();
             runtime.Tick(1f / 60f);
             _ = store.GetLong("HighScore") + (store.GetList("UnlockedSkins")?.Count ?? 0);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// One message of the publisher's native library: the receiver's name up to the first line break, then the
+    /// payload as text. A delivery answers delivered or dropped; nothing may escape it.
+    /// </summary>
+    private static void NativeMessages(byte[] input)
+    {
+        var split = Array.IndexOf(input, (byte)'\n');
+        var receiver = System.Text.Encoding.UTF8.GetString(input, 0, split < 0 ? input.Length : split);
+        var payload = split < 0 ? null : System.Text.Encoding.UTF8.GetString(input, split + 1, input.Length - split - 1);
+        ProcessState.ResetAll();
+        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = s_dir });
+        try
+        {
+            _ = EngineObject.Instantiate<TrelSDK.Trel>(new Template("TrelSDK", static go => go.AddComponent<TrelSDK.Trel>().checkPrivacyPolicyAndroid = false));
+            runtime.Tick(1f / 60f);
+            _ = TrelSDK.TrelMessageRouter.SendMessage(TrelSDK.Trel.SdkObjectName, receiver, payload);
+            runtime.Tick(1f / 60f);
         }
         finally
         {

@@ -42,6 +42,7 @@ internal static class GameComposition
         MainUiTemplates.AbilityPanelBinder = AbilityPanelWiring.Bind;
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
+        runtime.AddSystem(new RunEndMemoryTrim());
         runtime.AddSystem(new ProgressSaver());
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
