@@ -50,5 +50,8 @@ public static class RunStage
         {
             bombs.transform.SetSiblingIndex(gauge.transform.GetSiblingIndex() + 1);
         }
+
+        // A perfect launch's flash, under the cheering word it punches.
+        PerfectLaunchFlashBuilder.Build(ui.Canvas.transform, ui.Words);
     }
 }

@@ -12,15 +12,18 @@ public static partial class MainUiTemplates
         var rt = UiKit.Rect("CheerfulWords", c, new Vector2(0.5f, 0.5f), new Vector2(640f, 120f), new Vector2(0f, 60f));
         rt.gameObject.AddComponent<FitWidth>().maxWidth = 640f;
         var group = rt.gameObject.AddComponent<CanvasGroup>();
-        var shade = UiKit.Label("Shade", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.35f));
-        shade.rectTransform.anchoredPosition = new Vector2(3f, -4f);
+        // A deep shadow keeps the orange word readable over the orange launch blast behind it.
+        var shade = UiKit.Label("Shade", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.85f));
+        shade.rectTransform.anchoredPosition = new Vector2(4f, -6f);
         var text = UiKit.Label("Word", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Accent);
         text.gameObject.AddComponent<TextEcho>().source = text;
         text.GetComponent<TextEcho>()!.echo = shade;
         var popup = rt.gameObject.AddComponent<CheerfulWordsPopup>();
         popup.textCG = group;
         popup.wordText = text;
-        popup.wordAsset.redZoneWords.AddRange(["PERFECT!", "AWESOME!", "BOOM!", "INCREDIBLE!"]);
+        // A perfect launch is called by its name, and pops in at once instead of fading in over a second.
+        popup.wordAsset.redZoneWords.Add("PERFECT!");
+        popup.wordAsset.appearenceDuration = 0.12f;
         popup.wordAsset.orangeZoneWords.AddRange(["NICE!", "GOOD!", "GREAT!"]);
         return popup;
     }
