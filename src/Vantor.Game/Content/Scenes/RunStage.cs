@@ -42,7 +42,8 @@ public static class RunStage
 
         var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;
         // Above the main menu's ability area, which fills the bottom middle while the character waits.
-        RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);
+        var aim = RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);
+        LaunchSpotLayoutBuilder.Build(ui.Branding, aim.GetComponent<RectTransform>());
 
         // The glide bombs left, at the bottom where the thumb taps; drawn under the popups.
         var bombs = GlideBombCounterBuilder.Build(ui.Canvas.transform);
