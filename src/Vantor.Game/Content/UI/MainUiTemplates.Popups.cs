@@ -31,7 +31,7 @@ public static partial class MainUiTemplates
     private static RewardPopup BuildReward(Transform c)
     {
         var rootRt = UiKit.Stretch("RewardPopup", c);
-        var (popup, card) = UiKit.PopupCard("Reward", rootRt.transform, new Vector2(560f, 600f), "GREAT RUN!");
+        var (popup, card) = UiKit.PopupCard("Reward", rootRt.transform, new Vector2(560f, 570f), "GREAT RUN!");
         var title = card.transform.Find("Title")!.GetComponent<Text>()!;
 
         // The run: its distance large, and under it the best it beat or the best still to reach.
