@@ -45,6 +45,15 @@ public sealed class CameraControl : Behaviour
     public ModeConfig normalMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f };
     public ModeConfig shakeMode = new() { positionOffset = new Vector3(0f, 1f, 0f), dumper = 7f, rotDumper = 6f, fov = 64f };
     public ModeConfig idleMode = new() { positionOffset = new Vector3(1.5f, 0.6f, 2f), dumper = 2f, rotDumper = 2f, fov = 50f };
+
+    /// <summary>
+    /// The idle view of a wide or square window (from <see cref="WideIdleFrom"/>): further back and framing the figure
+    /// a little low, so it stands whole in the band between the header bar and the menu's ability panel.
+    /// </summary>
+    public ModeConfig idleModeWide = new() { positionOffset = new Vector3(1.6f, 0.9f, -1.0f), euler = new Vector3(-3f, 0f, 0f), dumper = 2f, rotDumper = 2f, fov = 50f };
+
+    /// <summary>From this width-to-height ratio on, the launch spot is framed with <see cref="idleModeWide"/>.</summary>
+    public const float WideIdleFrom = 0.85f;
     public ModeConfig reskinMode = new() { positionOffset = new Vector3(0f, 0.2f, 4f), dumper = 3f, rotDumper = 3f, fov = 45f };
     public ScalarCurve curve = new((0f, 1f), (1f, 0f));
 
@@ -101,14 +110,9 @@ public sealed class CameraControl : Behaviour
         _onSwitchState = OnSwitchState;
         Character.OnStateChanged += _onSwitchState;
         startPlayerPos = Character.Instance?.transform.position ?? Vector3.Zero;
-        RewardPopup.Reset.Subscribe(_ =>
-        {
-            var c = Character.Instance;
-            if (c is not null)
-            {
-                camTr.position = c.transform.position;
-            }
-        }).AddTo(this);
+        // The next run's character stands on the launch spot: the camera jumps straight to the view it settles at
+        // there, instead of starting inside the figure and drifting out of it for a second.
+        RewardPopup.Reset.Subscribe(_ => FrameLaunchSpot()).AddTo(this);
         transitionToNormal = TransitionToNormal(GameConstants.LaunchPreparationTime);
         Character.OnBombExploded.Subscribe(_ => ImpactShake(0.5f, 0.22f)).AddTo(this);
         Character.RedZone.Subscribe(_ => ImpactShake(4f, 0.15f)).AddTo(this);
@@ -218,7 +222,7 @@ public sealed class CameraControl : Behaviour
 
                 break;
             case Mode.Idle:
-                Follow(idleMode, false);
+                Follow(IdleConfig, false);
                 if (!paused)
                 {
                     camTr.position += idleLocalPos;
@@ -235,6 +239,28 @@ public sealed class CameraControl : Behaviour
             camTr.position += shakeRandomVector * CustomTime.deltaTime * 30f;
         }
     }
+
+    /// <summary>Puts the camera at once where the idle view settles over the launch spot, looking at it.</summary>
+    public void FrameLaunchSpot()
+    {
+        var target = startPlayerPos;
+        var (_, _, local) = FollowValues(0f);
+        var idle = IdleConfig;
+        camTr.position = target + local + idle.positionOffset;
+        var look = target - camTr.position;
+        if (look.LengthSquared() > 1e-8f)
+        {
+            camTr.localRotation = MathUtil.LookRotation(look) * MathUtil.Euler(idle.euler);
+        }
+
+        if (cam is not null)
+        {
+            cam.fieldOfView = idle.fov;
+        }
+    }
+
+    /// <summary>The idle view for the window's shape now.</summary>
+    private ModeConfig IdleConfig => Screen.height > 0 && Screen.width / (float)Screen.height >= WideIdleFrom ? idleModeWide : idleMode;
 
     /// <summary>The camera's offset from its target for a height over the start (before the mode offset).</summary>
     public static (float Tilt, float Distance, Vector3 Offset) FollowValues(float heightOverStart)

@@ -513,7 +513,8 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
 
         var reached = DistanceReached;
         var newBest = PlayerProfile.HighScore < reached;
-        var own = transform.position;
+        // Where the body came to rest (the hips once ragdolled), so the sign stands by the figure the camera frames.
+        var own = GetTransform().position;
         LineDistanceMarker.Set(new Vector3(own.X, own.Y, (int)reached), newBest);
         yield return Wait.TwoSeconds;
         PlayerProfile.NewScore.Fire((long)DistanceReached);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pooling;
 using UI;
 using Vantor;
 using Vantor.Engine;
@@ -161,6 +162,7 @@ public sealed partial class Character
         }
 
         AudioManager.Play("StartJet");
+        LaunchBlastAt(transform.position);
         animator?.CrossFade("Flying.Airborne", 0.3f);
         transform.rotation = Quaternion.Identity;
         State = ECharacterState.Launch;
@@ -190,6 +192,20 @@ public sealed partial class Character
 
         StartCoroutine(StuckCheck());
         yield return null;
+    }
+
+    /// <summary>The blast that throws the character off the spot: the run's strongest effect, stronger still for a perfect launch.</summary>
+    private void LaunchBlastAt(Vector3 at)
+    {
+        var fx = EffectrsRefference.Instance;
+        var template = perfect ? fx?.LaunchBlastPerfect : fx?.LaunchBlast;
+        if (template is null)
+        {
+            return;
+        }
+
+        AudioManager.Play("Explosion");
+        template.AutoPool<ParticleObject>(at);
     }
 
     /// <summary>Turns the root capsule (0 = X, 1 = Y, 2 = Z), re-registering it so its contacts keep being reported.</summary>

@@ -25,6 +25,12 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
     public Material? defaultTexture;
     public Material? newBestTexture;
 
+    /// <summary>The tablet's new-best look (its board turns gold); the look it was built with is its default.</summary>
+    public Material? newBestSprite;
+
+    private MeshRenderer? _tabletRenderer;
+    private Material? _defaultSprite;
+
     /// <summary>How the marker object is copied for a new best (the scene sets it; a plain copy otherwise).</summary>
     public Template? copyTemplate;
 
@@ -46,6 +52,8 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
         }
 
         _line = GetComponent<LineRenderer>();
+        _tabletRenderer = tablet?.GetComponent<MeshRenderer>();
+        _defaultSprite = _tabletRenderer?.material;
         var holder = tablet?.transform.parent;
         if (holder is not null && holder != transform)
         {
@@ -161,6 +169,7 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
         copy.offset = offset;
         copy.defaultTexture = defaultTexture;
         copy.newBestTexture = newBestTexture;
+        copy.newBestSprite ??= newBestSprite;
         RewardPopup.Reset.Subscribe(_ => Destroy(go)).AddTo(copy);
         return copy;
     }
@@ -190,7 +199,14 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
         }
 
         newHighScoreText?.gameObject.SetActive(newBest);
+        if (_tabletRenderer is not null)
+        {
+            _tabletRenderer.material = newBest && newBestSprite is not null ? newBestSprite : _defaultSprite;
+        }
     }
+
+    /// <summary>Whether the tablet wears its new-best look.</summary>
+    public bool ShowsNewBestSprite => _tabletRenderer is not null && newBestSprite is not null && _tabletRenderer.material == newBestSprite;
 
     private IEnumerator ShowRoutine(float distance, bool newBest)
     {

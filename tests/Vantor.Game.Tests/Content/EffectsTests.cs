@@ -9,7 +9,7 @@ public sealed class EffectsTests : GameFixture
     private static readonly string[] Names =
     [
         "RobotExplosion", "ObstacleExplosion", "Jet", "JetPerfect", "CollectHard", "CollectChest", "PopUpCollectSoft",
-        "NewCharacter", "BoughtCharacter", "GlideJet", "GlideTrail", "Trail", "ExplosionTrail",
+        "NewCharacter", "BoughtCharacter", "GlideJet", "GlideTrail", "Trail", "ExplosionTrail", "LaunchBlast", "LaunchBlastPerfect",
     ];
 
     private readonly EffectrsRefference _catalogue;
@@ -25,7 +25,7 @@ public sealed class EffectsTests : GameFixture
         });
 
     [Fact]
-    public void Catalogue_holds_the_thirteen_templates_each_a_particle_effect_or_a_trail()
+    public void Catalogue_holds_its_templates_each_a_particle_effect_or_a_trail()
     {
         Assert.Same(_catalogue, EffectrsRefference.Instance);
         Assert.Equal("EffectsPool", EffectrsRefference.PoolName);
@@ -118,5 +118,33 @@ public sealed class EffectsTests : GameFixture
         Assert.Equal(initial, renderer.time);
         Assert.Equal(0, renderer.positionCount);
         Assert.Same(trail, template.Pool<TrailObject>(limb.transform, false));
+    }
+
+    [Fact]
+    public void The_launch_blast_outshines_every_other_effect_and_the_perfect_one_outshines_it()
+    {
+        var peaks = new Dictionary<string, int>();
+        foreach (var (name, template) in _catalogue.All())
+        {
+            if (!_catalogue.CarriesParticles(template))
+            {
+                continue;
+            }
+
+            var effect = template!.AutoPool<ParticleObject>(Vector3.Zero)!;
+            var peak = 0;
+            for (var i = 0; i < 60 && !effect.IsAvailable; i++)
+            {
+                Frames(1);
+                peak = Math.Max(peak, effect.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount));
+            }
+
+            effect.StopAll();
+            peaks[name] = peak;
+        }
+
+        var others = peaks.Where(p => !p.Key.StartsWith("LaunchBlast", StringComparison.Ordinal)).ToList();
+        Assert.All(others, p => Assert.True(peaks["LaunchBlast"] > p.Value, $"{p.Key} {p.Value} >= launch blast {peaks["LaunchBlast"]}"));
+        Assert.True(peaks["LaunchBlastPerfect"] > peaks["LaunchBlast"]);
     }
 }

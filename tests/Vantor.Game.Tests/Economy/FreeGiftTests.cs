@@ -147,7 +147,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
 
         // Seven levels are two steps of three: 100 doubled twice.
         Assert.True(_popup.IsShown);
-        Assert.Equal("$400 $800 X2 gem=False", Popup());
+        Assert.Equal("400 800 X2 gem=False", Popup());
         Assert.Equal(1, PlayerProfile.Instance!.Data.TotalChestOpenedCount);
         Assert.False(PlayerProfile.IsChestCollected);
         Assert.False(GiftTab.gameObject.activeSelf);
@@ -168,7 +168,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         AdmobManager.IsVideoAvailable = true;
         BuildChestPath((1f, RewardType.HardCurrency, 10));
         CatchAndOpen();
-        Assert.Equal("10 $20 X2 gem=True", Popup());
+        Assert.Equal("10 20 X2 gem=True", Popup());
 
         Click(_popup.collectWithAdsButton!);
         AdmobManager.RewardedVideoWatched.Fire();

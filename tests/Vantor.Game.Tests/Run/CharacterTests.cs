@@ -197,6 +197,26 @@ public sealed class CharacterTests : RunFixture
     }
 
     [Fact]
+    public void After_a_reward_the_camera_starts_at_the_launch_view_not_inside_the_character()
+    {
+        var scene = RunScene.Build(Runtime, crates: false);
+        Frames(600);
+        var spot = scene.Character.transform.position;
+        var settled = Vector3.Distance(scene.Camera.transform.position, spot);
+        Assert.True(settled > 3f, "settled at " + settled);
+
+        // The run ended far away; the next run's character stands on the spot again when the reward resets.
+        scene.Camera.transform.position = spot + new Vector3(0f, 2f, 300f);
+        global::UI.RewardPopup.Reset.Fire();
+        for (var i = 0; i < 60; i++)
+        {
+            var d = Vector3.Distance(scene.Camera.transform.position, spot);
+            Assert.True(MathF.Abs(d - settled) < settled * 0.25f, $"frame {i}: {d} from the character, settled at {settled}");
+            Frames(1);
+        }
+    }
+
+    [Fact]
     public void The_camera_mode_follows_the_character_state()
     {
         var scene = RunScene.Build(Runtime, crates: false);

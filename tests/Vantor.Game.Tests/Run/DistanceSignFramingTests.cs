@@ -29,4 +29,23 @@ public sealed class DistanceSignFramingTests : RunFixture
             Assert.Equal(holder.localPosition, marker.offset);
         }
     }
+
+    [Fact]
+    public void A_new_best_leaves_a_copy_with_the_gold_tablet_and_the_first_sign_keeps_its_own_look()
+    {
+        var marker = DistanceMarkerBuilder.Build(0f);
+        LineDistanceMarker.SetWithooutAnimation(new Vector3(0f, 0f, 120f));
+        LineDistanceMarker.Set(new Vector3(0f, 0f, 80f), false);
+        Frames(90);
+        Assert.False(marker.ShowsNewBestSprite);
+        Assert.False(marker.ShowsNewBest);
+
+        LineDistanceMarker.Set(new Vector3(0f, 0f, 150f), true);
+        Frames(90);
+        var copy = Vantor.Engine.EngineObject.FindObjectsOfType<LineDistanceMarker>().Single(m => m != marker);
+        Assert.True(copy.ShowsNewBestSprite);
+        Assert.True(copy.newHighScoreText!.gameObject.activeSelf);
+        Assert.Equal("150", copy.Value);
+        Assert.False(marker.ShowsNewBestSprite);
+    }
 }

@@ -117,4 +117,19 @@ public sealed class CurrencyAndProgressTests : UIFixture
         Assert.Equal(0f, ProgressBar.Fraction(0f, 0f, 0f));
         Assert.True(ProgressBar.Fraction(5f, 0f, 0f) > 1f);
     }
+
+    [Fact]
+    public void A_pointer_tag_near_the_goal_slides_back_inside_the_bar_and_stays_there_past_the_goal()
+    {
+        LevelUnlocker.ScorePerLevel = 200;
+        var bar = Bar();
+        var tag = UIFactory.CreateRect("Tag", bar.currentPointer!.transform);
+        tag.sizeDelta = new Vector2(96f, 32f);
+        bar.currentPointer.tag = tag;
+        foreach (var (distance, shift) in new[] { (100L, 0f), (176L, 0f), (188L, -24f), (196L, -40f), (200L, -48f), (373L, -48f), (20L, 0f) })
+        {
+            ProgressBar.CurrentDistanceChanged.Fire(distance);
+            Assert.Equal(shift, tag.anchoredPosition.X, 2);
+        }
+    }
 }

@@ -22,6 +22,9 @@ public sealed class RewardPopupTests : UIFixture
             p.softCurrencyRewardText = NewText("Reward", panel.transform);
             p.softCurrencyMultipliedText = NewText("Multiplied", panel.transform);
             p.multiplierText = NewText("Multiplier", panel.transform);
+            p.titleText = NewText("Title", panel.transform);
+            p.distanceText = NewText("Distance", panel.transform);
+            p.bestText = NewText("Best", panel.transform);
         });
         Count(RateUsManager.Show, "rate-us", _fired);
         Count(AdmobManager.ShowRewardedVideo, "show-video", _fired);
@@ -46,8 +49,9 @@ public sealed class RewardPopupTests : UIFixture
         var paid = RewardPopup.Multiplied(100, m);
         Assert.True(m > 1f);
         Assert.True(_popup.IsShown);
-        Assert.Equal("$100", _popup.softCurrencyRewardText!.text);
-        Assert.Equal($"${paid}", _popup.softCurrencyMultipliedText!.text);
+        // A coin icon stands beside the amounts: plain numbers, no currency sign.
+        Assert.Equal("100", _popup.softCurrencyRewardText!.text);
+        Assert.Equal($"{paid}", _popup.softCurrencyMultipliedText!.text);
         Assert.Equal(UIFormat.Format(Settings.GameSettings.GetString("offlineMultiplierPattern"), m), _popup.multiplierText!.text);
 
         // No video: the button does nothing.
@@ -103,5 +107,67 @@ public sealed class RewardPopupTests : UIFixture
         Assert.Equal(337, RewardPopup.Multiplied(135, 2.5f));
         Assert.Equal(0, RewardPopup.Multiplied(0, 4f));
         Assert.Equal(-2, RewardPopup.Multiplied(-1, 2.5f));
+    }
+
+    [Theory]
+    [InlineData(120, 0, RunOutcome.FirstBest)]
+    [InlineData(396, 395, RunOutcome.NewBest)]
+    [InlineData(395, 395, RunOutcome.NearBest)]
+    [InlineData(336, 395, RunOutcome.NearBest)]
+    [InlineData(335, 395, RunOutcome.Good)]
+    [InlineData(198, 395, RunOutcome.Good)]
+    [InlineData(52, 395, RunOutcome.Short)]
+    [InlineData(0, 395, RunOutcome.Short)]
+    public void The_cheer_follows_how_the_run_compares_with_the_best_before_it(long distance, long best, RunOutcome expected)
+        => Assert.Equal(expected, RunCheer.Judge(distance, best));
+
+    [Fact]
+    public void The_popup_shows_the_distance_and_the_best_before_the_run_with_its_cheer()
+    {
+        // The profile holds a 395 m best when the run starts; a 52 m run is no "GREAT RUN!".
+        PlayerProfile.NewScore.Fire(395);
+        Character.CharacterChanged.Fire(null!);
+        PlayerProfile.NewScore.Fire(52);
+        OpenWith(10);
+        Assert.Equal(("KEEP TRYING!", "52M", "BEST 395M"), (_popup.titleText!.text, _popup.distanceText!.text, _popup.bestText!.text));
+        _popup.Collect();
+
+        // The next run beats it: the profile has already raised its best when the reward arrives, and the popup
+        // still names the record that fell.
+        Character.CharacterChanged.Fire(null!);
+        PlayerProfile.NewScore.Fire(410);
+        Assert.Equal(410, PlayerProfile.HighScore);
+        OpenWith(10);
+        Assert.Equal(("NEW BEST!", "410M", "OLD BEST 395M"), (_popup.titleText!.text, _popup.distanceText!.text, _popup.bestText!.text));
+        _popup.Collect();
+
+        Character.CharacterChanged.Fire(null!);
+        PlayerProfile.NewScore.Fire(400);
+        OpenWith(10);
+        Assert.Equal(("SO CLOSE!", "10M SHORT OF YOUR BEST"), (_popup.titleText!.text, _popup.bestText!.text));
+    }
+
+    [Fact]
+    public void The_shop_video_tag_names_the_multiplier_each_popup_offers_and_pays()
+    {
+        var tag = Build<VideoMultiplierLabel>("Tag", null, t =>
+        {
+            t.label = NewText("Label", t.transform);
+            t.prefix = "EARN ";
+        });
+
+        // Plain claims move the counter to the claim that pays the extra, so the offer changes between popups.
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            var m = OpenWith(100);
+            Assert.Equal("EARN " + _popup.multiplierText!.text, tag.label!.text);
+            Assert.Equal(RewardPopup.Multiplied(100, m).ToString(System.Globalization.CultureInfo.InvariantCulture), _popup.softCurrencyMultipliedText!.text);
+            seen.Add(tag.label.text);
+            _popup.Collect();
+            Frames(30);
+        }
+
+        Assert.Equal(["EARN x3", "EARN x5"], seen.Order());
     }
 }

@@ -53,8 +53,26 @@ public sealed class SkinAutoplayTests : IDisposable
             .OrderBy(s => s.ValueToUnlock)
             .First();
         PlayerProfile.AddHardCurrency(cheapest.ValueToUnlock + 7);
+
+        // Gems caught in flight before the purchase add to the balance; the purchase takes the skin's price.
+        var balance = PlayerProfile.HardCurrency;
+        long caught = 0, spent = 0;
+        using var watch = R3.ObservableSubscribeExtensions.Subscribe(PlayerProfile.HardCurrencyChanged, x =>
+        {
+            if (x > balance)
+            {
+                caught += x - balance;
+            }
+            else
+            {
+                spent += balance - x;
+            }
+
+            balance = x;
+        });
         Assert.True(host.RunUntil(() => PlayerProfile.HasUnlockedSkin(cheapest.Id), 60 * 60 * 3), "never bought " + cheapest.Id);
-        Assert.Equal(7, PlayerProfile.HardCurrency);
+        Assert.Equal(cheapest.ValueToUnlock, spent);
+        Assert.Equal(7 + caught, PlayerProfile.HardCurrency);
         Assert.Equal(cheapest.Id, PlayerProfile.CurrentSkin);
 
         // The screen is closed again and the next launch follows.

@@ -32,6 +32,9 @@ public static class CharacterAssembly
         (HumanBone.RightLowerLeg, 4f),
     ];
 
+    /// <summary>The limbs' surface: a good grip and a lively bounce.</summary>
+    public static readonly PhysicMaterial LimbMaterial = new(friction: 0.75f, bounciness: 0.35f);
+
     public static Character Attach(GameObject root, RigParts rig)
     {
         var group = ++s_nextGroup;
@@ -160,6 +163,13 @@ public static class CharacterAssembly
         ragdollSwitch.animator = animator;
         ragdollSwitch.bodyController = bodyController;
         ragdollSwitch.limbBodies.AddRange(limbBodies);
+        // The limbs grip and spring off what they hit (a contact takes the larger friction and bounce of its two
+        // sides), so a body thrown onto the ground tumbles and bounces along instead of sliding flat to a stop.
+        foreach (var limb in limbColliders)
+        {
+            limb.material = LimbMaterial;
+        }
+
         ragdollSwitch.limbColliders.AddRange(limbColliders);
         ragdollSwitch.SetLimbs(false);
 

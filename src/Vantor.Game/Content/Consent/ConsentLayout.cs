@@ -9,7 +9,8 @@ internal sealed class ConsentLayout
     {
         IsPortrait = false,
         Reference = new Vector2(1280f, 720f),
-        MainPanel = new Vector2(860f, 520f),
+        MainPanel = new Vector2(860f, 500f),
+        MainRaise = 50f,
         SettingsPanel = new Vector2(1180f, 664f),
         InfoPanel = new Vector2(700f, 400f),
         Margin = 56f,
@@ -60,6 +61,9 @@ internal sealed class ConsentLayout
     public Vector2 Reference { get; init; }
 
     public Vector2 MainPanel { get; init; }
+
+    /// <summary>How far the main panel sits above the centre: in a wide window it would otherwise cover the publisher badge under it.</summary>
+    public float MainRaise { get; init; }
 
     public Vector2 SettingsPanel { get; init; }
 

@@ -45,6 +45,7 @@ public static class ConsentTemplates
     {
         var screen = ConsentStyle.PopupPanel("MainScreen", parent, l.MainPanel);
         var panel = screen.GetComponent<RectTransform>()!;
+        panel.anchoredPosition = new Vector2(0f, l.MainRaise);
         view.mainScreen = screen;
 
         PlaceLogo(panel, l.LogoHeight, l.LogoTop);

@@ -49,6 +49,29 @@ internal static class EffectTemplates
         Puffs(root, "Smoke", new Color(0.36f, 0.34f, 0.36f), 18, new FloatRange(1.5f, 3.5f), new FloatRange(1f, 1.5f), new FloatRange(1.2f, 1.9f), 0.25f);
     }
 
+    /// <summary>
+    /// The launch: the strongest blast of a run. A wide flash, a big fireball, a shock ring racing over the launch
+    /// spot, sparks, sand and wood thrown up, and a thick smoke cloud left behind.
+    /// </summary>
+    public static void LaunchBlast(GameObject root)
+    {
+        Flash(root, new Color(1f, 0.82f, 0.5f), 7f, 0.22f);
+        Fire(root, 80, new FloatRange(4f, 11f), new FloatRange(1.1f, 2.1f), new FloatRange(0.5f, 1f));
+        Ring(root, new Color(1f, 0.8f, 0.45f), 56, 12f, 0.55f, 0.7f);
+        Sparkles(root, new ColorRange(new Color(1f, 0.9f, 0.35f), new Color(1f, 0.45f, 0.1f)), 56, new FloatRange(9f, 16f), new FloatRange(0.4f, 0.8f), 0.16f, 0.6f);
+        Chunks(root, "Debris", new ColorRange(Color.FromHex(0xE8B06A), Color.FromHex(0x6B4A2E)), 26, new FloatRange(6f, 11f), new FloatRange(0.14f, 0.3f), 50f);
+        Puffs(root, "Smoke", new Color(0.4f, 0.38f, 0.4f), 30, new FloatRange(2.5f, 5f), new FloatRange(1.6f, 2.6f), new FloatRange(1.4f, 2.2f), 0.2f);
+    }
+
+    /// <summary>The perfect launch: the launch blast with a white-blue core flash, a second gold ring and a shower of gold sparks.</summary>
+    public static void LaunchBlastPerfect(GameObject root)
+    {
+        LaunchBlast(root);
+        Flash(root, new Color(0.85f, 0.95f, 1.3f), 10f, 0.3f);
+        Ring(root, Gold, 64, 17f, 0.6f, 0.5f);
+        Sparkles(root, new ColorRange(Gold, Color.FromHex(0xFFF3A0)), 70, new FloatRange(8f, 18f), new FloatRange(0.6f, 1.1f), 0.2f, 0.3f, true);
+    }
+
     /// <summary>A broken crate, fence or rock: a small flash, dust, splinters and a lick of fire.</summary>
     public static void ObstacleExplosion(GameObject root)
     {

@@ -36,6 +36,10 @@ public sealed class EffectrsRefference : Behaviour
     public Template? Trail;
     public Template? ExplosionTrail;
 
+    /// <summary>The blast that throws the character off the launch spot, and its perfect-launch form.</summary>
+    public Template? LaunchBlast;
+    public Template? LaunchBlastPerfect;
+
     static EffectrsRefference()
     {
         ProcessState.Register("Vantor.EffectrsRefference", static () => _instance = null);
@@ -71,6 +75,8 @@ public sealed class EffectrsRefference : Behaviour
         yield return (nameof(GlideTrail), GlideTrail);
         yield return (nameof(Trail), Trail);
         yield return (nameof(ExplosionTrail), ExplosionTrail);
+        yield return (nameof(LaunchBlast), LaunchBlast);
+        yield return (nameof(LaunchBlastPerfect), LaunchBlastPerfect);
     }
 
     protected internal override void Awake()
@@ -87,6 +93,8 @@ public sealed class EffectrsRefference : Behaviour
         BoughtCharacter ??= Particles(nameof(BoughtCharacter), EffectTemplates.BoughtCharacter);
         GlideJet ??= Particles(nameof(GlideJet), EffectTemplates.GlideJet);
         ExplosionTrail ??= Particles(nameof(ExplosionTrail), EffectTemplates.ExplosionTrail);
+        LaunchBlast ??= Particles(nameof(LaunchBlast), EffectTemplates.LaunchBlast);
+        LaunchBlastPerfect ??= Particles(nameof(LaunchBlastPerfect), EffectTemplates.LaunchBlastPerfect);
         Trail ??= Ribbon(EffectTemplates.Trail(nameof(Trail), 0.35f, 0.22f, EffectTemplates.LimbTrailColors));
         GlideTrail ??= Ribbon(EffectTemplates.Trail(nameof(GlideTrail), 0.3f, 0.18f, EffectTemplates.GlideTrailColors));
     }
@@ -100,6 +108,8 @@ public sealed class EffectrsRefference : Behaviour
         Prewarm(PoolingExt.AutoPooler, RobotExplosion, ExplosionCopies);
         Prewarm(PoolingExt.AutoPooler, ObstacleExplosion, ExplosionCopies);
         Prewarm(PoolingExt.GenericPooler, Trail, TrailCopies);
+        Prewarm(PoolingExt.AutoPooler, LaunchBlast, 1);
+        Prewarm(PoolingExt.AutoPooler, LaunchBlastPerfect, 1);
     }
 
     protected internal override void OnDestroy()

@@ -76,6 +76,8 @@ public static class DistanceMarkerBuilder
         marker.newHighScoreText = bestText;
         marker.defaultTexture = new Material(Color.white, "distance-line");
         marker.newBestTexture = new Material(Color.FromHex(0xFFC83D), "best-line");
+        // The tablet's new-best look: the white board tinted gold (the navy frame darkens with it).
+        marker.newBestSprite = new Material(Color.FromHex(0xFFD966), "best-tablet-gold");
         if (!isCopy)
         {
             marker.copyTemplate = CopyTemplate;

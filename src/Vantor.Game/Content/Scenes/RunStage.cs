@@ -42,6 +42,17 @@ public static class RunStage
 
         var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;
         // Above the main menu's ability area, which fills the bottom middle while the character waits.
-        RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);
+        var aim = RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);
+        LaunchSpotLayoutBuilder.Build(ui.Branding, aim.GetComponent<RectTransform>());
+
+        // The glide bombs left, at the bottom where the thumb taps; drawn under the popups.
+        var bombs = GlideBombCounterBuilder.Build(ui.Canvas.transform);
+        if (ui.Manager.GaugeCanvas is { } gauge)
+        {
+            bombs.transform.SetSiblingIndex(gauge.transform.GetSiblingIndex() + 1);
+        }
+
+        // A perfect launch's flash, under the cheering word it punches.
+        PerfectLaunchFlashBuilder.Build(ui.Canvas.transform, ui.Words);
     }
 }

@@ -26,7 +26,7 @@ public static partial class MainUiTemplates
         coin.Place(new Vector2(0.5f, 0.5f), coin.sizeDelta, new Vector2(-170f, 0f));
         var gem = UiIcons.Gem(amountRow.transform, 76f);
         gem.Place(new Vector2(0.5f, 0.5f), gem.sizeDelta, new Vector2(-170f, 0f));
-        var value = UiKit.Label("Reward", amountRow.transform, "$0", UiKit.TitleSize * 1.2f, UIColors.Navy);
+        var value = UiKit.Label("Reward", amountRow.transform, "0", UiKit.TitleSize * 1.2f, UIColors.Navy);
         value.rectTransform.offsetMin = new Vector2(130f, 0f);
         value.rectTransform.offsetMax = new Vector2(-90f, 0f);
 

@@ -70,6 +70,7 @@ public static partial class MainUiTemplates
         var tag = UiKit.Panel("Tag", rt.transform, color, 12f);
         tag.rectTransform.Place(new Vector2(0.5f, above ? 1f : 0f), new Vector2(above ? 96f : 140f, 32f), new Vector2(0f, above ? 4f : -4f), new Vector2(0.5f, above ? 0f : 1f));
         var p = rt.gameObject.AddComponent<Pointer>();
+        p.tag = tag.rectTransform;
         if (!above)
         {
             var best = UiKit.Label("BestLabel", tag.transform, "BEST", UiKit.SmallSize * 0.75f, UiKit.NavySoft, TextAnchor.MiddleLeft);

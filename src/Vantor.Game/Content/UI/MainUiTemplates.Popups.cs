@@ -12,15 +12,18 @@ public static partial class MainUiTemplates
         var rt = UiKit.Rect("CheerfulWords", c, new Vector2(0.5f, 0.5f), new Vector2(640f, 120f), new Vector2(0f, 60f));
         rt.gameObject.AddComponent<FitWidth>().maxWidth = 640f;
         var group = rt.gameObject.AddComponent<CanvasGroup>();
-        var shade = UiKit.Label("Shade", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.35f));
-        shade.rectTransform.anchoredPosition = new Vector2(3f, -4f);
+        // A deep shadow keeps the orange word readable over the orange launch blast behind it.
+        var shade = UiKit.Label("Shade", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Navy.WithAlpha(0.85f));
+        shade.rectTransform.anchoredPosition = new Vector2(4f, -6f);
         var text = UiKit.Label("Word", rt.transform, "", UiKit.TitleSize * 1.3f, UIColors.Accent);
         text.gameObject.AddComponent<TextEcho>().source = text;
         text.GetComponent<TextEcho>()!.echo = shade;
         var popup = rt.gameObject.AddComponent<CheerfulWordsPopup>();
         popup.textCG = group;
         popup.wordText = text;
-        popup.wordAsset.redZoneWords.AddRange(["PERFECT!", "AWESOME!", "BOOM!", "INCREDIBLE!"]);
+        // A perfect launch is called by its name, and pops in at once instead of fading in over a second.
+        popup.wordAsset.redZoneWords.Add("PERFECT!");
+        popup.wordAsset.appearenceDuration = 0.12f;
         popup.wordAsset.orangeZoneWords.AddRange(["NICE!", "GOOD!", "GREAT!"]);
         return popup;
     }
@@ -28,11 +31,19 @@ public static partial class MainUiTemplates
     private static RewardPopup BuildReward(Transform c)
     {
         var rootRt = UiKit.Stretch("RewardPopup", c);
-        var (popup, card) = UiKit.PopupCard("Reward", rootRt.transform, new Vector2(560f, 470f), "GREAT RUN!");
-        var amountRow = StretchRow(card.transform, "Amount", -110f, 96f);
-        var coin = UiIcons.Coin(amountRow.transform, 72f);
-        coin.Place(new Vector2(0.5f, 0.5f), coin.sizeDelta, new Vector2(-170f, 0f));
-        var reward = UiKit.Label("Reward", amountRow.transform, "$0", UiKit.TitleSize * 1.2f, UIColors.Navy);
+        var (popup, card) = UiKit.PopupCard("Reward", rootRt.transform, new Vector2(560f, 570f), "GREAT RUN!");
+        var title = card.transform.Find("Title")!.GetComponent<Text>()!;
+
+        // The run: its distance large, and under it the best it beat or the best still to reach.
+        var distanceRow = StretchRow(card.transform, "Distance", -100f, 76f);
+        var distance = UiKit.Label("Value", distanceRow.transform, "0M", UiKit.TitleSize * 1.25f, UIColors.Accent);
+        var bestRow = StretchRow(card.transform, "Best", -176f, 40f);
+        var best = UiKit.Label("Value", bestRow.transform, "", UiKit.SmallSize * 0.9f, UiKit.NavySoft);
+
+        var amountRow = StretchRow(card.transform, "Amount", -222f, 90f);
+        var coin = UiIcons.Coin(amountRow.transform, 68f);
+        coin.Place(new Vector2(0.5f, 0.5f), coin.sizeDelta, new Vector2(-150f, 0f));
+        var reward = UiKit.Label("Reward", amountRow.transform, "0", UiKit.TitleSize * 1.1f, UIColors.Navy);
         reward.rectTransform.offsetMin = new Vector2(130f, 0f);
         reward.rectTransform.offsetMax = new Vector2(-90f, 0f);
 
@@ -47,6 +58,9 @@ public static partial class MainUiTemplates
         rp.softCurrencyRewardText = reward;
         rp.softCurrencyMultipliedText = multiplied;
         rp.multiplierText = multiplier;
+        rp.titleText = title;
+        rp.distanceText = distance;
+        rp.bestText = best;
         rp.collectButton = collect;
         rp.collectWithVideoButton = video;
         return rp;

@@ -110,7 +110,7 @@ public static partial class MainUiTemplates
         ShopCard(list.transform, "DailyGame", "DAILY MINI GAME", "Play once a day and win coins.", "COINS", UIColors.CoinGold, t => UiIcons.Coin(t, 64f));
         ShopCard(list.transform, "Chests", "CHESTS IN FLIGHT", "Grab chests mid-air: each one holds a gift.", "GIFTS", UIColors.Accent, t => UiIcons.Chest(t, 68f));
         ShopCard(list.transform, "Gems", "GEMS ON THE WAY", "Collect gems in flight to unlock new skins.", "GEMS", UIColors.GemViolet, t => UiIcons.Gem(t, 68f));
-        ShopCard(list.transform, "Video", "VIDEO BONUS", "Watch a short video to multiply a reward.", "x2", UiKit.Sky, t => UiIcons.Video(t, 64f, UiKit.Sky));
+        ShopCard(list.transform, "Video", "VIDEO BONUS", "Watch a short video to multiply a reward.", VideoTag, UiKit.Sky, t => UiIcons.Video(t, 64f, UiKit.Sky));
 
         screen.ShadowBG = shell.Shadow;
         screen.PanelBG = shell.Slide;
@@ -137,8 +137,19 @@ public static partial class MainUiTemplates
         body.rectTransform.offsetMax = new Vector2(-150f, -4f);
         var pill = UiKit.Panel("Tag", card.transform, color, 18f, shadow: false);
         pill.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(118f, 48f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
-        UiKit.Label("Label", pill.transform, "EARN " + tag, UiKit.SmallSize * 0.7f, UIColors.White).rectTransform.Stretch(6f);
+        var label = UiKit.Label("Label", pill.transform, "EARN " + tag, UiKit.SmallSize * 0.7f, UIColors.White);
+        label.rectTransform.Stretch(6f);
+        if (tag == VideoTag)
+        {
+            // The video card names the multiplier the reward popups offer right now.
+            var live = label.gameObject.AddComponent<VideoMultiplierLabel>();
+            live.label = label;
+            live.prefix = "EARN ";
+        }
     }
+
+    /// <summary>The tag of the video card, replaced at run time by the live multiplier.</summary>
+    private const string VideoTag = "x2";
 
     /// <summary>The frame a menu screen is built in: a full-screen root with its dimming shadow, and a card that slides in.</summary>
     private readonly record struct ScreenShell(RectTransform Root, Image ShadowImage, ShadowBG Shadow, RectTransform Panel, PanelBG Slide);

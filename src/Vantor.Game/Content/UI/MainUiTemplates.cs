@@ -86,6 +86,12 @@ public static partial class MainUiTemplates
         shop.disabledButtonList.Add(skinsButton.gameObject);
         skins.disabledButtonList.Add(settingsButton.gameObject);
         skins.disabledButtonList.Add(shopButton.gameObject);
+
+        // An open screen hides its own side button with the others: left standing over the dimmed menu it stayed
+        // lit beside the card. The card's close button and the back key close the screen. (The skins card covers
+        // the whole column of side buttons.)
+        settings.disabledButtonList.Add(settingsButton.gameObject);
+        shop.disabledButtonList.Add(shopButton.gameObject);
         _ = dailyBonus;
 
         var manager = canvasGo.AddComponent<GUIManager>();

@@ -121,9 +121,10 @@ internal static class UiKit
 
     /// <summary>
     /// A reward popup's "more with a video" button: the video icon, the multiplied amount and a badge with the
-    /// multiplier, above the plain claim button and bouncing to draw the eye.
+    /// multiplier, above the plain claim button and bouncing to draw the eye. The amount is coins, so a coin icon
+    /// stands before it and the number goes without a currency sign.
     /// </summary>
-    public static (Button Video, Text Amount, Text Multiplier) VideoMultiplierButton(Transform card, string name, string badgeText, string amountText = "$0")
+    public static (Button Video, Text Amount, Text Multiplier) VideoMultiplierButton(Transform card, string name, string badgeText, string amountText = "0")
     {
         var video = Button(name, card, "", UIColors.Accent, UIColors.White, BodySize, 28f);
         video.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(440f, 100f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
@@ -132,8 +133,10 @@ internal static class UiKit
         fit.margin = 30f;
         var icon = UiIcons.Video(video.transform, 48f, UIColors.White);
         icon.Place(new Vector2(0f, 0.5f), icon.sizeDelta, new Vector2(24f, 0f), new Vector2(0f, 0.5f));
+        var coin = UiIcons.Coin(video.transform, 44f);
+        coin.Place(new Vector2(0f, 0.5f), coin.sizeDelta, new Vector2(96f, 0f), new Vector2(0f, 0.5f));
         var amount = Label("Multiplied", video.transform, amountText, BodySize * 1.2f, UIColors.White);
-        amount.rectTransform.offsetMin = new Vector2(84f, 10f);
+        amount.rectTransform.offsetMin = new Vector2(146f, 10f);
         amount.rectTransform.offsetMax = new Vector2(-120f, -10f);
         var badge = Panel("MultiplierBadge", video.transform, Danger, 18f, shadow: false);
         badge.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(92f, 56f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));

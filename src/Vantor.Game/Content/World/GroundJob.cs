@@ -72,10 +72,27 @@ internal sealed class GroundJob
         yield return b.VertexCount;
 
         // Specks on the play area (no collision: too small to matter).
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 48; i++)
         {
             var p = new Vector3(rng.Range(-140f, 140f), 0f, rng.Range(-half + 1f, half - 1f));
             WorldMeshes.AddSpeck(b, p, rng.Range(0.6f, 1.4f), i % 3 == 0 ? theme.Feature : theme.GroundAccent, rng.Range(0f, 90f));
+        }
+
+        yield return b.VertexCount;
+
+        // Low scenery over the play area, merged into the ground: tufts and bushes in the meadow and the snow,
+        // stones in the desert. Nothing to hit, but the flight passes over a floor that is never bare.
+        for (var i = 0; i < 10; i++)
+        {
+            var p = new Vector3(rng.Range(-135f, 135f), 0f, rng.Range(-half + 2f, half - 2f));
+            if (theme.Key == "desert")
+            {
+                WorldMeshes.AddSpeck(b, p, rng.Range(1.6f, 2.8f), theme.Feature, rng.Range(0f, 90f));
+            }
+            else
+            {
+                WorldMeshes.AddBush(b, p, rng.Range(0.9f, 1.8f), i % 2 == 0 ? theme.Feature : theme.Hill);
+            }
         }
 
         yield return b.VertexCount;

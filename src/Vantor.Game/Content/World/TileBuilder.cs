@@ -21,6 +21,9 @@ internal static class TileBuilder
 
     public const float SlabDepth = 4f;
 
+    /// <summary>The clusters of props stand within this distance of the centre line.</summary>
+    public const float LaneHalfWidth = 32f;
+
     public static Template Create(WorldTheme theme, int worldNum, int tileNum, int seed)
         => new(WorldTileBlock.FormatName(worldNum, tileNum), root => Build(root, theme, worldNum, tileNum, seed, props: true));
 
@@ -50,6 +53,15 @@ internal static class TileBuilder
                 var pos = new Vector3(rng.Range(-PropHalfWidth, PropHalfWidth), 0f, rng.Range(minZ, Length * 0.5f - 4f));
                 AddObstacle(root, theme, kind, pos, rng.Range(0f, 360f), rng.Range(0.9f, 1.35f));
             }
+
+            // Clusters near the centre line, where most flights pass: stacks, rows and groups to crash through.
+            var clusters = rng.Range(3, 6);
+            for (var i = 0; i < clusters; i++)
+            {
+                var kind = theme.Obstacles[rng.Range(0, theme.Obstacles.Length)];
+                var at = new Vector3(rng.Range(-LaneHalfWidth, LaneHalfWidth), 0f, rng.Range(minZ, Length * 0.5f - 6f));
+                AddCluster(root, theme, kind, at, ref rng);
+            }
         }
 
         root.SetLayerRecursively(WorldContent.GroundLayer);
@@ -75,6 +87,54 @@ internal static class TileBuilder
         box.center = new Vector3(0f, -SlabDepth * 0.5f, 0f);
         box.size = new Vector3(GroundHalfWidth * 2f, SlabDepth, Length);
         ground.AddComponent<Indestructable>();
+    }
+
+    /// <summary>
+    /// A group of one kind of prop: crates stacked two or three high (beside a second stack), a row of fences across
+    /// the track, barrels in a huddle, or a pair of trees, rocks or cacti.
+    /// </summary>
+    private static void AddCluster(GameObject root, WorldTheme theme, ObstacleKind kind, Vector3 at, ref LayoutRandom rng)
+    {
+        var size = WorldMeshes.Prop(kind, theme).bounds.size;
+        switch (kind)
+        {
+            case ObstacleKind.Crate:
+                {
+                    var high = rng.Range(2, 4);
+                    for (var level = 0; level < high; level++)
+                    {
+                        AddObstacle(root, theme, kind, at + new Vector3(rng.Range(-0.15f, 0.15f), level * size.Y, 0f), rng.Range(-12f, 12f), 1f);
+                    }
+
+                    AddObstacle(root, theme, kind, at + new Vector3(size.X * 1.1f, 0f, rng.Range(-0.3f, 0.3f)), rng.Range(-12f, 12f), 1f);
+                    break;
+                }
+
+            case ObstacleKind.Fence:
+                {
+                    var n = rng.Range(2, 4);
+                    for (var k = 0; k < n; k++)
+                    {
+                        AddObstacle(root, theme, kind, at + new Vector3(k * size.X * 0.98f, 0f, 0f), rng.Range(-4f, 4f), 1f);
+                    }
+
+                    break;
+                }
+
+            case ObstacleKind.Barrel:
+                {
+                    var step = MathF.Max(size.X, size.Z) * 1.05f;
+                    AddObstacle(root, theme, kind, at, rng.Range(0f, 360f), 1f);
+                    AddObstacle(root, theme, kind, at + new Vector3(step, 0f, 0f), rng.Range(0f, 360f), 1f);
+                    AddObstacle(root, theme, kind, at + new Vector3(step * 0.5f, 0f, step * 0.87f), rng.Range(0f, 360f), 1f);
+                    break;
+                }
+
+            default:
+                AddObstacle(root, theme, kind, at, rng.Range(0f, 360f), rng.Range(0.9f, 1.2f));
+                AddObstacle(root, theme, kind, at + new Vector3(rng.Range(2.5f, 5f), 0f, rng.Range(-3f, 3f)), rng.Range(0f, 360f), rng.Range(0.7f, 1f));
+                break;
+        }
     }
 
     private static void AddObstacle(GameObject root, WorldTheme theme, ObstacleKind kind, Vector3 position, float yawDeg, float scale)

@@ -60,10 +60,9 @@ public sealed class GiftRewardPopUp : Behaviour
         softCurrencyIcon?.SetActive(gift.SoftCurrency);
         var m = RewardSystem.GetNextAdsMultiplier();
         RewardEffects.SetText(_adsMultiplierText, "X" + m.ToString(CultureInfo.InvariantCulture));
-        RewardEffects.SetText(_rewardMultipliedText, UIFormat.Format("${0}", RewardPopup.Multiplied(gift.Amount, m)));
-        RewardEffects.SetText(_rewardValueText, gift.SoftCurrency
-            ? UIFormat.Format("${0}", gift.Amount)
-            : gift.Amount.ToString(CultureInfo.InvariantCulture));
+        // The coin or gem icon beside each amount tells the currency; the numbers go without a sign.
+        RewardEffects.SetText(_rewardMultipliedText, RewardPopup.Multiplied(gift.Amount, m).ToString(CultureInfo.InvariantCulture));
+        RewardEffects.SetText(_rewardValueText, gift.Amount.ToString(CultureInfo.InvariantCulture));
         _currentGiftReward = gift;
         _root?.transform.SetAsLastSibling();
         _uiElement?.Show();

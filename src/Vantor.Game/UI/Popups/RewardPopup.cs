@@ -29,10 +29,23 @@ public sealed class RewardPopup : Behaviour
     public Text? softCurrencyRewardText;
     public Text? softCurrencyMultipliedText;
     public Text? multiplierText;
+
+    /// <summary>The headline, picked from how the run went (<see cref="RunCheer"/>).</summary>
+    public Text? titleText;
+
+    /// <summary>The run's distance and the line about the best under it; hidden when no run reported a distance.</summary>
+    public Text? distanceText;
+    public Text? bestText;
     public Button? collectButton;
     public Button? collectWithVideoButton;
 
     private IDisposable? rewardedVideoWatched;
+
+    // The best before the current run, taken when its character arrives (the profile raises the best as the run's
+    // score comes in, before the reward is set), and the distance the run reported.
+    private long _bestBeforeRun;
+    private long _runDistance;
+    private bool _runReported;
 
     public long SoftCurrencyReward { get; private set; }
 
@@ -45,6 +58,9 @@ public sealed class RewardPopup : Behaviour
         collectButton?.onClick.AddListener(Collect);
         collectWithVideoButton?.onClick.AddListener(CollectWithVideo);
         Set.Subscribe(SetReward).AddTo(this);
+        _bestBeforeRun = PlayerProfile.HighScore;
+        PlayerProfile.NewScore.Subscribe(OnNewScore).AddTo(this);
+        Character.CharacterChanged.Subscribe(_ => OnNextRun()).AddTo(this);
         Show.Subscribe(_ => ShowPopup()).AddTo(this);
         var provider = ReactiveEngine.Current?.Clock;
         if (provider is null)
@@ -71,10 +87,47 @@ public sealed class RewardPopup : Behaviour
     {
         SoftCurrencyReward = reward;
         var m = RewardSystem.GetNextAdsMultiplier();
-        RewardEffects.SetText(softCurrencyRewardText, UIFormat.Format("${0}", reward));
-        RewardEffects.SetText(softCurrencyMultipliedText, "$" + Multiplied(reward, m).ToString(CultureInfo.InvariantCulture));
+        // A coin icon stands beside both amounts, so they are plain numbers.
+        RewardEffects.SetText(softCurrencyRewardText, reward.ToString(CultureInfo.InvariantCulture));
+        RewardEffects.SetText(softCurrencyMultipliedText, Multiplied(reward, m).ToString(CultureInfo.InvariantCulture));
         RewardEffects.SetText(multiplierText, UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.OfflineMultiplierPattern), m));
+        ShowRun();
     }
+
+    /// <summary>How the run being rewarded went; <see cref="RunOutcome.FirstBest"/> also when no run reported a distance.</summary>
+    public RunOutcome Outcome => RunCheer.Judge(_runDistance, _bestBeforeRun);
+
+    private void OnNewScore(long score)
+    {
+        _runDistance = score;
+        _runReported = true;
+    }
+
+    private void OnNextRun()
+    {
+        _bestBeforeRun = PlayerProfile.HighScore;
+        _runReported = false;
+    }
+
+    private void ShowRun()
+    {
+        if (!_runReported)
+        {
+            RewardEffects.SetText(titleText, "GREAT RUN!");
+            distanceText?.gameObject.SetActive(false);
+            bestText?.gameObject.SetActive(false);
+            return;
+        }
+
+        var outcome = Outcome;
+        RewardEffects.SetText(titleText, RunCheer.Title(outcome));
+        distanceText?.gameObject.SetActive(true);
+        bestText?.gameObject.SetActive(true);
+        RewardEffects.SetText(distanceText, Meters(_runDistance));
+        RewardEffects.SetText(bestText, RunCheer.BestLine(outcome, _runDistance, _bestBeforeRun, Meters));
+    }
+
+    private static string Meters(long distance) => UIFormat.Format(Settings.UISettings.MetersPattern, distance);
 
     public void ShowPopup()
     {

@@ -10,6 +10,9 @@ public sealed class Pointer : Behaviour
 {
     public Text? textObject;
 
+    /// <summary>The tag holding the text; near the bar's end it slides back so it never runs past the bar into the goal.</summary>
+    public RectTransform? tag;
+
     private RectTransform? _rt;
 
     public RectTransform rt => _rt ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
@@ -24,6 +27,13 @@ public sealed class Pointer : Behaviour
         {
             var p = rt.anchoredPosition;
             rt.anchoredPosition = new Vector2(f * width, p.Y);
+        }
+
+        if (tag is not null)
+        {
+            var over = rt.anchoredPosition.X + (tag.sizeDelta.X * 0.5f) - width;
+            var t = tag.anchoredPosition;
+            tag.anchoredPosition = new Vector2(over > 0f ? -over : 0f, t.Y);
         }
 
         if (textObject is not null)

@@ -47,6 +47,7 @@ public static class CharacterAnimator
         idle.AddTransition(new AnimatorTransition(BombToss, 0.2f, AnimatorCondition.IntEquals(RandomIntParameter, 1)) { hasExitTime = true, exitTime = 1f });
         idle.AddTransition(new AnimatorTransition(IdleBounce, 0.2f, AnimatorCondition.IntEquals(RandomIntParameter, 2)) { hasExitTime = true, exitTime = 1f });
         idle.AddTransition(new AnimatorTransition(IdleHold, 0f) { hasExitTime = true, exitTime = 1f });
+        toss.AddBehaviour(new PlayerControl.BombToss());
         toss.AddTransition(new AnimatorTransition(IdleHold, 0.2f) { hasExitTime = true, exitTime = 1f });
         bounce.AddTransition(new AnimatorTransition(IdleHold, 0.15f) { hasExitTime = true, exitTime = 1f });
 
