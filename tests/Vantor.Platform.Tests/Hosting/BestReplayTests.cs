@@ -12,7 +12,7 @@ public sealed class BestReplayTests : IDisposable
     [Fact]
     public void Only_a_run_with_a_new_best_rewrites_best_replay_and_the_file_plays_back_to_that_best()
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 4, Offline = true };
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 8, Offline = true };
         var clock = new ManualClock(1_800_000_000_000);
         var best = ReplayFile.BestPath(_dataDir);
         var runs = new List<(long Score, bool WasBest, bool Written)>();
@@ -42,7 +42,7 @@ public sealed class BestReplayTests : IDisposable
             host.Quit();
         }
 
-        Assert.Equal(4, runs.Count);
+        Assert.Equal(8, runs.Count);
         Assert.Contains(runs, r => r.WasBest);
         Assert.Contains(runs, r => !r.WasBest);
         Assert.All(runs, r => Assert.Equal(r.WasBest, r.Written));
