@@ -51,7 +51,8 @@ public static class CommandLine
             Headless = parsed.GetValue(o.Headless),
             Frames = parsed.GetValue(o.Frames),
             Runs = parsed.GetValue(o.Runs),
-            Autoplay = parsed.GetValue(o.Autoplay),
+            Autoplay = parsed.GetValue(o.Autoplay) || parsed.GetValue(o.PlayerModel) is not null,
+            PlayerModel = parsed.GetValue(o.PlayerModel),
             Seed = parsed.GetValue(o.Seed),
             WindowWidth = window?.Width ?? 1280,
             WindowHeight = window?.Height ?? 720,
@@ -180,6 +181,23 @@ public static class CommandLine
             CustomParser = FrameList,
         };
 
+        public Option<string?> PlayerModel { get; } = new("--player-model")
+        {
+            Description = $"The built-in player's skill, drawn from the seed (turns --autoplay on): {Vantor.PlayerModel.NamesList}",
+            HelpName = "NAME",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                if (Vantor.PlayerModel.Find(token) is not { } model)
+                {
+                    r.AddError($"--player-model: no player model is called '{token}'; the models are {Vantor.PlayerModel.NamesList}");
+                    return null;
+                }
+
+                return model.Name;
+            },
+        };
+
         public Option<bool> Stats { get; } = new("--stats") { Description = "Print one line of statistics at exit" };
 
         public Option<string?> RemoteConfig { get; } = new("--remote-config") { Description = "Remote configuration from a JSON file or an http(s) address", HelpName = "PATH|URL" };
@@ -191,6 +209,6 @@ public static class CommandLine
         public Option<bool> Debug { get; } = new("--debug") { Description = "The in-game debug panel: F1 opens and closes it" };
 
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug];
+            [DataDir, Headless, Frames, Runs, Autoplay, PlayerModel, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug];
     }
 }

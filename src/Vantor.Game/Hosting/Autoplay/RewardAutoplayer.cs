@@ -21,8 +21,11 @@ internal sealed class RewardAutoplayer : IEngineSystem
     private readonly SceneFinder<DailyRewardPopUp> _daily = new();
     private readonly SceneFinder<DailyRewardTimePopUp> _time = new();
     private readonly SceneFinder<DailyBonus> _button = new();
+    private readonly PlayerDraws? _draws;
     private float _looking;
     private float _pressedFor;
+
+    public RewardAutoplayer(PlayerDraws? draws = null) => _draws = draws;
 
     static RewardAutoplayer() => ProcessState.Register("Vantor.RewardAutoplayer", static () => HoldsLaunch = false);
 
@@ -107,8 +110,10 @@ internal sealed class RewardAutoplayer : IEngineSystem
         }
     }
 
-    private static bool WithVideo(Button? video)
-        => AdmobManager.IsVideoAvailable && video is { IsDestroyed: false } v && v.gameObject.activeInHierarchy && v.interactable;
+    /// <summary>A video is offered on this button and the player model takes it.</summary>
+    private bool WithVideo(Button? video)
+        => AdmobManager.IsVideoAvailable && video is { IsDestroyed: false } v && v.gameObject.activeInHierarchy && v.interactable
+           && (_draws?.WatchesVideo() ?? true);
 
     private bool Ready()
     {
