@@ -14,6 +14,7 @@ public static class DesktopPlatform
             Clock = clock,
             Offline = options.Offline,
             RemoteConfigSource = options.RemoteConfig,
+            NewUserId = options.Headless ? () => SeededUserId(options.Seed ?? 1) : null,
         });
         if (options.Autoplay)
         {
@@ -40,5 +41,13 @@ public static class DesktopPlatform
         platform.Owned.Add(publisher);
         platform.Owned.Add(services);
         return platform;
+    }
+
+    /// <summary>The user id of a headless first start: the same for the same seed, so one seed gives one session.</summary>
+    internal static string SeededUserId(int seed)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("vantor-headless-" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), hash);
+        return Convert.ToHexStringLower(hash[..16]);
     }
 }

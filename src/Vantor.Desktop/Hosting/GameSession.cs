@@ -7,10 +7,12 @@ namespace Vantor.Desktop;
 public sealed class GameSession : IGameSession
 {
     private readonly GameHost _host;
+    private readonly SessionClock _clock;
 
-    private GameSession(GameHost host)
+    private GameSession(GameHost host, SessionClock clock)
     {
         _host = host;
+        _clock = clock;
     }
 
     public EngineRuntime Runtime => _host.Runtime;
@@ -19,13 +21,17 @@ public sealed class GameSession : IGameSession
 
     public static IGameSession Start(GameOptions options)
     {
-        var clock = new SystemClock();
+        var clock = options.Headless ? SessionClock.Virtual() : SessionClock.Wall();
         IAudioBackend? audio = options.Headless ? null : new RaylibAudioBackend();
         var platform = DesktopPlatform.Create(options, clock, audio);
-        return new GameSession(GameHost.Start(options, platform));
+        return new GameSession(GameHost.Start(options, platform), clock);
     }
 
-    public void Tick(float dt, Action? render) => _host.Tick(dt, render);
+    public void Tick(float dt, Action? render)
+    {
+        _clock.BeginFrame(dt);
+        _host.Tick(dt, render);
+    }
 
     public void Quit() => _host.Quit();
 

@@ -114,7 +114,7 @@ public sealed class EngineRuntime
 
         // 1. Messages and input.
         Lifecycle.Compact();
-        MainThread.Drain();
+        MainThread.Drain(t.frameCount);
         Input.BeginFrame();
         RunSystems(static s => s.OnFrameStart());
         Lifecycle.FlushStarts();

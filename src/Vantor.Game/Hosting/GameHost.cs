@@ -44,6 +44,9 @@ public sealed class GameHost : IDisposable
             Identifier = GameVersion.Identifier,
         };
         var runtime = new EngineRuntime(app);
+
+        // Headless, answers of work off the main thread arrive at frames the game decides, not when the wall clock says.
+        runtime.MainThread.Timing = options.Headless ? AnswerTiming.NextFrame : AnswerTiming.AsCompleted;
         var host = new GameHost(options, runtime, platform);
         GameComposition.Install(host);
         return host;

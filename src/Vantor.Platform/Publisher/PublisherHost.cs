@@ -25,7 +25,7 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     public PublisherHost(PublisherHostOptions options)
     {
         _options = options;
-        _state = new PublisherStateStore(options.DataDir);
+        _state = new PublisherStateStore(options.DataDir, options.NewUserId);
         Tracking = new TrackingLog(options.DataDir);
         _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout);
         _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
@@ -195,11 +195,27 @@ public sealed class PublisherHost : IHostActivity, IDisposable
                 return;
             }
 
+            // The answer is promised on the main thread, so the engine decides the frame it arrives at.
+            var answer = queue?.Expect("the remote configuration");
             _fetch = Task.Run(async () =>
             {
-                if (await _remoteConfig.FetchAsync().ConfigureAwait(false))
+                try
                 {
-                    Post(queue, "FirebaseRemoteConfigUpdated", string.Empty);
+                    if (await _remoteConfig.FetchAsync().ConfigureAwait(false))
+                    {
+                        if (answer is null)
+                        {
+                            Post(queue, "FirebaseRemoteConfigUpdated", string.Empty);
+                        }
+                        else
+                        {
+                            answer.Post(static () => TrelMessageRouter.SendMessage(Trel.SdkObjectName, "FirebaseRemoteConfigUpdated", string.Empty));
+                        }
+                    }
+                }
+                finally
+                {
+                    answer?.Complete();
                 }
             });
         }

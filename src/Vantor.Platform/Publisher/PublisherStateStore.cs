@@ -17,13 +17,15 @@ internal sealed class PublisherStateStore
     private readonly Lock _lock = new();
     private bool _writeBlocked;
 
-    public PublisherStateStore(string dataDir)
+    /// <param name="dataDir">The data directory.</param>
+    /// <param name="newUserId">Makes the id of a first start (a random one when null).</param>
+    public PublisherStateStore(string dataDir, Func<string>? newUserId = null)
     {
         _path = Path.Combine(dataDir, "Publisher", "state.json");
         Load();
         if (string.IsNullOrEmpty(UserId))
         {
-            UserId = Guid.NewGuid().ToString("N");
+            UserId = newUserId?.Invoke() ?? Guid.NewGuid().ToString("N");
             Save();
         }
     }

@@ -17,4 +17,29 @@ internal static class MainThread
 
         runtime.MainThread.Post(action);
     }
+
+    /// <summary>
+    /// Promises, on the main thread, the answer of work that finishes on another thread; the engine picks the frame
+    /// it is delivered at. Without an engine the answer runs at once, on the thread that gives it.
+    /// </summary>
+    public static Answer Expect(string what)
+        => EngineRuntime.Current is { } runtime ? new Answer(runtime.MainThread.Expect(what)) : new Answer(null);
+
+    /// <summary>One promised answer: <see cref="Post"/> it, or <see cref="Complete"/> it empty; only the first counts.</summary>
+    public readonly struct Answer(PendingAnswer? pending)
+    {
+        public void Post(Action action)
+        {
+            if (pending is null)
+            {
+                action();
+            }
+            else
+            {
+                pending.Post(action);
+            }
+        }
+
+        public void Complete() => pending?.Complete();
+    }
 }

@@ -28,7 +28,10 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
     }
 
     public void Test(string url, TimeSpan timeout, Action<string?> done)
-        => _ = FetchAsync(url, timeout, (bytes, error) => MainThread.Post(() => done(bytes is null ? error ?? "no answer" : null)));
+    {
+        var answer = MainThread.Expect("the promotion address test");
+        _ = Run(answer, () => FetchAsync(url, timeout, (bytes, error) => answer.Post(() => done(bytes is null ? error ?? "no answer" : null))));
+    }
 
     public void Load(string url, Action<AnimatedPicture?, string?> done)
     {
@@ -38,28 +41,47 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
             cached = _cachedUrl == url ? _cachedBytes : null;
         }
 
+        // The answer is promised now, on the main thread, so the frame it arrives at is the engine's choice.
+        var answer = MainThread.Expect("the promotion picture");
         if (cached is not null)
         {
-            _ = Task.Run(() => DecodeAndAnswer(cached, done));
+            _ = Run(answer, () => Task.Run(() => DecodeAndAnswer(cached, answer, done)));
             return;
         }
 
-        _ = FetchAsync(url, _timeout, (bytes, error) =>
+        _ = Run(answer, () => FetchAsync(url, _timeout, (bytes, error) =>
         {
             if (bytes is null)
             {
-                MainThread.Post(() => done(null, error));
+                answer.Post(() => done(null, error));
                 return;
             }
 
-            DecodeAndAnswer(bytes, done);
-        });
+            DecodeAndAnswer(bytes, answer, done);
+        }));
     }
 
-    private static void DecodeAndAnswer(byte[] bytes, Action<AnimatedPicture?, string?> done)
+    private static void DecodeAndAnswer(byte[] bytes, MainThread.Answer answer, Action<AnimatedPicture?, string?> done)
     {
         var picture = AnimatedPictureDecoder.Decode(bytes, out var error);
-        MainThread.Post(() => done(picture, error));
+        answer.Post(() => done(picture, error));
+    }
+
+    /// <summary>Runs the work; whatever it throws, the promised answer is completed (empty if it was not given).</summary>
+    private static async Task Run(MainThread.Answer answer, Func<Task> work)
+    {
+        try
+        {
+            await work().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Promotion pictures: the request failed: {e.Message}");
+        }
+        finally
+        {
+            answer.Complete();
+        }
     }
 
     private async Task FetchAsync(string url, TimeSpan timeout, Action<byte[]?, string?> done)
