@@ -13,7 +13,7 @@ public static class CommandLine
     public static RootCommand BuildCommand(out Options o)
     {
         o = new Options();
-        var root = new RootCommand("Vantor: a 3D casual game. Without options it opens a 1280x720 window.");
+        var root = new RootCommand("Vantor: a 3D casual game. Without options it opens a 1280x720 window. \"simulate --help\" shows the balance simulator.");
         foreach (var option in o.All)
         {
             root.Options.Add(option);
