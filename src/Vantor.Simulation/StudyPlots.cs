@@ -35,7 +35,15 @@ public static class StudyPlots
             {
                 var runs = studies[i].Summary.Runs;
                 var xs = runs.Select(static r => (double)r.Run).ToArray();
-                AddBand(plot, xs, [.. runs.Select(r => r.Figures[figure].P10)], [.. runs.Select(r => r.Figures[figure].P50)], [.. runs.Select(r => r.Figures[figure].P90)], s_colours[i % 2], Name(studies, i));
+                AddBand(plot, xs, [.. runs.Select(r => r.Figures[figure].P10)], [.. runs.Select(r => r.Figures[figure].P50)], [.. runs.Select(r => r.Figures[figure].P90)], s_colours[i % 2], Name(studies, i), dashed: i > 0);
+            }
+
+            if (figure == "level")
+            {
+                // Levels are whole numbers.
+                var top = (int)Math.Ceiling(studies.Max(static s => s.Summary.Runs.Count == 0 ? 1 : s.Summary.Runs.Max(static r => r.Figures["level"].P90)));
+                var levels = Enumerable.Range(0, top + 2).Select(static l => (double)l).ToArray();
+                plot.Axes.Left.SetTicks(levels, [.. levels.Select(static l => l.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
             }
 
             Finish(plot, title + Subtitle(studies), "Run number (1 = the first run of a fresh player)", yLabel);
@@ -46,8 +54,10 @@ public static class StudyPlots
         var income = new Plot();
         for (var i = 0; i < studies.Count; i++)
         {
-            // Income of runs launched with the same total of upgrade levels; levels seen in fewer than 5 runs are left out.
-            var groups = studies[i].Rows.GroupBy(static r => r.UpgradeLevels).Where(static g => g.Count() >= 5).OrderBy(static g => g.Key).ToList();
+            // Income of runs launched with the same total of upgrade levels; in a study of 100 runs or more, totals
+            // seen in fewer than 5 runs are left out (their percentiles would be single runs).
+            var fewest = studies[i].Rows.Count >= 100 ? 5 : 1;
+            var groups = studies[i].Rows.GroupBy(static r => r.UpgradeLevels).Where(g => g.Count() >= fewest).OrderBy(static g => g.Key).ToList();
             if (groups.Count == 0)
             {
                 continue;
@@ -55,7 +65,7 @@ public static class StudyPlots
 
             var xs = groups.Select(static g => (double)g.Key).ToArray();
             double Q(IGrouping<int, RunRecord> g, double q) => Percentiles.Of(g.Select(static r => (double)r.CoinsEarned), q);
-            AddBand(income, xs, [.. groups.Select(g => Q(g, 0.1))], [.. groups.Select(g => Q(g, 0.5))], [.. groups.Select(g => Q(g, 0.9))], s_colours[i % 2], Name(studies, i));
+            AddBand(income, xs, [.. groups.Select(g => Q(g, 0.1))], [.. groups.Select(g => Q(g, 0.5))], [.. groups.Select(g => Q(g, 0.9))], s_colours[i % 2], Name(studies, i), dashed: i > 0);
         }
 
         WholeNumberTicks(income, studies.Max(static s => s.Rows.Count == 0 ? 1 : s.Rows.Max(static r => r.UpgradeLevels)));
@@ -73,7 +83,7 @@ public static class StudyPlots
         return $" ({s.Settings.PlayerModel} player, {s.SessionsFinished} sessions{(studies.Count > 1 ? " each" : string.Empty)})";
     }
 
-    private static void AddBand(Plot plot, double[] xs, double[] lows, double[] medians, double[] highs, Color colour, string name)
+    private static void AddBand(Plot plot, double[] xs, double[] lows, double[] medians, double[] highs, Color colour, string name, bool dashed)
     {
         if (xs.Length == 0)
         {
@@ -89,6 +99,9 @@ public static class StudyPlots
         median.LineWidth = 2.5f;
         median.MarkerSize = xs.Length <= 40 ? 5 : 0;
         median.LegendText = name + "median (p50)";
+
+        // The second study's line is dashed, so it stays visible where the two lines meet.
+        median.LinePattern = dashed ? LinePattern.Dashed : LinePattern.Solid;
     }
 
     /// <summary>Run numbers and upgrade levels are whole: ticks at 1, 2, 3 ... (or every 2, 5, 10 ... for long axes).</summary>
@@ -115,7 +128,8 @@ public static class StudyPlots
         plot.Title(title, 17);
         plot.XLabel(xLabel, 14);
         plot.YLabel(yLabel, 14);
-        plot.ShowLegend(Alignment.UpperLeft);
+        // Below the plot, where it never covers a line.
+        plot.ShowLegend(Edge.Bottom);
         // Counts start at zero, so a band's height reads against the whole value.
         plot.Axes.AutoScale();
         var limits = plot.Axes.GetLimits();

@@ -60,7 +60,7 @@ public static class StudyReport
         Plot(sb, "coins.png", "Coins earned by run", "Coins received from one run to the next: the run's reward (more with a video), plus chests, gifts and daily rewards taken in between.");
         Plot(sb, "coins-held.png", "Coins held after each run", "The coin balance after the run's reward, after any upgrade bought before the run. A balance that keeps growing means players cannot spend what they earn.");
         Plot(sb, "level.png", "Player level by run", "The player's level after each run. Steps show where levels come; when comparing, a curve to the right means levels come later.");
-        Plot(sb, StudyPlots.IncomeFile, "Income against upgrade levels", "Coins earned in a run against the total of upgrade levels the run was launched with (speed, bounce and offline earnings added up). Totals seen in fewer than five runs are left out.");
+        Plot(sb, StudyPlots.IncomeFile, "Income against upgrade levels", "Coins earned in a run against the total of upgrade levels the run was launched with (speed, bounce and offline earnings added up). In a study of 100 runs or more, totals seen in fewer than five runs are left out.");
 
         sb.Append("<h2>When each level is reached</h2>\n<p class=\"note\">Median run number at which the players reached each level, and how many of the players reached it within the study's runs.</p>\n<table><tr><th>Level</th>");
         foreach (var s in studies)
