@@ -82,6 +82,17 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void A_chest_to_open_does_not_steal_the_clicks_of_the_daily_game()
+    {
+        // Online, with videos: this casual player's chest waited while the daily game's reward was on screen, and
+        // the two players' presses in one frame cancelled each other for good.
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, PlayerModel = "casual", Seed = 80, Runs = 3 };
+        using var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
+        host.RunUntil(() => host.ShouldQuit, 60 * 60 * 10);
+        Assert.Equal(3, FrameStats.Runs);
+    }
+
+    [Fact]
     public void A_finished_run_is_on_disk_without_a_quit_and_no_save_lands_in_flight()
     {
         using var host = Start(seed: 5);

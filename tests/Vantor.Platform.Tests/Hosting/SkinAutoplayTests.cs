@@ -53,8 +53,17 @@ public sealed class SkinAutoplayTests : IDisposable
             .OrderBy(s => s.ValueToUnlock)
             .First();
         PlayerProfile.AddHardCurrency(cheapest.ValueToUnlock + 7);
+
+        // Gems caught in a run before the purchase add to what is left; the purchase takes the price alone.
+        var gems = PlayerProfile.HardCurrency;
+        var caught = 0L;
+        using var gemWatch = R3.ObservableSubscribeExtensions.Subscribe(PlayerProfile.HardCurrencyChanged, v =>
+        {
+            caught += Math.Max(0, v - gems);
+            gems = v;
+        });
         Assert.True(host.RunUntil(() => PlayerProfile.HasUnlockedSkin(cheapest.Id), 60 * 60 * 3), "never bought " + cheapest.Id);
-        Assert.Equal(7, PlayerProfile.HardCurrency);
+        Assert.Equal(7 + caught, PlayerProfile.HardCurrency);
         Assert.Equal(cheapest.Id, PlayerProfile.CurrentSkin);
 
         // The screen is closed again and the next launch follows.

@@ -43,7 +43,14 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade() || _gifts.TryAct(_clicker, _ready ??= Ready))
+        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade())
+        {
+            return;
+        }
+
+        // While the daily game or the welcome-back coins are on screen, their player has the pointer: a press here
+        // in the same frame would end its press elsewhere, and neither click would count.
+        if (RewardAutoplayer.HasPointer || _gifts.TryAct(_clicker, _ready ??= Ready))
         {
             return;
         }
