@@ -155,14 +155,16 @@ public static class SimulateCommand
     {
         try
         {
-            if (Directory.Exists(dir) && !Directory.EnumerateFileSystemEntries(dir).Any())
+            // The sessions' data folders: finished ones are gone already; those of stopped or failed sessions are
+            // not needed again, since a seed replays its session.
+            if (Directory.Exists(dir))
             {
-                Directory.Delete(dir);
+                Directory.Delete(dir, recursive: true);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left behind; harmless.
+            Console.Error.WriteLine($"simulate: the work folder {dir} could not be removed ({e.Message})");
         }
     }
 
