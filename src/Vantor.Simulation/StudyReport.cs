@@ -56,7 +56,7 @@ public static class StudyReport
             }
         }
 
-        Plot(sb, "distance.png", "Distance by run", "How far the character flies on each run, in metres. Rising lines mean upgrades are paying off; a wide band means players of this model differ a lot.");
+        Plot(sb, "distance.png", "Distance by run", "How far the character flies on each run, in metres. Rising lines mean upgrades are paying off; a wide band means players of this model differ a lot. The first run of a fresh player is the tutorial's guided launch, the same for everyone.");
         Plot(sb, "coins.png", "Coins earned by run", "Coins received from one run to the next: the run's reward (more with a video), plus chests, gifts and daily rewards taken in between.");
         Plot(sb, "coins-held.png", "Coins held after each run", "The coin balance after the run's reward, after any upgrade bought before the run. A balance that keeps growing means players cannot spend what they earn.");
         Plot(sb, "level.png", "Player level by run", "The player's level after each run. Steps show where levels come; when comparing, a curve to the right means levels come later.");
