@@ -5,6 +5,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "simulate")
+        {
+            return Vantor.Simulation.SimulateCommand.Run(args[1..], Vantor.Simulation.WorkerLaunch.Current(typeof(Program).Assembly.Location));
+        }
+
         var result = CommandLine.Parse(args);
         if (result.HelpRequested)
         {

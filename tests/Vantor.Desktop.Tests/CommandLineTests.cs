@@ -42,6 +42,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_player_model_is_named_in_any_case_and_turns_the_autoplayer_on()
+    {
+        var o = Parse("--player-model", "Casual").Options!;
+        Assert.Equal("casual", o.PlayerModel);
+        Assert.True(o.Autoplay);
+    }
+
+    [Fact]
     public void Defaults_without_options()
     {
         var o = Parse().Options!;
@@ -86,6 +94,7 @@ public sealed class CommandLineTests
     [InlineData("--seed", "x", "--seed expects a whole number")]
     [InlineData("--screenshot-frame", "-3", "--screenshot-frame expects")]
     [InlineData("--screenshot-frame", "30,,x", "--screenshot-frame expects")]
+    [InlineData("--player-model", "pro", "the models are novice, casual, expert")]
     [InlineData("--bogus", null, "--bogus")]
     public void Bad_values_are_refused_with_a_clear_message(string option, string? value, string expected)
     {

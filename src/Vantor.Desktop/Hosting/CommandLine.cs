@@ -13,7 +13,7 @@ public static class CommandLine
     public static RootCommand BuildCommand(out Options o)
     {
         o = new Options();
-        var root = new RootCommand("Vantor: a 3D casual game. Without options it opens a 1280x720 window.");
+        var root = new RootCommand("Vantor: a 3D casual game. Without options it opens a 1280x720 window. \"simulate --help\" shows the balance simulator.");
         foreach (var option in o.All)
         {
             root.Options.Add(option);
@@ -51,7 +51,8 @@ public static class CommandLine
             Headless = parsed.GetValue(o.Headless),
             Frames = parsed.GetValue(o.Frames),
             Runs = parsed.GetValue(o.Runs),
-            Autoplay = parsed.GetValue(o.Autoplay),
+            Autoplay = parsed.GetValue(o.Autoplay) || parsed.GetValue(o.PlayerModel) is not null,
+            PlayerModel = parsed.GetValue(o.PlayerModel),
             Seed = parsed.GetValue(o.Seed),
             WindowWidth = window?.Width ?? 1280,
             WindowHeight = window?.Height ?? 720,
@@ -188,6 +189,23 @@ public static class CommandLine
             CustomParser = FrameList,
         };
 
+        public Option<string?> PlayerModel { get; } = new("--player-model")
+        {
+            Description = $"The built-in player's skill, drawn from the seed (turns --autoplay on): {Vantor.PlayerModel.NamesList}",
+            HelpName = "NAME",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                if (Vantor.PlayerModel.Find(token) is not { } model)
+                {
+                    r.AddError($"--player-model: no player model is called '{token}'; the models are {Vantor.PlayerModel.NamesList}");
+                    return null;
+                }
+
+                return model.Name;
+            },
+        };
+
         public Option<bool> Stats { get; } = new("--stats") { Description = "Print one line of statistics at exit" };
 
         public Option<string?> RemoteConfig { get; } = new("--remote-config") { Description = "Remote configuration from a JSON file or an http(s) address", HelpName = "PATH|URL" };
@@ -203,6 +221,6 @@ public static class CommandLine
         public Option<string?> Replay { get; } = new("--replay") { Description = "Play back the replay in FILE (headless or in the window), from the saves it carries, in a new data directory (or an empty --data-dir)", HelpName = "FILE" };
 
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, Record, Replay];
+            [DataDir, Headless, Frames, Runs, Autoplay, PlayerModel, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, Record, Replay];
     }
 }

@@ -47,7 +47,7 @@ internal static class GameComposition
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {
-            Autoplay.Install(runtime);
+            Autoplay.Install(runtime, PlayerModel.Find(host.Options.PlayerModel) is { } model ? new PlayerDraws(model, host.Options.Seed ?? 1) : null);
         }
 
         runtime.Scenes.LoadAsync(SceneCatalog.StartupIndex, LoadSceneMode.Single);

@@ -18,6 +18,9 @@ public sealed record GameOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The autoplayer's model by name ("novice", "casual", "expert"); null plays every launch perfectly.</summary>
+    public string? PlayerModel { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text.Json.Nodes;
+using R3;
 using Vantor.Engine;
 
 namespace Vantor.Platform.Tests.Hosting;
@@ -56,6 +57,39 @@ public sealed class AutoplayTests : IDisposable
         var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.True(events.Count(e => (string?)e["event"] == "levelStart") >= 8);
         Assert.Contains(events, e => (string?)e["event"] == "levelComplete");
+    }
+
+    [Theory]
+    [InlineData("novice")]
+    [InlineData("casual")]
+    [InlineData("expert")]
+    public void Each_player_model_finishes_the_tutorial_and_plays_on(string model)
+    {
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, PlayerModel = model, Seed = 4, Runs = 6, Offline = true };
+        var distances = new List<long>();
+        using (var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000))))
+        {
+            using var scores = PlayerControl.PlayerProfile.NewScore.Subscribe(distances.Add);
+            host.RunUntil(() => host.ShouldQuit, 60 * 60 * 15);
+            Assert.Equal(6, FrameStats.Runs);
+            host.Quit();
+        }
+
+        var profile = LoadProfile();
+        Assert.True(profile.GetBoolean("_tutorialCompleted"), $"{model}: tutorial not completed");
+        Assert.True(profile.GetInt64("_totalSoftCurrency") > 0, $"{model}: no coins earned");
+        Assert.True(distances.Distinct().Count() > 1, $"{model}: every run went {distances[0]} m");
+    }
+
+    [Fact]
+    public void A_chest_to_open_does_not_steal_the_clicks_of_the_daily_game()
+    {
+        // Online, with videos: this casual player's chest waited while the daily game's reward was on screen, and
+        // the two players' presses in one frame cancelled each other for good.
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, PlayerModel = "casual", Seed = 80, Runs = 3 };
+        using var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
+        host.RunUntil(() => host.ShouldQuit, 60 * 60 * 10);
+        Assert.Equal(3, FrameStats.Runs);
     }
 
     [Fact]

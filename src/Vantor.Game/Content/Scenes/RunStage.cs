@@ -33,6 +33,7 @@ public static class RunStage
 
         camera.gameObject.AddComponent<CameraControl>();
         DistanceMarkerBuilder.Build(EnvironmentScene.LaunchSpot.Y);
+        GhostBuilder.Build();
 
         var tapZone = ui.Manager.TapZone;
         if (tapZone is not null && tapZone.GetComponent<AutoassingClick>() is null)

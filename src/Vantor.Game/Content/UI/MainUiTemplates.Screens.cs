@@ -35,6 +35,7 @@ public static partial class MainUiTemplates
         sw.toggle = toggle;
         sw.knob = knob.rectTransform;
         screen.soundBtn = toggle;
+        AddGhostSwitch(soundRow);
 
         // Two columns of buttons.
         var grid = StretchRow(panelRt.transform, "Buttons", -190f, 232f);

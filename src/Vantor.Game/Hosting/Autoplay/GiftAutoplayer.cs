@@ -13,6 +13,11 @@ internal sealed class GiftAutoplayer
 {
     private readonly SceneFinder<GiftRewardPopUp> _popup = new();
     private readonly SceneFinder<AdmobManager> _ads = new();
+    private readonly PlayerDraws? _draws;
+    private int _decidedRun = -1;
+    private bool _opens;
+
+    public GiftAutoplayer(PlayerDraws? draws = null) => _draws = draws;
 
     /// <summary>True while a gift needs this player (the others wait); <paramref name="ready"/> paces the clicks.</summary>
     public bool TryAct(PointerClicker clicker, Func<bool> ready)
@@ -41,7 +46,7 @@ internal sealed class GiftAutoplayer
         }
 
         var tab = GiftTab();
-        if (tab is null)
+        if (tab is null || !OpensChestThisRun())
         {
             return false;
         }
@@ -62,6 +67,23 @@ internal sealed class GiftAutoplayer
         }
 
         return true;
+    }
+
+    /// <summary>The player model decides once a run whether the chest's video is worth watching now.</summary>
+    private bool OpensChestThisRun()
+    {
+        if (_draws is null)
+        {
+            return true;
+        }
+
+        if (_decidedRun != FrameStats.Runs)
+        {
+            _decidedRun = FrameStats.Runs;
+            _opens = _draws.WatchesVideo();
+        }
+
+        return _opens;
     }
 
     private static AbilityButton? GiftTab()

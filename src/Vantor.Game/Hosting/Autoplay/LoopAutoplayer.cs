@@ -20,11 +20,18 @@ internal sealed class LoopAutoplayer : IEngineSystem
     private readonly PointerClicker _clicker = new();
     private readonly SceneFinder<RateUsDialog> _rateUs = new();
     private readonly SceneFinder<RewardPopup> _reward = new();
-    private readonly GiftAutoplayer _gifts = new();
+    private readonly GiftAutoplayer _gifts;
+    private readonly PlayerDraws? _draws;
     private Func<bool>? _ready;
     private float _looking;
     private int _boughtInRun = -1;
     private AbilityButton? _selectedForPurchase;
+
+    public LoopAutoplayer(PlayerDraws? draws = null)
+    {
+        _draws = draws;
+        _gifts = new GiftAutoplayer(draws);
+    }
 
     public int Order => 901;
 
@@ -36,7 +43,14 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade() || _gifts.TryAct(_clicker, _ready ??= Ready))
+        if (TryAnswerRateUs() || TryCollectReward() || TryTutorialUpgrade())
+        {
+            return;
+        }
+
+        // While the daily game or the welcome-back coins are on screen, their player has the pointer: a press here
+        // in the same frame would end its press elsewhere, and neither click would count.
+        if (RewardAutoplayer.HasPointer || _gifts.TryAct(_clicker, _ready ??= Ready))
         {
             return;
         }
@@ -82,7 +96,8 @@ internal sealed class LoopAutoplayer : IEngineSystem
 
         if (Ready())
         {
-            var withVideo = AdmobManager.IsVideoAvailable && popup.collectWithVideoButton is { IsDestroyed: false } v && v.gameObject.activeInHierarchy;
+            var withVideo = AdmobManager.IsVideoAvailable && popup.collectWithVideoButton is { IsDestroyed: false } v && v.gameObject.activeInHierarchy
+                && (_draws?.WatchesVideo() ?? true);
             _clicker.Click(withVideo ? popup.collectWithVideoButton : popup.collectButton);
         }
 
@@ -130,24 +145,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        AbilityButton? cheapest = null;
-        var best = long.MaxValue;
-        foreach (var tab in EngineObject.FindObjectsOfType<AbilityButton>())
-        {
-            var data = tab.AbilityData;
-            if (data is null || Array.IndexOf(UpgradeIds, data.Id) < 0 || !tab.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-
-            var price = AbilityButton.GetAbilityPriceByAbilityData(data);
-            if (price <= PlayerProfile.SoftCurrency && price < best)
-            {
-                best = price;
-                cheapest = tab;
-            }
-        }
-
+        var cheapest = UpgradeChoice.Choose(_draws?.Model.Upgrades ?? UpgradeStrategy.CheapestFirst, UpgradeIds);
         if (cheapest is null)
         {
             _boughtInRun = FrameStats.Runs;

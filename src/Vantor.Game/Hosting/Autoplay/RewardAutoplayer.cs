@@ -21,15 +21,21 @@ internal sealed class RewardAutoplayer : IEngineSystem
     private readonly SceneFinder<DailyRewardPopUp> _daily = new();
     private readonly SceneFinder<DailyRewardTimePopUp> _time = new();
     private readonly SceneFinder<DailyBonus> _button = new();
+    private readonly PlayerDraws? _draws;
     private float _looking;
     private float _pressedFor;
 
-    static RewardAutoplayer() => ProcessState.Register("Vantor.RewardAutoplayer", static () => HoldsLaunch = false);
+    public RewardAutoplayer(PlayerDraws? draws = null) => _draws = draws;
+
+    static RewardAutoplayer() => ProcessState.Register("Vantor.RewardAutoplayer", static () => HoldsLaunch = HasPointer = false);
 
     public int Order => 902;
 
     /// <summary>True while a reward screen is open or about to be opened: the run must not be launched now.</summary>
     public static bool HoldsLaunch { get; private set; }
+
+    /// <summary>True while this player clicks through a reward screen: no other player may press then.</summary>
+    public static bool HasPointer { get; private set; }
 
     public void OnUpdate()
     {
@@ -45,6 +51,7 @@ internal sealed class RewardAutoplayer : IEngineSystem
         // The welcome-back reward is worked out a moment after start; a run launched before that would forfeit it.
         var offlinePending = OfflineRewardManager.Instance is { } m && (!m.IsInitialized || m.CalculatingReward);
         HoldsLaunch = gameOpen || offlineShown || offlinePending || (wantsDaily && _pressedFor < 3f);
+        HasPointer = gameOpen || offlineShown || (wantsDaily && _pressedFor < 3f);
         if (_clicker.Busy)
         {
             return;
@@ -107,8 +114,10 @@ internal sealed class RewardAutoplayer : IEngineSystem
         }
     }
 
-    private static bool WithVideo(Button? video)
-        => AdmobManager.IsVideoAvailable && video is { IsDestroyed: false } v && v.gameObject.activeInHierarchy && v.interactable;
+    /// <summary>A video is offered on this button and the player model takes it.</summary>
+    private bool WithVideo(Button? video)
+        => AdmobManager.IsVideoAvailable && video is { IsDestroyed: false } v && v.gameObject.activeInHierarchy && v.interactable
+           && (_draws?.WatchesVideo() ?? true);
 
     private bool Ready()
     {
@@ -122,5 +131,5 @@ internal sealed class RewardAutoplayer : IEngineSystem
         return true;
     }
 
-    void IEngineSystem.OnShutdown() => HoldsLaunch = false;
+    void IEngineSystem.OnShutdown() => HoldsLaunch = HasPointer = false;
 }

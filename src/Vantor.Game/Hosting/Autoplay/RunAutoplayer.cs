@@ -20,7 +20,15 @@ public sealed class RunAutoplayer : Behaviour
     /// <summary>How a tap is made; the character's own tap by default (the host may route it through the tap area).</summary>
     public Func<bool>? tap;
 
+    /// <summary>The player model's draws (tap timing, glide height); null plays every launch and bomb alike.</summary>
+    public PlayerDraws? draws;
+
     public int Taps { get; private set; }
+
+    private Character? _drawnFor;
+    private float _tapOffset;
+    private int _bombsLeftDrawn = -1;
+    private float _bombHeight;
 
     /// <summary>How long a tutorial tip is read before its tap.</summary>
     private const float TipReadingSeconds = 0.8f;
@@ -54,20 +62,60 @@ public sealed class RunAutoplayer : Behaviour
         switch (c.State)
         {
             case ECharacterState.Idle:
-                if (MathF.Abs(Character.deltaX) < aimWindow && !RewardAutoplayer.HoldsLaunch)
+                DrawForLaunch(c);
+                if (NeedleReady() && !RewardAutoplayer.HoldsLaunch)
                 {
                     Tap(c);
                 }
 
                 break;
             case ECharacterState.FlyDown:
-                if (c.BombCount > 0 && !Character.Glide && HeightOverGround(c) < glideHeight)
+                if (c.BombCount > 0 && !Character.Glide && HeightOverGround(c) < BombHeight(c))
                 {
                     Tap(c);
                 }
 
                 break;
         }
+    }
+
+    /// <summary>A new character on the launch spot gets this launch's tap offset.</summary>
+    private void DrawForLaunch(Character c)
+    {
+        if (draws is null || ReferenceEquals(_drawnFor, c))
+        {
+            return;
+        }
+
+        _drawnFor = c;
+        _tapOffset = draws.NextTapOffset();
+        _bombsLeftDrawn = -1;
+    }
+
+    /// <summary>
+    /// The tap comes when the needle is in the middle, shifted by the drawn offset: the needle was (or will be)
+    /// in the middle that many seconds earlier (or later), read from the gauge's own formula.
+    /// </summary>
+    private bool NeedleReady()
+        => _tapOffset == 0f
+            ? MathF.Abs(Character.deltaX) < aimWindow
+            : MathF.Abs(Character.GaugeAt(Time.time - _tapOffset).DeltaX) < aimWindow;
+
+    /// <summary>The height for the next glide bomb, drawn once per bomb.</summary>
+    private float BombHeight(Character c)
+    {
+        if (draws is null)
+        {
+            return glideHeight;
+        }
+
+        if (_bombsLeftDrawn != c.BombCount)
+        {
+            _bombsLeftDrawn = c.BombCount;
+            _bombHeight = draws.NextGlideHeight();
+        }
+
+        return _bombHeight;
     }
 
     private enum Gate
