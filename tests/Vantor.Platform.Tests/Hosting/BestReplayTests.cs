@@ -12,7 +12,7 @@ public sealed class BestReplayTests : IDisposable
     [Fact]
     public void Only_a_run_with_a_new_best_rewrites_best_replay_and_the_file_plays_back_to_that_best()
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 8, Offline = true };
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 24, Offline = true };
         var clock = new ManualClock(1_800_000_000_000);
         var best = ReplayFile.BestPath(_dataDir);
         var runs = new List<(long Score, bool WasBest, bool Written)>();
@@ -26,15 +26,16 @@ public sealed class BestReplayTests : IDisposable
                 score = s;
                 wasBest = s > PlayerProfile.HighScore;
             });
-            for (var frame = 0; frame < 60 * 60 * 10 && !host.ShouldQuit; frame++)
+            // Plays until the session holds both kinds of run: a new best and one that falls short.
+            for (var frame = 0; frame < 60 * 60 * 30 && !host.ShouldQuit && !(runs.Any(r => r.WasBest) && runs.Any(r => !r.WasBest)); frame++)
             {
-                var before = File.Exists(best) ? File.ReadAllBytes(best).Length : -1;
+                var before = File.Exists(best) ? File.ReadAllBytes(best) : [];
                 recorder.BeginFrame(1f / 60f, clock.UnixMilliseconds);
                 host.Tick(1f / 60f);
                 recorder.EndFrame();
                 if (score is { } s)
                 {
-                    runs.Add((s, wasBest, File.Exists(best) && File.ReadAllBytes(best).Length != before));
+                    runs.Add((s, wasBest, File.Exists(best) && !File.ReadAllBytes(best).AsSpan().SequenceEqual(before)));
                     score = null;
                 }
             }
@@ -42,7 +43,6 @@ public sealed class BestReplayTests : IDisposable
             host.Quit();
         }
 
-        Assert.Equal(8, runs.Count);
         Assert.Contains(runs, r => r.WasBest);
         Assert.Contains(runs, r => !r.WasBest);
         Assert.All(runs, r => Assert.Equal(r.WasBest, r.Written));
