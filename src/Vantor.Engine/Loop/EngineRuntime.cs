@@ -44,6 +44,9 @@ public sealed class EngineRuntime
     /// <summary>The key-value preferences (Preferences.json in the data directory), read on first use, written when changed at the end of a frame.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(App.PersistentDataPath, "Preferences.json"));
 
+    /// <summary>Durable saves off the frame path; flushed when the engine shuts down.</summary>
+    public BackgroundFileWriter FileWriter { get; } = new();
+
     internal Lifecycle Lifecycle { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();
@@ -296,6 +299,7 @@ public sealed class EngineRuntime
         Routines.StopAll();
         RunSystems(static s => s.OnShutdown());
         _preferences?.SaveIfChanged();
+        FileWriter.Dispose();
         Lifecycle.Clear();
         if (Current == this)
         {
