@@ -43,6 +43,7 @@ internal static class GameComposition
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
         runtime.AddSystem(new ProgressSaver());
+        runtime.AddSystem(new StartupMilestone());
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {
