@@ -53,6 +53,15 @@ public sealed class EngineRuntime
 
     public int LiveBehaviourCount => Lifecycle.ActiveCount;
 
+    /// <summary>
+    /// Changes whenever what a search of the scenes can find may have changed: an object made, destroyed, moved
+    /// under another parent or between scenes, switched on or off, or given a component. A search that found
+    /// nothing need not run again while it stays the same.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     public int RunningRoutineCount => Routines.Count;
 
     /// <summary>An inactive holder under which templates are built before they wake.</summary>
@@ -247,6 +256,7 @@ public sealed class EngineRuntime
             return;
         }
 
+        NoteHierarchyChanged();
         switch (obj)
         {
             case GameObject go:

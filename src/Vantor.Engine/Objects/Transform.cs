@@ -270,6 +270,7 @@ public sealed class Transform : Component
             return;
         }
 
+        EngineRuntime.Current?.NoteHierarchyChanged();
         if (newParent is not null && newParent.IsChildOf(this))
         {
             throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'");

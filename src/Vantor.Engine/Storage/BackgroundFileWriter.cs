@@ -14,7 +14,11 @@ public sealed class BackgroundFileWriter : IDisposable
     private readonly List<Job> _queue = new(4);
     private Thread? _thread;
     private Job? _writing;
+    private int _handedIn;
     private bool _disposed;
+
+    /// <summary>Snapshots handed in since the writer was made (each call of <see cref="Enqueue"/>).</summary>
+    public int HandedIn => Volatile.Read(ref _handedIn);
 
     /// <summary>Snapshots handed in but not yet written (or being written); for tests and diagnostics.</summary>
     public int Pending
@@ -39,6 +43,7 @@ public sealed class BackgroundFileWriter : IDisposable
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(data);
         var job = new Job(path, data, backupPath, owner, onFailed);
+        Interlocked.Increment(ref _handedIn);
         lock (_gate)
         {
             if (_disposed)
