@@ -5,7 +5,8 @@ namespace Vantor;
 
 /// <summary>
 /// Tells the host the first frame at which the start is over for the player: the main menu takes a tap (its tap
-/// zone is live), or on a first start the consent screen stands complete (its main panel shown, not growing in).
+/// zone is live, or the tutorial that stands in for it on the first runs is showing its step), or on a first start the consent
+/// screen stands complete (its main panel shown, not growing in).
 /// It sets <see cref="FrameStats.MenuShown"/> once and then does nothing more.
 /// </summary>
 internal sealed class StartupMilestone : IEngineSystem
@@ -21,7 +22,8 @@ internal sealed class StartupMilestone : IEngineSystem
             return;
         }
 
-        if (GUIManager.Instance is { IsDestroyed: false, TapZone: { activeInHierarchy: true } })
+        if (GUIManager.Instance is { IsDestroyed: false, TapZone: { activeInHierarchy: true } }
+            || Tutorial.TutorialManager.Instance is { IsDestroyed: false, Running: true })
         {
             FrameStats.MenuShown = true;
             return;
