@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Tests;
 
 public sealed partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex StatsLine();
 
     [Fact]
@@ -18,6 +18,10 @@ public sealed partial class HeadlessRunTests
         var m = matches[0];
         Assert.Equal("90", m.Groups[1].Value);
         Assert.Equal(1.5, double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 3);
+        double Field(int i) => double.Parse(m.Groups[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Field(10) >= Field(5), $"frame_ms_max {Field(10)} below p99 {Field(5)}");
+        Assert.True(Field(14) > 20, $"peak_rss_mb {Field(14)}");
+        Assert.True(Field(11) >= Field(12) && Field(12) >= Field(13), "collections of older generations are also counted in the younger ones");
 
         var log = File.ReadAllText(Path.Combine(dir, "Logs", "vantor.log"));
         Assert.Contains("Vantor starting (headless)", log);

@@ -20,6 +20,8 @@ public sealed class StatsRecorder
     private long _allocAtStart;
     private long _flightBytes;
     private int _flightFrames;
+    private double _frameMsMax;
+    private double _startupMsToMenu = -1;
 
     public StatsRecorder(int expectedFrames)
     {
@@ -44,11 +46,17 @@ public sealed class StatsRecorder
         var ms = (_wall.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
         Frames++;
         SimSeconds += simDt;
+        if (_startupMsToMenu < 0 && FrameStats.MenuShown)
+        {
+            _startupMsToMenu = MsSinceProcessStart();
+        }
+
         if (Frames <= _warmup)
         {
             return;
         }
 
+        _frameMsMax = Math.Max(_frameMsMax, ms);
         if (_frameMs.Count < _frameMs.Capacity)
         {
             _frameMs.Add(ms);
@@ -69,7 +77,37 @@ public sealed class StatsRecorder
         var p99 = Percentile(sorted, 0.99);
         var alloc = _flightFrames > 0 ? _flightBytes / (double)_flightFrames : 0.0;
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
+        var line = string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
+        var menu = _startupMsToMenu >= 0 ? _startupMsToMenu.ToString("0", c) : "none";
+        return line + string.Create(c, $" startup_ms_to_menu={menu} frame_ms_max={_frameMsMax:0.###} gc_gen0={GC.CollectionCount(0)} gc_gen1={GC.CollectionCount(1)} gc_gen2={GC.CollectionCount(2)} peak_rss_mb={PeakRssMegabytes():0.#}");
+    }
+
+    /// <summary>Milliseconds since the operating system started this process (since this recorder was made when that is unknown).</summary>
+    private double MsSinceProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return _wall.Elapsed.TotalMilliseconds;
+        }
+    }
+
+    /// <summary>The process's peak resident set (VmHWM on Linux), in megabytes.</summary>
+    private static double PeakRssMegabytes()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            return 0;
+        }
     }
 
     private static double Percentile(double[] sorted, double q)

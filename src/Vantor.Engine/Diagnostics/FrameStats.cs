@@ -14,6 +14,9 @@ public static class FrameStats
     /// <summary>Set by the game while the character is flying.</summary>
     public static bool InFlight { get; set; }
 
+    /// <summary>Set by the game once, at the first frame that shows the interactive menu (or a complete consent screen).</summary>
+    public static bool MenuShown { get; set; }
+
     public static int Runs { get; set; }
 
     public static float BestDistance { get; set; }
@@ -21,6 +24,7 @@ public static class FrameStats
     public static void Reset()
     {
         InFlight = false;
+        MenuShown = false;
         Runs = 0;
         BestDistance = 0f;
     }

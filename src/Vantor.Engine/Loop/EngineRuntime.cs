@@ -44,11 +44,23 @@ public sealed class EngineRuntime
     /// <summary>The key-value preferences (Preferences.json in the data directory), read on first use, written when changed at the end of a frame.</summary>
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(App.PersistentDataPath, "Preferences.json"));
 
+    /// <summary>Durable saves off the frame path; flushed when the engine shuts down.</summary>
+    public BackgroundFileWriter FileWriter { get; } = new();
+
     internal Lifecycle Lifecycle { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();
 
     public int LiveBehaviourCount => Lifecycle.ActiveCount;
+
+    /// <summary>
+    /// Changes whenever what a search of the scenes can find may have changed: an object made, destroyed, moved
+    /// under another parent or between scenes, switched on or off, or given a component. A search that found
+    /// nothing need not run again while it stays the same.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
 
     public int RunningRoutineCount => Routines.Count;
 
@@ -244,6 +256,7 @@ public sealed class EngineRuntime
             return;
         }
 
+        NoteHierarchyChanged();
         switch (obj)
         {
             case GameObject go:
@@ -296,6 +309,7 @@ public sealed class EngineRuntime
         Routines.StopAll();
         RunSystems(static s => s.OnShutdown());
         _preferences?.SaveIfChanged();
+        FileWriter.Dispose();
         Lifecycle.Clear();
         if (Current == this)
         {

@@ -3,13 +3,18 @@ namespace Vantor.Engine;
 /// <summary>
 /// Keeps the list of live behaviours and calls their lifecycle callbacks. Additions during a frame join the
 /// update list at once but are first called in the next phase that starts after them; removals leave a hole that
-/// is compacted at the start of the next frame, so iteration never skips or repeats a behaviour.
+/// is compacted at the start of the next frame, so iteration never skips or repeats a behaviour. Each per-frame
+/// callback has its own list holding only the behaviours whose type overrides it, so a frame walks no behaviour
+/// that has nothing to do.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly List<Behaviour?> _active = new(256);
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
+    private readonly CallbackList _updates = new(BehaviourCallbacks.Update, 128);
+    private readonly CallbackList _fixedUpdates = new(BehaviourCallbacks.FixedUpdate, 64);
+    private readonly CallbackList _lateUpdates = new(BehaviourCallbacks.LateUpdate, 64);
     private int _holes;
 
     public int ActiveCount => _active.Count - _holes;
@@ -61,6 +66,7 @@ internal sealed class Lifecycle
         b.IsRegistered = true;
         b.ActiveIndex = _active.Count;
         _active.Add(b);
+        AddToCallbackLists(b);
         if (!b.Started)
         {
             _startQueue.Add(b);
@@ -82,6 +88,8 @@ internal sealed class Lifecycle
             _active[b.ActiveIndex] = null;
             _holes++;
         }
+
+        RemoveFromCallbackLists(b);
 
         b.ActiveIndex = -1;
         Invoke(b, static x => ((Behaviour)x).OnDisable(), "OnDisable");
@@ -116,6 +124,9 @@ internal sealed class Lifecycle
     /// <summary>Re-queues behaviours that were disabled before they started (they start once re-enabled).</summary>
     public void Compact()
     {
+        _updates.Compact();
+        _fixedUpdates.Compact();
+        _lateUpdates.Compact();
         if (_holes == 0)
         {
             return;
@@ -138,19 +149,58 @@ internal sealed class Lifecycle
         _holes = 0;
     }
 
-    public void RunUpdate() => Run(BehaviourCallbacks.Update);
+    public void RunUpdate() => Run(_updates);
 
-    public void RunFixedUpdate() => Run(BehaviourCallbacks.FixedUpdate);
+    public void RunFixedUpdate() => Run(_fixedUpdates);
 
-    public void RunLateUpdate() => Run(BehaviourCallbacks.LateUpdate);
+    public void RunLateUpdate() => Run(_lateUpdates);
 
-    private void Run(BehaviourCallbacks which)
+    private void AddToCallbackLists(Behaviour b)
     {
-        var count = _active.Count;
+        var callbacks = b.Callbacks;
+        if ((callbacks & BehaviourCallbacks.Update) != 0)
+        {
+            _updates.Add(b);
+        }
+
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(b);
+        }
+
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(b);
+        }
+    }
+
+    private void RemoveFromCallbackLists(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0)
+        {
+            _updates.Remove(b);
+        }
+
+        if (b.FixedUpdateSlot >= 0)
+        {
+            _fixedUpdates.Remove(b);
+        }
+
+        if (b.LateUpdateSlot >= 0)
+        {
+            _lateUpdates.Remove(b);
+        }
+    }
+
+    private static void Run(CallbackList list)
+    {
+        var which = list.Kind;
+        // Behaviours added during the loop wait for the next phase, as in the list of all behaviours.
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _active[i];
-            if (b is null || !b.Started || (b.Callbacks & which) == 0)
+            var b = list[i];
+            if (b is null || !b.Started)
             {
                 continue;
             }
@@ -219,6 +269,9 @@ internal sealed class Lifecycle
     public void Clear()
     {
         _active.Clear();
+        _updates.Clear();
+        _fixedUpdates.Clear();
+        _lateUpdates.Clear();
         _startQueue.Clear();
         _holes = 0;
     }

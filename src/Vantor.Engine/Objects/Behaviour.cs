@@ -47,6 +47,13 @@ public abstract class Behaviour : Component
 
     internal int ActiveIndex { get; set; } = -1;
 
+    // Slots in the lifecycle's per-callback lists (-1: not in that list).
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int FixedUpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
+
     internal BehaviourCallbacks Callbacks { get; set; }
 
     protected internal virtual void OnEnable()

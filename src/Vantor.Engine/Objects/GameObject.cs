@@ -16,6 +16,7 @@ public sealed class GameObject : EngineObject
         transform = new Transform(this);
         _components.Add(transform);
         var runtime = EngineRuntime.Require();
+        runtime.NoteHierarchyChanged();
         if (parent is not null)
         {
             transform.SetParent(parent, false);
@@ -70,6 +71,7 @@ public sealed class GameObject : EngineObject
 
         c.Bind(this);
         _components.Add(c);
+        EngineRuntime.Current?.NoteHierarchyChanged();
         if (activeInHierarchy)
         {
             EngineRuntime.Require().Lifecycle.Activate(c);
@@ -197,7 +199,9 @@ public sealed class GameObject : EngineObject
         }
 
         activeInHierarchy = now;
-        var lifecycle = EngineRuntime.Require().Lifecycle;
+        var runtime = EngineRuntime.Require();
+        runtime.NoteHierarchyChanged();
+        var lifecycle = runtime.Lifecycle;
         if (now)
         {
             // Own components first, then children: parents are ready before their children wake.
@@ -224,7 +228,11 @@ public sealed class GameObject : EngineObject
     /// <summary>Called when re-parented: the hierarchy state may change without SetActive.</summary>
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        EngineRuntime.Current?.NoteHierarchyChanged();
+    }
 
     /// <summary>Sets the layer on this object and every descendant.</summary>
     public void SetLayerRecursively(int value)

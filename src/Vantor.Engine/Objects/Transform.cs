@@ -270,6 +270,7 @@ public sealed class Transform : Component
             return;
         }
 
+        EngineRuntime.Current?.NoteHierarchyChanged();
         if (newParent is not null && newParent.IsChildOf(this))
         {
             throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'");
@@ -335,9 +336,20 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Static physics bodies placed by this transform; told when it moves, so queries sync only those.</summary>
+    internal List<BodyLink>? StaticBodies { get; set; }
+
     private void MarkDirty()
     {
         Version++;
+        if (StaticBodies is { Count: > 0 } statics)
+        {
+            for (var i = 0; i < statics.Count; i++)
+            {
+                statics[i].QueueStaticSync();
+            }
+        }
+
         if (_dirty)
         {
             // Children of a dirty transform are dirty already, but their versions still need a bump.

@@ -48,6 +48,18 @@ internal sealed class BodyLink
 
     public bool Removed;
 
+    /// <summary>A static body waiting in its world's list of moved statics.</summary>
+    public bool SyncQueued;
+
+    public void QueueStaticSync()
+    {
+        if (!SyncQueued && !Removed)
+        {
+            SyncQueued = true;
+            World.StaticMoved(this);
+        }
+    }
+
     public GameObject Owner => Rb is not null ? Rb.gameObject : Static!.gameObject;
 
     public Transform Transform => Owner.transform;

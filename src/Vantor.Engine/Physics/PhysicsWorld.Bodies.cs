@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = c.transform.rotation.ToJ();
         var staticLink = new BodyLink(this, ++_nextId, body, null, c) { SyncedVersion = c.transform.Version };
         _statics.Add(staticLink);
+        (c.transform.StaticBodies ??= new List<BodyLink>(1)).Add(staticLink);
         c.Link = staticLink;
         staticLink.Colliders.Add(c);
         c.BuildShapes(Vector3.Zero, Quaternion.Identity);
@@ -207,6 +208,7 @@ public sealed partial class PhysicsWorld
         {
             link.Removed = true;
             _statics.Remove(link);
+            c.transform.StaticBodies?.Remove(link);
             _world.Remove(link.Body);
         }
         else if (link.Rb is not null && !link.Removed)

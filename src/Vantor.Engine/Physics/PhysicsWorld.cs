@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly World _world;
     private readonly List<BodyLink> _moving = new(32);
     private readonly List<BodyLink> _statics = new(256);
+    private readonly List<BodyLink> _movedStatics = new(64);
     private readonly Dictionary<ulong, Collider> _owners = new(512);
     private readonly Dictionary<long, ContactPair> _pairs = new(64);
     private readonly Stack<ContactPair> _pairPool = new();
@@ -153,15 +154,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
 
-        for (var i = 0; i < _statics.Count; i++)
+        // Static bodies: only those whose transform moved since (each queued itself when it did).
+        for (var i = 0; i < _movedStatics.Count; i++)
         {
-            var link = _statics[i];
-            if (link.Transform.Version != link.SyncedVersion)
+            var link = _movedStatics[i];
+            link.SyncQueued = false;
+            if (!link.Removed && link.Transform.Version != link.SyncedVersion)
             {
                 PushPose(link);
             }
         }
+
+        _movedStatics.Clear();
     }
+
+    internal void StaticMoved(BodyLink link) => _movedStatics.Add(link);
 
     private void PreStep(float dt)
     {
@@ -276,7 +283,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Triggers.Clear();
         _joints.Clear();
         _moving.Clear();
+        foreach (var link in _statics)
+        {
+            link.Removed = true;
+        }
+
         _statics.Clear();
+        _movedStatics.Clear();
         _owners.Clear();
         _world.Clear();
     }

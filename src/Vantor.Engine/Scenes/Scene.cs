@@ -29,10 +29,15 @@ public sealed class Scene
         if (!_roots.Contains(go))
         {
             _roots.Add(go);
+            EngineRuntime.Current?.NoteHierarchyChanged();
         }
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        EngineRuntime.Current?.NoteHierarchyChanged();
+    }
 
     public override string ToString() => $"{name} ({buildIndex})";
 }

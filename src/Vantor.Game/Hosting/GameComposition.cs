@@ -44,6 +44,7 @@ internal static class GameComposition
         runtime.AddSystem(new RunStatsTracker());
         runtime.AddSystem(new RunEndMemoryTrim());
         runtime.AddSystem(new ProgressSaver());
+        runtime.AddSystem(new StartupMilestone());
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {

@@ -50,7 +50,7 @@ internal sealed class ProgressSaver : IEngineSystem, IDisposable
 
         _pending = false;
         _lastSave = Time.unscaledTime;
-        profile.SaveLocalData();
+        profile.SaveLocalDataInBackground();
     }
 
     public void OnShutdown() => Dispose();

@@ -151,7 +151,7 @@ public sealed partial class PlayerProfile
         }
     }
 
-    /// <summary>Writes the live record (at most once a frame), then flushes the preference store.</summary>
+    /// <summary>Writes the live record (at most once a frame) and waits until it is on the disk, then flushes the preference store.</summary>
     public void SaveLocalData()
     {
         if (_savedThisFrame)
@@ -163,7 +163,22 @@ public sealed partial class PlayerProfile
         _savedThisFrame = true;
     }
 
-    private void WriteFile()
+    /// <summary>
+    /// Hands a snapshot of the live record to the engine's file writer and returns at once: the durable write (synced,
+    /// renamed, backup kept) happens on its worker, and a newer snapshot handed in before it replaces it.
+    /// </summary>
+    public void SaveLocalDataInBackground()
+    {
+        if (_savedThisFrame)
+        {
+            return;
+        }
+
+        WriteFile(wait: false);
+        _savedThisFrame = true;
+    }
+
+    private void WriteFile(bool wait = true)
     {
         if (_writeBlocked)
         {
@@ -174,7 +189,20 @@ public sealed partial class PlayerProfile
             try
             {
                 var bytes = _serializer.Serialize(_data);
-                AtomicFile.WriteAllBytes(FullPath, bytes, BackupPath);
+                var writer = EngineRuntime.Current?.FileWriter;
+                if (writer is null)
+                {
+                    AtomicFile.WriteAllBytes(FullPath, bytes, BackupPath);
+                }
+                else
+                {
+                    // Through the worker even when waiting, so a queued older snapshot never lands after this one.
+                    writer.Enqueue(FullPath, bytes, BackupPath, Tag);
+                    if (wait)
+                    {
+                        writer.WaitFor(FullPath);
+                    }
+                }
             }
             catch (Exception e) when (AtomicFile.IsFileError(e) || e is InvalidOperationException)
             {
@@ -182,7 +210,10 @@ public sealed partial class PlayerProfile
             }
         }
 
-        PlayerPrefs.Save();
+        if (wait)
+        {
+            PlayerPrefs.Save();
+        }
     }
 
     private IEnumerator ResetSaveFlagEveryFrame()

@@ -76,6 +76,7 @@ public sealed class CameraControl : Behaviour
     private float shakeAmplitude = 1f;
     private Vector3 shakeRandomVector;
     private Coroutine? impactShakeRoutine;
+    private bool shaking;
     private Action<ECharacterState>? _onSwitchState;
 
     // Tween accessors made once: a lambda that reads a field is a new object at every call.
@@ -387,9 +388,12 @@ public sealed class CameraControl : Behaviour
         shakeDuration = duration;
         shakeAmplitude = amplitude;
         shakeStartTime = CustomTime.time;
-        if (impactShakeRoutine is null && gameObject.activeInHierarchy)
+        if (!shaking && gameObject.activeInHierarchy)
         {
-            impactShakeRoutine = StartCoroutine(ImpactShakeRoutine());
+            shaking = true;
+            StepShake();
+            // One loop for every shake to come: a shake allocates nothing, not even a routine.
+            impactShakeRoutine ??= StartCoroutine(ImpactShakeRoutine());
         }
     }
 
@@ -397,17 +401,37 @@ public sealed class CameraControl : Behaviour
 
     public float ShakeAmplitude => shakeAmplitude;
 
+    protected internal override void OnDisable()
+    {
+        // Routines end with the disable: the next shake starts the loop again. A shake cut off by the disable stays
+        // marked as under way, so no later shake runs, exactly as when each shake had a routine of its own.
+        impactShakeRoutine = null;
+    }
+
+    /// <summary>At the end of every frame, the next step of the shake under way, if any.</summary>
     private IEnumerator ImpactShakeRoutine()
     {
-        while (CustomTime.time < shakeStartTime + shakeDuration)
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (shaking)
+            {
+                StepShake();
+            }
+        }
+    }
+
+    private void StepShake()
+    {
+        if (CustomTime.time < shakeStartTime + shakeDuration)
         {
             shakePercent = shakeDuration > 0f ? (CustomTime.time - shakeStartTime) / shakeDuration : 1f;
             var r = Randomness.insideUnitCircle * curve.Evaluate(shakePercent) * shakeAmplitude;
             shakeRandomVector = new Vector3(r.X, r.Y, 0f);
-            yield return WaitForEndOfFrame.Instance;
+            return;
         }
 
         shakeRandomVector = Vector3.Zero;
-        impactShakeRoutine = null;
+        shaking = false;
     }
 }

@@ -33,10 +33,13 @@ public sealed partial class Character
             return false;
         }
 
-        var go = Instantiate(template, jet.transform);
+        // From the auto pool, which takes the jet back once it was stopped and its last particle died; a new
+        // object only when the pool has none to give (or no pool runs).
+        var effect = template.AutoPool<ParticleObject>(jet.transform.position, jet.transform.rotation, jet.transform, true);
+        var go = effect is not null ? effect.gameObject : Instantiate(template, jet.transform);
         go.transform.localRotation = MathUtil.Euler(0f, 100f, 0f);
         go.transform.localPosition = Vector3.Zero;
-        var effect = go.GetComponent<ParticleObject>();
+        effect ??= go.GetComponent<ParticleObject>();
         if (effect is not null)
         {
             jetInstances.Add(effect);
@@ -88,6 +91,9 @@ public sealed partial class Character
                 jetInstances[i].StopAll();
             }
         }
+
+        // Stopped jets go back to their pool when their particles are gone and may then serve another owner.
+        jetInstances.Clear();
     }
 
     public void CreateTrails(Template? template)

@@ -25,7 +25,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     private Vector3 dir = new(0f, -1f, 0f);
     private Vector3 offset = new(0f, 10f, 0f);
     private float distance = 20f;
-    private Coroutine? glideRoutine;
+    private int glideThrownFrame = -1;
     private Coroutine? gameDoneRoutine;
     private readonly List<Collider> _blastScratch = new(32);
     private bool _blendTweenRunning;
@@ -223,7 +223,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     /// <summary>Throws a glide bomb: the figure dives and bounces off where the bomb goes off.</summary>
     public void DropDown()
     {
-        if (Glide || glideRoutine is not null || bombCount <= 0)
+        if (Glide || GlideJustThrown || bombCount <= 0)
         {
             return;
         }
@@ -232,19 +232,21 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         Glide = true;
         // The ground test of this glide starts here, not where an earlier glide (or the origin) left it.
         prevPosition = transform.position;
-        glideRoutine = StartCoroutine(GlideRoutine());
+        StartGlide();
         OnBombThrowed?.Invoke();
     }
 
-    private IEnumerator GlideRoutine()
+    /// <summary>The dive of a throw, at once; no second throw in this frame or the next (no routine: 0 bytes).</summary>
+    private void StartGlide()
     {
+        glideThrownFrame = Time.frameCount;
         var v = GlideVelocity(RBVelocity, _bombLevel);
         ragdollController?.SetVelocity(v);
         ShowJet();
         transform.TweenLookAt(GetTransform().position + v, 1f).SetTarget(this);
-        yield return null;
-        glideRoutine = null;
     }
+
+    private bool GlideJustThrown => glideThrownFrame >= 0 && Time.frameCount - glideThrownFrame <= 1;
 
     /// <summary>Sets off the glide bomb on a hit; true when it went off.</summary>
     public bool TryExplodeOnGlide(Collider collider)

@@ -29,14 +29,23 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
     private bool _warnedUninitialised;
     private bool _dirty;
     private bool _flushQueued;
+    private bool _writeFailed;
+    private readonly bool _writeInBackground;
 
-    public JsonFileCloudStore(string folder, bool offline = false)
+    /// <param name="folder">The store's folder.</param>
+    /// <param name="offline">No cloud: initialisation fails.</param>
+    /// <param name="writeInBackground">
+    /// The flush that a change posts hands the file to the running engine's <see cref="BackgroundFileWriter"/>
+    /// instead of writing it on the frame; <see cref="Flush()"/> still waits until the file is on the disk.
+    /// </param>
+    public JsonFileCloudStore(string folder, bool offline = false, bool writeInBackground = false)
     {
+        _writeInBackground = writeInBackground;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _offline = offline;
         _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
-        _flush = Flush;
+        _flush = FlushInBackground;
     }
 
     /// <summary>The default folder under a data directory: Cloud.</summary>
@@ -184,14 +193,25 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         }
     }
 
-    /// <summary>Writes pending changes now.</summary>
-    public void Flush()
+    /// <summary>Writes pending changes now and waits until they are on the disk.</summary>
+    public void Flush() => Flush(wait: true);
+
+    // The flush a change posts: the file is written on the engine's worker, so the frame does not wait for the disk.
+    private void FlushInBackground() => Flush(wait: false);
+
+    private void Flush(bool wait)
     {
         _flushQueued = false;
+        if (Volatile.Read(ref _writeFailed))
+        {
+            Volatile.Write(ref _writeFailed, false);
+            _dirty = true;
+        }
+
         if (_dirty && IsInitialized)
         {
             _dirty = false;
-            Save();
+            Save(wait);
         }
     }
 
@@ -303,7 +323,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         }
     }
 
-    private void Save()
+    private void Save(bool wait)
     {
         try
         {
@@ -318,7 +338,25 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
 
             _json.WriteEndObject();
             _json.Flush();
-            AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+            var writer = _writeInBackground ? EngineRuntime.Current?.FileWriter : null;
+            if (writer is null)
+            {
+                AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+                return;
+            }
+
+            // Through the worker even when waiting, so a queued older snapshot never lands after this one.
+            writer.Enqueue(FilePath, _buffer.WrittenSpan.ToArray(), null, "CloudStore", _ => Volatile.Write(ref _writeFailed, true));
+            if (wait)
+            {
+                writer.WaitFor(FilePath);
+                if (Volatile.Read(ref _writeFailed))
+                {
+                    // As a write here and now: the values stay in memory and go out with the next flush.
+                    Volatile.Write(ref _writeFailed, false);
+                    _dirty = true;
+                }
+            }
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {

@@ -38,6 +38,36 @@ public sealed class FlightAllocationTests : RunFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_glide_bomb_thrown_and_going_off_in_steady_flight_allocates_nothing()
+    {
+        _ = new GameObject("Effects").AddComponent<EffectrsRefference>();
+        GameConstants.LaunchPower = 60f;
+        var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
+        var c = scene.Character;
+        Frames(65);
+        c.StopAtRedZone();
+        c.OnTap();
+        Assert.True(Until(() => c.State == ECharacterState.FlyUp && c.rootCollider!.direction == 2, 200));
+        Frames(120);
+
+        // The first bomb fills the pools (its jet and its blast); the second is measured from throw to bounce.
+        var bombs = c.BombCount;
+        var before = 0L;
+        for (var bomb = 0; bomb < 2; bomb++)
+        {
+            Assert.True(Until(() => c.State == ECharacterState.FlyDown, 600), "never fell: " + c.State);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            c.DropDown();
+            Assert.True(Until(() => !Character.Glide, 600), "the bomb never went off");
+            Frames(bomb == 0 ? 60 : 1);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(bombs - 2, c.BombCount);
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>The header's distance bar, whose pointer shows the distance in metres and changes every frame of a flight.</summary>
     private static Pointer DistanceBar()
     {

@@ -97,13 +97,16 @@ public sealed class AutoplayTests : IDisposable
     {
         using var host = Start(seed: 5);
         var savePath = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
-        var written = DateTime.MinValue;
+        // Saves are handed to the engine's file writer, whose worker writes them off the frame: what must never
+        // happen in flight is a save being made (serialised and handed in), wherever the worker's write lands.
+        var writer = host.Runtime.FileWriter;
+        var handedIn = writer.HandedIn;
         var savedInFlight = false;
         host.RunUntil(() =>
         {
-            if (File.Exists(savePath) && File.GetLastWriteTimeUtc(savePath) != written)
+            if (writer.HandedIn != handedIn)
             {
-                written = File.GetLastWriteTimeUtc(savePath);
+                handedIn = writer.HandedIn;
                 savedInFlight |= FrameStats.InFlight;
             }
 

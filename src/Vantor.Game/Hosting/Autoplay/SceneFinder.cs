@@ -5,7 +5,8 @@ namespace Vantor;
 /// <summary>
 /// The live, active object of a type, remembered between frames: searching the whole scene every frame for a
 /// popup that is rarely there would cost the autoplayer more than the game. While none is found it looks again
-/// a few times a second, which is quicker than a player notices a popup.
+/// a few times a second, which is quicker than a player notices a popup, and only when the scenes changed since
+/// (see <see cref="EngineRuntime.HierarchyVersion"/>): a search that found nothing would find nothing again.
 /// </summary>
 internal sealed class SceneFinder<T>
     where T : Component
@@ -14,6 +15,7 @@ internal sealed class SceneFinder<T>
 
     private T? _found;
     private float _untilSearch;
+    private int _searchedAt = -1;
 
     public T? Find()
     {
@@ -29,8 +31,16 @@ internal sealed class SceneFinder<T>
             return null;
         }
 
+        // The same moments as a search every time would have, so the player acts when it always did.
         _untilSearch = SearchSeconds;
+        var version = EngineRuntime.Require().HierarchyVersion;
+        if (version == _searchedAt)
+        {
+            return null;
+        }
+
         _found = EngineObject.FindObjectOfType<T>();
+        _searchedAt = _found is null ? version : -1;
         return _found;
     }
 }

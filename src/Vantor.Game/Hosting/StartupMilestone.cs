@@ -1,0 +1,43 @@
+using UI;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// Tells the host the first frame at which the start is over for the player: the main menu takes a tap (its tap
+/// zone is live, or the tutorial that stands in for it on the first runs is showing its step), or on a first start the consent
+/// screen stands complete (its main panel shown, not growing in).
+/// It sets <see cref="FrameStats.MenuShown"/> once and then does nothing more.
+/// </summary>
+internal sealed class StartupMilestone : IEngineSystem
+{
+    private ConsentView? _consent;
+
+    public int Order => 990;
+
+    public void OnEndOfFrame()
+    {
+        if (FrameStats.MenuShown)
+        {
+            return;
+        }
+
+        if (GUIManager.Instance is { IsDestroyed: false, TapZone: { activeInHierarchy: true } }
+            || Tutorial.TutorialManager.Instance is { IsDestroyed: false, Running: true })
+        {
+            FrameStats.MenuShown = true;
+            return;
+        }
+
+        if (_consent is null || _consent.IsDestroyed)
+        {
+            // Only until the start is over: a search of the few objects the start-up scene holds.
+            _consent = EngineObject.FindObjectOfType<ConsentView>();
+        }
+
+        if (_consent is { isActiveAndEnabled: true, mainScreen: { IsShown: true, IsAnimating: false } })
+        {
+            FrameStats.MenuShown = true;
+        }
+    }
+}
