@@ -40,6 +40,11 @@ public static class RunStage
             tapZone.AddComponent<AutoassingClick>();
         }
 
+        if (tapZone is not null && tapZone.GetComponent<TapKeys>() is null)
+        {
+            tapZone.AddComponent<TapKeys>();
+        }
+
         var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;
         // Above the main menu's ability area, which fills the bottom middle while the character waits.
         RunHud.BuildGauge(gaugeParent, bottom: 335f, scale: 0.7f);

@@ -42,6 +42,7 @@ public sealed class RewardPopup : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Collect, root: gameObject);
         collectButton?.onClick.AddListener(Collect);
         collectWithVideoButton?.onClick.AddListener(CollectWithVideo);
         Set.Subscribe(SetReward).AddTo(this);

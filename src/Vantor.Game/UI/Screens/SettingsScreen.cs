@@ -71,6 +71,8 @@ public sealed class SettingsScreen : ParentScreen
         DeviceId = DeviceInfo.UniqueIdentifier;
     }
 
+    protected override bool JoinsBackStack => true;
+
     public override void Show()
     {
         optimizePanel?.ShowAll();

@@ -66,6 +66,7 @@ public sealed class NewSkinPopUp : Behaviour
     {
         _root?.SetActive(true);
         _uiElement?.Hide(false);
+        _uiElement?.JoinBackStack(Select, root: gameObject);
         _selectButton?.onClick.AddListener(Select);
         NewSkinAvailable += _onNewSkin;
     }
