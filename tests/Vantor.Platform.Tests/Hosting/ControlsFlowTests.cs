@@ -13,7 +13,9 @@ public sealed class ControlsFlowTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-controls-" + Guid.NewGuid().ToString("N"));
 
-    private GameHost StartGame()
+    private readonly List<Uri> _opened = new();
+
+    private GameHost StartGame(bool online = false)
     {
         // Consent was given and the tutorial played on an earlier start.
         Directory.CreateDirectory(_dataDir);
@@ -21,8 +23,23 @@ public sealed class ControlsFlowTests : IDisposable
         var record = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
         Directory.CreateDirectory(Path.GetDirectoryName(record)!);
         File.WriteAllBytes(record, new PlayerProfileSerializer().Serialize(new PlayerProfileData { TutorialCompleted = true }));
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 9, Offline = true };
-        var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 9, Offline = !online };
+        var real = DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000));
+
+        // Links are recorded, not opened; online whatever this machine's network when asked.
+        var platform = new PlatformServices
+        {
+            Clock = real.Clock,
+            HostActivity = real.HostActivity,
+            Cloud = real.Cloud,
+            GameServices = real.GameServices,
+            Reachability = online ? new Connected() : real.Reachability,
+            ReviewPrompt = real.ReviewPrompt,
+            Social = real.Social,
+            UrlOpener = _opened.Add,
+        };
+        platform.Owned.AddRange(real.Owned);
+        var host = GameHost.Start(options, platform);
         Assert.True(host.RunUntil(() => Character.Instance is { State: ECharacterState.Idle } && GUIManager.Instance is not null, 60 * 20));
         host.Step(30);
         return host;
@@ -212,6 +229,64 @@ public sealed class ControlsFlowTests : IDisposable
         host.Step(30);
         host.Key(KeyCode.Return);
         Assert.True(host.RunUntil(() => character.State != ECharacterState.Idle, 30));
+    }
+
+    [Fact]
+    public void Settings_links_open_in_the_browser_and_rate_us_without_a_store_page_says_so()
+    {
+        using var host = StartGame(online: true);
+        Open(host, "settings");
+        var settings = GUIManager.Instance!.SettingsScreen!;
+        Click(host, SettingsButton("TermsOfUse"));
+        Click(host, SettingsButton("PrivacyPolicy"));
+        Assert.Equal([new Uri(settings.termsOfUse), new Uri(settings.privacyPolicy)], _opened);
+
+        Click(host, SettingsButton("RateUs"));
+        var info = Find<ShopInfoPopUp>();
+        Assert.True(info.IsShown);
+        Assert.Equal(StorePage.UnavailableMessage, info.messageText!.text);
+        Assert.Equal(2, _opened.Count);
+        host.Key(KeyCode.Escape);
+        host.Step(30);
+        Assert.Equal("settings", OpenLayers());
+
+        // A configured page is where rate us goes.
+        var ui = RuntimeSettings.Settings.UISettings;
+        var page = ui.LocalLookup[StorePage.UrlKey];
+        page.StringValue = "https://store.example.org/vantor";
+        page.UseRemoteSettings = false;
+        ui.LocalLookup[StorePage.UrlKey] = page;
+        Click(host, SettingsButton("RateUs"));
+        Assert.Equal(new Uri("https://store.example.org/vantor"), _opened[^1]);
+        Assert.False(info.IsShown);
+    }
+
+    private static Button SettingsButton(string name)
+    {
+        foreach (var b in GUIManager.Instance!.SettingsScreen!.gameObject.GetComponentsInChildren<Button>(true))
+        {
+            if (b.name == name)
+            {
+                return b;
+            }
+        }
+
+        throw new InvalidOperationException("no settings button " + name);
+    }
+
+    private sealed class Connected : IReachability
+    {
+        private Action<bool>? _changed;
+
+        public bool IsConnected => true;
+
+        event Action<bool> IReachability.ReachabilityChanged
+        {
+            add => _changed += value;
+            remove => _changed -= value;
+        }
+
+        public void Initialize() => Vantor.Engine.EngineRuntime.Require().MainThread.Post(() => _changed?.Invoke(true));
     }
 
     public void Dispose()
