@@ -19,6 +19,9 @@ public sealed class AchievementReporter : Behaviour
 
     internal readonly Dictionary<string, AchievementState> achievements = new();
     internal readonly HashSet<string> localCompleted = new();
+
+    /// <summary>The last partial progress sent per achievement during this run.</summary>
+    private readonly Dictionary<string, double> progressReported = new();
     internal readonly Signal achievementFetchingFailed = new();
 
     static AchievementReporter()
@@ -131,6 +134,42 @@ public sealed class AchievementReporter : Behaviour
         var percentage = double.IsNaN(completionPercentage) ? 0d : Math.Clamp(completionPercentage, 0d, 100d);
         var progress = percentage * ((double)currentStep / steps);
         services.ReportProgress(achievementId, progress, OnReported);
+    }
+
+    /// <summary>
+    /// Progress towards an achievement that is not reached yet (0 to 100 percent), so its bar moves as the statistic
+    /// grows. Sent only when it grew by a whole percent since the last report of this run, never for a completed
+    /// achievement, and never as a completion: reaching the threshold goes through <see cref="ReportAchievement"/>.
+    /// </summary>
+    public static void ReportProgress(string achievementId, double percentage)
+    {
+        var services = NativeServices.GameServices;
+        var self = instance;
+        if (services is null || !services.IsAuthenticated || self is null || self.localCompleted.Contains(achievementId))
+        {
+            return;
+        }
+
+        if (self.achievements.TryGetValue(achievementId, out var known) && known.Completed)
+        {
+            return;
+        }
+
+        var percent = double.IsFinite(percentage) ? Math.Clamp(percentage, 0d, 100d) : 0d;
+        if (percent <= 0d || percent >= 100d
+            || (self.progressReported.TryGetValue(achievementId, out var last) && percent < last + 1d))
+        {
+            return;
+        }
+
+        self.progressReported[achievementId] = percent;
+        services.ReportProgress(achievementId, percent, (ok, error) =>
+        {
+            if (!ok)
+            {
+                Debug.LogWarning($"AchievementReporter: progress of '{achievementId}' not reported: {error}");
+            }
+        });
     }
 
     private static void OnReported(bool success, string? error)
