@@ -261,6 +261,30 @@ public sealed class ControlsFlowTests : IDisposable
         Assert.False(info.IsShown);
     }
 
+    [Fact]
+    public void A_video_closed_before_its_end_pays_nothing_and_says_why()
+    {
+        using var host = StartGame(online: true);
+        Assert.True(host.RunUntil(() => AdmobManager.IsVideoAvailable, 60 * 20), "no video was offered");
+        var coins = PlayerProfile.SoftCurrency;
+        RewardPopup.Set.Fire(120);
+        RewardPopup.Show.Fire();
+        host.Step(30);
+        var popup = Find<RewardPopup>();
+        Click(host, popup.collectWithVideoButton);
+        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<AdvertisementOverlay>() is not null, 120));
+        host.Step(10);
+        Click(host, Find<AdvertisementOverlay>().closeButton);
+
+        var notice = Find<VideoClosedNotice>();
+        Assert.True(host.RunUntil(() => notice.IsShown, 120));
+        Assert.Equal(VideoClosedNotice.Message, notice.messageText!.text);
+        Assert.Equal(coins, PlayerProfile.SoftCurrency);
+        Assert.True(popup.IsShown);
+        host.Step(60 * 3);
+        Assert.False(notice.IsShown);
+    }
+
     private static Button SettingsButton(string name)
     {
         foreach (var b in GUIManager.Instance!.SettingsScreen!.gameObject.GetComponentsInChildren<Button>(true))
