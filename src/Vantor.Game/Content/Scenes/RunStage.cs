@@ -32,6 +32,7 @@ public static class RunStage
         SkinStudio.Build(ui);
 
         camera.gameObject.AddComponent<CameraControl>();
+        CanvasHelper.SetAllCanvasCamera(camera);
         DistanceMarkerBuilder.Build(EnvironmentScene.LaunchSpot.Y);
 
         var tapZone = ui.Manager.TapZone;
