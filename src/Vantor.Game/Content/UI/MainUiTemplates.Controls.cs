@@ -27,8 +27,8 @@ public static partial class MainUiTemplates
         track.raycastTarget = false;
         track.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         track.rectTransform.anchorMax = new Vector2(1f, 0.5f);
-        track.rectTransform.sizeDelta = new Vector2(-70f, 16f);
-        track.rectTransform.anchoredPosition = new Vector2(-35f, 0f);
+        track.rectTransform.sizeDelta = new Vector2(-96f, 16f);
+        track.rectTransform.anchoredPosition = new Vector2(-48f, 0f);
         var fill = UiKit.Box("Fill", track.transform, UIColors.Accent, ImageShape.RoundedRectangle);
         fill.cornerRadius = 8f;
         fill.fillMethod = FillMethod.Horizontal;
@@ -76,8 +76,8 @@ public static partial class MainUiTemplates
 
     private static VideoClosedNotice BuildVideoClosedNotice(Transform c)
     {
-        // A pill in the lower middle, over the reward popups' buttons but clear of their amounts.
-        var holder = UiKit.Rect("VideoClosedNotice", c, new Vector2(0.5f, 0f), new Vector2(620f, 84f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
+        // A pill at the bottom middle, under the reward popups so it hides none of their buttons.
+        var holder = UiKit.Rect("VideoClosedNotice", c, new Vector2(0.5f, 0f), new Vector2(620f, 76f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
         var fit = holder.gameObject.AddComponent<FitWidth>();
         fit.maxWidth = 620f;
         fit.margin = 24f;
