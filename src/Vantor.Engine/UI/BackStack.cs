@@ -6,9 +6,10 @@ namespace Vantor.Engine;
 /// empty stack means nothing is open. An entry that stopped being open without leaving (its object destroyed or
 /// deactivated, or its own open test false) is dropped before the stack is read, so a missed leave can never
 /// strand the back key on something that is gone.
-/// <para>A modal entry (a dialog) holds the game: <see cref="IsModalOpen"/> is true while one is in the stack, and
-/// pointer presses reach only the top-most modal entry's objects and whatever opened above it
-/// (<see cref="AcceptsPointer"/>).</para>
+/// <para>A modal entry (a dialog, a popup) takes every press: while one is in the stack, pointer presses reach only
+/// the top-most modal entry's objects and whatever opened above it (<see cref="AcceptsPointer"/>). A modal entry
+/// that holds the game (a dialog that can open in play) also makes <see cref="HoldsGame"/> true, and the game's
+/// clock stands while it is open.</para>
 /// The stack belongs to the running engine; the static members reach the current one, adding it on first use.
 /// </summary>
 public sealed class BackStack : IEngineSystem
@@ -18,7 +19,7 @@ public sealed class BackStack : IEngineSystem
     /// <summary>Before the UI event system, so presses are filtered against an up-to-date stack.</summary>
     public int Order => -110;
 
-    /// <summary>Raised when an entry joins or leaves (or is dropped), with whether a modal entry is now open.</summary>
+    /// <summary>Raised when an entry joins or leaves (or is dropped), with whether an entry that holds the game is now open.</summary>
     public event Action<bool>? Changed;
 
     /// <summary>The running engine's stack (made on first use); null when no engine runs.</summary>
@@ -62,6 +63,16 @@ public sealed class BackStack : IEngineSystem
         }
     }
 
+    /// <summary>Whether an open modal entry holds the game (its clock and physics stand).</summary>
+    public bool HoldsGame
+    {
+        get
+        {
+            Prune();
+            return AnyHolds();
+        }
+    }
+
     /// <summary>The owner of the top-most entry, or null when nothing is open.</summary>
     public Component? Top
     {
@@ -76,20 +87,20 @@ public sealed class BackStack : IEngineSystem
     /// Puts <paramref name="owner"/> on top (moving it there if it is already in). <paramref name="onBack"/> is what
     /// the back key does to it (usually its close); <paramref name="isOpen"/> tells whether it is still open (default:
     /// its object is active); <paramref name="root"/> is the object whose children take presses while it is modal
-    /// (default: the owner's object).
+    /// (default: the owner's object); <paramref name="holdsGame"/> says whether a modal entry also holds the game.
     /// </summary>
-    public static void Join(Component owner, Action onBack, bool modal = false, Func<bool>? isOpen = null, GameObject? root = null)
-        => current?.Push(owner, onBack, modal, isOpen, root);
+    public static void Join(Component owner, Action onBack, bool modal = false, Func<bool>? isOpen = null, GameObject? root = null, bool holdsGame = true)
+        => current?.Push(owner, onBack, modal, isOpen, root, holdsGame);
 
     /// <summary>Takes <paramref name="owner"/> out of the stack wherever it is.</summary>
     public static void Leave(Component owner) => current?.Remove(owner);
 
-    public void Push(Component owner, Action onBack, bool modal = false, Func<bool>? isOpen = null, GameObject? root = null)
+    public void Push(Component owner, Action onBack, bool modal = false, Func<bool>? isOpen = null, GameObject? root = null, bool holdsGame = true)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(onBack);
         RemoveAt(IndexOf(owner));
-        _entries.Add(new Entry(owner, onBack, modal, isOpen, root ?? owner.gameObject));
+        _entries.Add(new Entry(owner, onBack, modal, modal && holdsGame, isOpen, root ?? owner.gameObject));
         Notify();
     }
 
@@ -167,6 +178,19 @@ public sealed class BackStack : IEngineSystem
 
     public void OnShutdown() => _entries.Clear();
 
+    private bool AnyHolds()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Holds)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private int TopModalIndex()
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
@@ -219,9 +243,9 @@ public sealed class BackStack : IEngineSystem
         }
     }
 
-    private void Notify() => Changed?.Invoke(TopModalIndex() >= 0);
+    private void Notify() => Changed?.Invoke(AnyHolds());
 
-    private sealed record Entry(Component Owner, Action OnBack, bool Modal, Func<bool>? IsOpen, GameObject Root)
+    private sealed record Entry(Component Owner, Action OnBack, bool Modal, bool Holds, Func<bool>? IsOpen, GameObject Root)
     {
         public bool StillOpen()
         {

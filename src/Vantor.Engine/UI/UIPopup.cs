@@ -25,6 +25,7 @@ public sealed class UIPopup : Behaviour
     private bool? _shown;
     private Action? _onBack;
     private bool _modal;
+    private bool _holdsGame;
     private GameObject? _stackRoot;
     private Func<bool>? _isOpen;
 
@@ -50,13 +51,14 @@ public sealed class UIPopup : Behaviour
     /// <summary>
     /// Makes the popup join the <see cref="BackStack"/> each time it shows (and leave it when it hides), with
     /// <paramref name="onBack"/> as what the back key does to it. A <paramref name="modal"/> popup (a dialog) holds
-    /// the game and takes every press while open; <paramref name="root"/> is the object whose children take them
-    /// (its dimmer and panel; default: the popup's own object).
+    /// takes every press while open (and, with <paramref name="holdsGame"/>, holds the game); <paramref name="root"/>
+    /// is the object whose children take them (its dimmer and panel; default: the popup's own object).
     /// </summary>
-    public void JoinBackStack(Action onBack, bool modal = false, GameObject? root = null)
+    public void JoinBackStack(Action onBack, bool modal = false, GameObject? root = null, bool holdsGame = true)
     {
         _onBack = onBack;
         _modal = modal;
+        _holdsGame = holdsGame;
         _stackRoot = root;
         if (IsShown && gameObject.activeInHierarchy)
         {
@@ -68,7 +70,7 @@ public sealed class UIPopup : Behaviour
     {
         if (_onBack is not null)
         {
-            BackStack.Join(this, _onBack, _modal, _isOpen ??= () => IsShown, _stackRoot);
+            BackStack.Join(this, _onBack, _modal, _isOpen ??= () => IsShown, _stackRoot, _holdsGame);
         }
     }
 

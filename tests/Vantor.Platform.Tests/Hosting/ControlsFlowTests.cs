@@ -173,6 +173,37 @@ public sealed class ControlsFlowTests : IDisposable
     }
 
     [Fact]
+    public void Presses_outside_an_open_popup_reach_nothing_under_it()
+    {
+        using var host = StartGame();
+        Open(host, "shop");
+        Open(host, "info");
+        var shopClose = GUIManager.Instance!.ShopScreen!.transform.Find("Panel")?.Find("Close")
+            ?? FindByName(GUIManager.Instance.ShopScreen.transform, "Close");
+        host.Tap(shopClose.GetComponent<RectTransform>()!.ScreenCenter);
+        host.Tap(MenuButton("SkinsButton").GetComponent<RectTransform>()!.ScreenCenter);
+        host.Step(30);
+        Assert.Equal("shop info", OpenLayers());
+        Assert.False(GUIManager.Instance.SkinsScreen!.ActiveNow);
+
+        Click(host, Find<ShopInfoPopUp>().okButton);
+        Assert.Equal("shop", OpenLayers());
+    }
+
+    private static Transform FindByName(Transform t, string name)
+    {
+        foreach (var r in t.gameObject.GetComponentsInChildren<RectTransform>(true))
+        {
+            if (r.name == name)
+            {
+                return r.transform;
+            }
+        }
+
+        throw new InvalidOperationException("no " + name);
+    }
+
+    [Fact]
     public void The_quit_dialog_mid_flight_freezes_the_run_takes_every_press_and_no_resumes_it()
     {
         using var host = StartGame();

@@ -133,7 +133,7 @@ public static class CustomTime
         {
             if (Live)
             {
-                Held = runtime.GetSystem<BackStack>()?.IsModalOpen == true;
+                Held = runtime.GetSystem<BackStack>()?.HoldsGame == true;
             }
         }
 

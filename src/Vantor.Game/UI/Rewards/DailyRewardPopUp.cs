@@ -36,7 +36,7 @@ public sealed class DailyRewardPopUp : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
-        uiElement?.JoinBackStack(Claim, root: gameObject);
+        uiElement?.JoinBackStack(Claim, modal: true, root: gameObject, holdsGame: false);
         _onReward = OnNewReward;
         DailyRewardManager.NewRewardAvailable += _onReward;
         claimButton?.onClick.AddListener(Claim);
