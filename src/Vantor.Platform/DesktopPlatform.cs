@@ -40,6 +40,7 @@ public static class DesktopPlatform
             Social = services.Social,
             Audio = audio,
             RemotePictures = pictures,
+            UrlOpener = DesktopLinks.For(options),
         };
         platform.Owned.Add(pictures);
         platform.Owned.Add(publisher);

@@ -67,7 +67,7 @@ public sealed class QuitSignalTests
         _ = p.StandardError.ReadToEndAsync();
         var log = Path.Combine(dir, "Logs", "vantor.log");
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("Environment asyncOperation.isDone", StringComparison.Ordinal)))
+        while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("EnvironmentSceneLoader: scene Environment loaded", StringComparison.Ordinal)))
         {
             Thread.Sleep(50);
         }

@@ -18,11 +18,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        // The sound library's and ALSA's own lines about a missing device are held back: one line of ours says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrorSilencer.While(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
-            Debug.LogWarning("No audio device could be opened; the game runs without sound");
+            Debug.LogWarning("Audio: no sound device could be opened; the game runs without sound");
         }
     }
 

@@ -111,7 +111,8 @@ public sealed class WindowLoop
                     runtime.SetPaused(minimized);
                 }
 
-                if (IsKeyPressed(KeyboardKey.F11))
+                // F11, or the settings' full-screen switch.
+                if (IsKeyPressed(KeyboardKey.F11) || (runtime.Screen.TakeFullScreenRequest() is { } wanted && wanted != _fullScreen))
                 {
                     ToggleFullScreen();
                 }
@@ -121,6 +122,7 @@ public sealed class WindowLoop
                     _windowedHeight = GetScreenHeight();
                 }
 
+                runtime.Screen.FullScreen = _fullScreen;
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Math.Max(1, GetScreenWidth());
                 runtime.Screen.Height = Math.Max(1, GetScreenHeight());

@@ -6,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Vantor.Desktop.Input;
 
 /// <summary>
-/// Feeds Raylib's mouse and keyboard into the engine's input queue: the left button is the touch, the wheel scrolls; key presses are
-/// read from Raylib's key queue so a tap shorter than a frame still arrives, and releases from the key state.
+/// Feeds Raylib's mouse, keyboard and gamepad into the engine's input queue: the left button is the touch, the wheel scrolls; key presses are
+/// read from Raylib's key queue so a tap shorter than a frame still arrives, and releases from the key state. A gamepad's
+/// buttons arrive as the keys they stand for, so the game sees only taps and the back key.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -64,6 +65,8 @@ internal sealed class RaylibInput
             }
         }
 
+        PollGamepads(input);
+
         for (var i = _held - 1; i >= 0; i--)
         {
             if (!IsKeyDown(_heldKeys[i]))
@@ -75,6 +78,46 @@ internal sealed class RaylibInput
             }
         }
     }
+
+    /// <summary>The first connected gamepad's buttons, reported as the keys they stand for (see <see cref="Map(GamepadButton)"/>).</summary>
+    private static void PollGamepads(InputState input)
+    {
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var button in GamepadButtons)
+            {
+                var code = Map(button);
+                if (IsGamepadButtonPressed(pad, button))
+                {
+                    input.QueueKey(code, true);
+                }
+
+                if (IsGamepadButtonReleased(pad, button))
+                {
+                    input.QueueKey(code, false);
+                }
+            }
+
+            return;
+        }
+    }
+
+    private const int MaxGamepads = 4;
+
+    private static readonly GamepadButton[] GamepadButtons = [GamepadButton.RightFaceDown, GamepadButton.RightFaceRight];
+
+    /// <summary>A gamepad's south button taps (as Enter does), its east button is the back key (as Escape is).</summary>
+    public static KeyCode Map(GamepadButton button) => button switch
+    {
+        GamepadButton.RightFaceDown => KeyCode.Return,
+        GamepadButton.RightFaceRight => KeyCode.Escape,
+        _ => KeyCode.None,
+    };
 
     public static KeyCode Map(KeyboardKey key) => key switch
     {

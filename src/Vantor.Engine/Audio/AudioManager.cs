@@ -56,6 +56,19 @@ public static class AudioManager
         }
     }
 
+    /// <summary>The player's volume 0..1, on top of <see cref="Volume"/>.</summary>
+    public static float PlayerVolume
+    {
+        get => System?.PlayerVolume ?? 1f;
+        set
+        {
+            if (System is { } s)
+            {
+                s.PlayerVolume = value;
+            }
+        }
+    }
+
     public static void MuteAllGroups() => System?.MuteAllGroups();
 
     public static void UnmuteAllGroups() => System?.UnmuteAllGroups();

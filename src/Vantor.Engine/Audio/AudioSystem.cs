@@ -8,6 +8,7 @@ public sealed class AudioSystem : IEngineSystem
 {
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private float _volume = 1f;
+    private float _playerVolume = 1f;
 
     public AudioSystem(IAudioBackend backend, SoundGroupRegistry groups)
     {
@@ -32,7 +33,21 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Backend.SetMasterVolume(_volume);
+            Backend.SetMasterVolume(_volume * _playerVolume);
+        }
+    }
+
+    /// <summary>
+    /// The player's own volume 0..1 (the settings' slider), applied on top of <see cref="Volume"/>, which the game
+    /// sets to 0 and back to 1 when it pauses: a pause never forgets the player's choice.
+    /// </summary>
+    public float PlayerVolume
+    {
+        get => _playerVolume;
+        set
+        {
+            _playerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Backend.SetMasterVolume(_volume * _playerVolume);
         }
     }
 

@@ -11,6 +11,20 @@ public sealed class ScreenState
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>Whether the window fills the screen now (reported by the backend; a window-less run stays windowed).</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>A change of <see cref="FullScreen"/> the game asked for and the backend has not applied yet.</summary>
+    public bool? FullScreenRequest { get; set; }
+
+    /// <summary>The backend takes the pending request (null when there is none).</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var r = FullScreenRequest;
+        FullScreenRequest = null;
+        return r;
+    }
+
     /// <summary>Area free of notches and system bars (the whole window on the desktop).</summary>
     public (Vector2 Min, Vector2 Max) SafeArea => (Vector2.Zero, new Vector2(Width, Height));
 }

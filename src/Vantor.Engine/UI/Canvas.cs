@@ -25,6 +25,9 @@ public sealed class Canvas : Behaviour
 
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 
+    /// <summary>The camera whose view the canvas lies over (world points map onto the canvas through it); none: the main camera.</summary>
+    public Camera? worldCamera { get; set; }
+
     /// <summary>0 scales with the screen width, 1 with its height, in between a log-space blend.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 

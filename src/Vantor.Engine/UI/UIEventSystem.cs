@@ -8,7 +8,8 @@ namespace Vantor.Engine;
 /// touch blockers with holes, masks and inactive objects. A press goes to the first object up the hit's parent
 /// chain with a down or click handler; a release on that same object clicks it. Moving past
 /// <see cref="dragThreshold"/> pixels starts a drag on the first drag handler up the chain, which cancels the click
-/// when the drag belongs to another object (a scroll view under a button).
+/// when the drag belongs to another object (a scroll view under a button). While a modal entry of the
+/// <see cref="BackStack"/> is open, presses outside it are swallowed: nothing under a dialog hears them.
 /// Add it to the runtime once: <c>runtime.AddSystem(new UIEventSystem(runtime))</c>.
 /// </summary>
 public sealed class UIEventSystem : IEngineSystem
@@ -112,14 +113,21 @@ public sealed class UIEventSystem : IEngineSystem
         _down = true;
         _last = p;
         var hit = HitAt(p);
+        var blocked = !Accepts(hit);
+        if (blocked)
+        {
+            // A modal dialog is open and this press is outside it: swallowed, nothing under the dialog hears it.
+            hit = null;
+        }
+
         _data.position = p;
         _data.pressPosition = p;
         _data.delta = Vector2.Zero;
         _data.dragging = false;
         _data.pointerPressRaycast = hit;
         _data.pointerCurrentRaycast = hit;
-        PointerCapturedByUI = hit is not null;
-        PointerDownOnUIThisFrame |= hit is not null;
+        PointerCapturedByUI = hit is not null || blocked;
+        PointerDownOnUIThisFrame |= hit is not null || blocked;
         _press = FindUp(hit, static c => c is IPointerDownHandler or IPointerClickHandler);
         _drag = FindUp(hit, static c => c is IDragHandler);
         if (_press is not null)
@@ -189,7 +197,8 @@ public sealed class UIEventSystem : IEngineSystem
 
     private void HandleScroll(Vector2 p, Vector2 scroll)
     {
-        var target = FindUp(HitAt(p), static c => c is IScrollHandler);
+        var hit = HitAt(p);
+        var target = Accepts(hit) ? FindUp(hit, static c => c is IScrollHandler) : null;
         if (target is null || scroll == Vector2.Zero)
         {
             return;
@@ -200,6 +209,8 @@ public sealed class UIEventSystem : IEngineSystem
         Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
         _data.scrollDelta = Vector2.Zero;
     }
+
+    private bool Accepts(GameObject? hit) => _runtime.GetSystem<BackStack>() is not { } stack || stack.AcceptsPointer(hit);
 
     private static GameObject? FindUp(GameObject? start, Func<Component, bool> match)
     {

@@ -23,6 +23,11 @@ public sealed class UIPopup : Behaviour
     public bool deactivateWhenHidden { get; set; } = true;
 
     private bool? _shown;
+    private Action? _onBack;
+    private bool _modal;
+    private bool _holdsGame;
+    private GameObject? _stackRoot;
+    private Func<bool>? _isOpen;
 
     /// <summary>The state last asked for (true from the moment <see cref="Show"/> is called); before any call, whether the object is active.</summary>
     public bool IsShown
@@ -43,6 +48,32 @@ public sealed class UIPopup : Behaviour
 
     protected internal override void Awake() => _ = Group;
 
+    /// <summary>
+    /// Makes the popup join the <see cref="BackStack"/> each time it shows (and leave it when it hides), with
+    /// <paramref name="onBack"/> as what the back key does to it. A <paramref name="modal"/> popup (a dialog) holds
+    /// takes every press while open (and, with <paramref name="holdsGame"/>, holds the game); <paramref name="root"/>
+    /// is the object whose children take them (its dimmer and panel; default: the popup's own object).
+    /// </summary>
+    public void JoinBackStack(Action onBack, bool modal = false, GameObject? root = null, bool holdsGame = true)
+    {
+        _onBack = onBack;
+        _modal = modal;
+        _holdsGame = holdsGame;
+        _stackRoot = root;
+        if (IsShown && gameObject.activeInHierarchy)
+        {
+            JoinNow();
+        }
+    }
+
+    private void JoinNow()
+    {
+        if (_onBack is not null)
+        {
+            BackStack.Join(this, _onBack, _modal, _isOpen ??= () => IsShown, _stackRoot, _holdsGame);
+        }
+    }
+
     public void Show(bool animated = true)
     {
         IsShown = true;
@@ -54,12 +85,18 @@ public sealed class UIPopup : Behaviour
         var g = Group;
         g.blocksRaycasts = true;
         g.interactable = true;
+        JoinNow();
         Begin(1f, animated);
     }
 
     public void Hide(bool animated = true)
     {
         IsShown = false;
+        if (_onBack is not null)
+        {
+            BackStack.Leave(this);
+        }
+
         var g = Group;
         g.blocksRaycasts = false;
         g.interactable = false;

@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
             PersistentDataPath = options.DataDir,
             Version = GameVersion.Current,
             Identifier = GameVersion.Identifier,
+            UrlOpener = platform.UrlOpener,
         };
         var runtime = new EngineRuntime(app);
 

@@ -28,6 +28,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>Fetches the promotion banner's pictures; the banner stays hidden when null.</summary>
     public IRemotePictures? RemotePictures { get; init; }
 
+    /// <summary>Opens an http(s) link outside the game (the desktop's browser); links are only logged when null.</summary>
+    public Action<Uri>? UrlOpener { get; init; }
+
     /// <summary>Sound output; silent when null.</summary>
     public IAudioBackend? Audio { get; init; }
 

@@ -47,7 +47,6 @@ public sealed partial class Character
 
         if (jet.GetComponentInChildren<ParticleObject>() is not null)
         {
-            Debug.LogWarning("Jet is added.");
             return true;
         }
 

@@ -199,7 +199,6 @@ public sealed class RagdollController : Behaviour
                     if (OnGround)
                     {
                         body.drag += 1f;
-                        Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2}", body.name, body.drag, t));
                     }
 
                     flickered = true;

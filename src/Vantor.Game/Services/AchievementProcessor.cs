@@ -5,7 +5,10 @@ using Vantor.Engine;
 
 namespace VantorCore;
 
-/// <summary>Turns the profile's lifetime statistics into achievement reports when their thresholds are reached.</summary>
+/// <summary>
+/// Turns the profile's lifetime statistics into achievement reports: a completion when a threshold is reached, and
+/// the share of the way before that, so the achievements' bars move as the statistics grow.
+/// </summary>
 public sealed class AchievementProcessor : Behaviour
 {
     public const long TouristDistance = 2500;
@@ -33,37 +36,37 @@ public sealed class AchievementProcessor : Behaviour
     protected internal override void Awake()
     {
         PlayerProfile.HighScoreChanged.Subscribe(OnHighScore).AddTo(this);
-        PlayerProfile.TotalDistanceChanged.Subscribe(v => ReportIf(v >= ExplorerTotalDistance, AchievementIds.Explorer)).AddTo(this);
-        PlayerProfile.TotalBounceChanged.Subscribe(v => ReportIf(v > SniperBouncesAbove, AchievementIds.Sniper)).AddTo(this);
-        PlayerProfile.TotalLaunchesChanged.Subscribe(v => ReportIf(v >= ExpertLaunches, AchievementIds.Expert)).AddTo(this);
-        PlayerProfile.DestroyedObjCountChanged.Subscribe(v => ReportIf(v >= DestroyerObjects, AchievementIds.Destroyer)).AddTo(this);
+        PlayerProfile.TotalDistanceChanged.Subscribe(v => ReportTowards(v, ExplorerTotalDistance, AchievementIds.Explorer)).AddTo(this);
+        PlayerProfile.TotalBounceChanged.Subscribe(v => ReportTowards(v, SniperBouncesAbove + 1, AchievementIds.Sniper)).AddTo(this);
+        PlayerProfile.TotalLaunchesChanged.Subscribe(v => ReportTowards(v, ExpertLaunches, AchievementIds.Expert)).AddTo(this);
+        PlayerProfile.DestroyedObjCountChanged.Subscribe(v => ReportTowards(v, DestroyerObjects, AchievementIds.Destroyer)).AddTo(this);
         PlayerProfile.PerfectLaunchCountChanged.Subscribe(OnPerfectLaunches).AddTo(this);
-        PlayerProfile.TotalHighscoresChanged.Subscribe(v => ReportIf(v >= ChampionHighscores, AchievementIds.Champion)).AddTo(this);
-        PlayerProfile.ChestsOpenedCountChanged.Subscribe(v => ReportIf(v >= TreasureHunterChests, AchievementIds.TreasureHunter)).AddTo(this);
-        PlayerProfile.UnlockedSkinsChanged.Subscribe(_ => ReportIf(PlayerProfile.UnlockedSkinCount >= FullyLoadedSkins, AchievementIds.FullyLoaded)).AddTo(this);
-        PlayerProfile.TotalSoftCurrencyChanged.Subscribe(v => ReportIf(v >= BankerSoftCurrency, AchievementIds.Banker)).AddTo(this);
+        PlayerProfile.TotalHighscoresChanged.Subscribe(v => ReportTowards(v, ChampionHighscores, AchievementIds.Champion)).AddTo(this);
+        PlayerProfile.ChestsOpenedCountChanged.Subscribe(v => ReportTowards(v, TreasureHunterChests, AchievementIds.TreasureHunter)).AddTo(this);
+        PlayerProfile.UnlockedSkinsChanged.Subscribe(_ => ReportTowards(PlayerProfile.UnlockedSkinCount, FullyLoadedSkins, AchievementIds.FullyLoaded)).AddTo(this);
+        PlayerProfile.TotalSoftCurrencyChanged.Subscribe(v => ReportTowards(v, BankerSoftCurrency, AchievementIds.Banker)).AddTo(this);
         PlayerProfile.AbilityDataChanged.Subscribe(d => OnUpgradeLevel(d.UpgradeLevel)).AddTo(this);
         PlayerProfile.AbilitiesChanged.Subscribe(_ => OnAbilitiesChanged()).AddTo(this);
     }
 
     private static void OnHighScore(long best)
     {
-        ReportIf(best >= TouristDistance, AchievementIds.Tourist);
-        ReportIf(best >= EquatorDistance, AchievementIds.Equator);
-        ReportIf(best >= PathfinderDistance, AchievementIds.Pathfinder);
+        ReportTowards(best, TouristDistance, AchievementIds.Tourist);
+        ReportTowards(best, EquatorDistance, AchievementIds.Equator);
+        ReportTowards(best, PathfinderDistance, AchievementIds.Pathfinder);
     }
 
     private static void OnPerfectLaunches(long count)
     {
         // The first perfect launch; a count that is still 0 is not one.
         ReportIf(count >= 1, AchievementIds.NailedIt);
-        ReportIf(count >= PerfectionistPerfectLaunches, AchievementIds.Perfectionist);
+        ReportTowards(count, PerfectionistPerfectLaunches, AchievementIds.Perfectionist);
     }
 
     private static void OnUpgradeLevel(long level)
     {
-        ReportIf(level >= RapidProgressLevel, AchievementIds.RapidProgress);
-        ReportIf(level >= RuzoveLevel, AchievementIds.Ruzove);
+        ReportTowards(level, RapidProgressLevel, AchievementIds.RapidProgress);
+        ReportTowards(level, RuzoveLevel, AchievementIds.Ruzove);
     }
 
     private static void OnAbilitiesChanged()
@@ -71,6 +74,19 @@ public sealed class AchievementProcessor : Behaviour
         foreach (var id in s_upgradeAbilities)
         {
             OnUpgradeLevel(PlayerProfile.GetUpgradeLevel(id));
+        }
+    }
+
+    /// <summary>Completion once <paramref name="value"/> reaches <paramref name="target"/>; before that, the share of the way as progress.</summary>
+    private static void ReportTowards(long value, long target, string achievementId)
+    {
+        if (value >= target)
+        {
+            AchievementReporter.ReportAchievement(achievementId, 1, 100d);
+        }
+        else if (value > 0 && target > 0)
+        {
+            AchievementReporter.ReportProgress(achievementId, 100d * value / target);
         }
     }
 

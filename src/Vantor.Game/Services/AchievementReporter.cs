@@ -1,4 +1,5 @@
 using System.Collections;
+using PlayerControl;
 using R3;
 using SignalsFramework;
 using Vantor.Engine;
@@ -19,6 +20,12 @@ public sealed class AchievementReporter : Behaviour
 
     internal readonly Dictionary<string, AchievementState> achievements = new();
     internal readonly HashSet<string> localCompleted = new();
+
+    /// <summary>The last partial progress sent per achievement during this run.</summary>
+    private readonly Dictionary<string, double> progressReported = new();
+
+    /// <summary>Progress not sent yet, per achievement.</summary>
+    private readonly Dictionary<string, double> pendingProgress = new();
     internal readonly Signal achievementFetchingFailed = new();
 
     static AchievementReporter()
@@ -132,6 +139,70 @@ public sealed class AchievementReporter : Behaviour
         var progress = percentage * ((double)currentStep / steps);
         services.ReportProgress(achievementId, progress, OnReported);
     }
+
+    /// <summary>
+    /// Progress towards an achievement that is not reached yet (0 to 100 percent), so its bar moves as the statistic
+    /// grows. Sent only when it grew by a whole percent since the last report of this run, never for a completed
+    /// achievement, and never as a completion: reaching the threshold goes through <see cref="ReportAchievement"/>.
+    /// It goes out once the character is at rest (the statistics grow in flight, where nothing is sent).
+    /// </summary>
+    public static void ReportProgress(string achievementId, double percentage)
+    {
+        var services = NativeServices.GameServices;
+        var self = instance;
+        if (services is null || !services.IsAuthenticated || self is null || self.localCompleted.Contains(achievementId))
+        {
+            return;
+        }
+
+        if (self.achievements.TryGetValue(achievementId, out var known) && known.Completed)
+        {
+            return;
+        }
+
+        var percent = double.IsFinite(percentage) ? Math.Clamp(percentage, 0d, 100d) : 0d;
+        if (percent <= 0d || percent >= 100d
+            || (self.progressReported.TryGetValue(achievementId, out var last) && percent < last + 1d))
+        {
+            return;
+        }
+
+        self.progressReported[achievementId] = percent;
+        self.pendingProgress[achievementId] = percent;
+    }
+
+    /// <summary>Progress waiting for the character to come to rest: nothing is sent (or saved) in the middle of a flight.</summary>
+    protected internal override void Update()
+    {
+        if (pendingProgress.Count == 0 || Character.Instance is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
+        {
+            return;
+        }
+
+        var services = NativeServices.GameServices;
+        if (services is { IsAuthenticated: true })
+        {
+            foreach (var (id, percent) in pendingProgress)
+            {
+                if (!localCompleted.Contains(id))
+                {
+                    SendProgress(services, id, percent);
+                }
+            }
+        }
+
+        pendingProgress.Clear();
+    }
+
+    // Apart, so that the answer's closure is made only when progress is sent, not on every statistic change.
+    private static void SendProgress(IGameServices services, string achievementId, double percent)
+        => services.ReportProgress(achievementId, percent, (ok, error) =>
+        {
+            if (!ok)
+            {
+                Debug.LogWarning($"AchievementReporter: progress of '{achievementId}' not reported: {error}");
+            }
+        });
 
     private static void OnReported(bool success, string? error)
     {

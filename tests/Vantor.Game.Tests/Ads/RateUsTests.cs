@@ -209,11 +209,11 @@ public sealed class RateUsTests : AdsFixture
         // A fresh dialog closed with the back key, then one destroyed from outside.
         EngineObject.Instantiate(RateUsDialog.Template);
         Frames(1);
-        Runtime.Input.QueueKey(KeyCode.Escape, true);
-        Frames(1);
-        Runtime.Input.QueueKey(KeyCode.Escape, false);
+        Assert.True(BackStack.current!.IsModalOpen);
+        Assert.True(BackStack.current.HandleBack());
         Frames(1);
         Assert.Equal(2, closes());
+        Assert.False(BackStack.current.IsModalOpen);
         Assert.Null(OpenDialog);
 
         EngineObject.Destroy(EngineObject.Instantiate(RateUsDialog.Template));

@@ -69,7 +69,8 @@ public sealed class AchievementsViewTests : PublisherFixture
         Frames(2);
         Assert.True(first.IsDestroyed);
 
-        Runtime.Input.QueueKey(KeyCode.Escape, true);
+        Assert.Same(second, BackStack.current!.Top);
+        Assert.True(BackStack.current.HandleBack());
         Frames(20);
         Assert.Equal([null, null], _closed);
         Assert.True(second.IsDestroyed);

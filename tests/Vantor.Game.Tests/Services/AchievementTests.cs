@@ -30,7 +30,10 @@ public sealed class AchievementTests : ServicesFixture
         Services.Reports.Clear();
     }
 
-    private string[] Reported => Services.Reports.Select(r => r.Id).ToArray();
+    /// <summary>The completions reported (progress reports below 100 % left out).</summary>
+    private string[] Reported => Services.Reports.Where(r => r.Progress >= 100d).Select(r => r.Id).ToArray();
+
+    private (string Id, double Progress)[] Partial => Services.Reports.Where(r => r.Progress < 100d).Select(r => (r.Id, r.Progress)).ToArray();
 
     public static TheoryData<string, Action, string[]> Thresholds => new()
     {
@@ -91,7 +94,42 @@ public sealed class AchievementTests : ServicesFixture
     {
         fire();
         Assert.True(expected.SequenceEqual(Reported), $"{what}: reported {string.Join(", ", Reported)}");
-        Assert.All(Services.Reports, r => Assert.Equal(100d, r.Progress));
+    }
+
+    [Fact]
+    public void Progress_below_a_threshold_is_reported_as_it_grows_by_whole_percents()
+    {
+        PlayerProfile.HighScoreChanged.Fire(395);
+        Frames(1);
+        Assert.Equal([(AchievementIds.Tourist, 15.8), (AchievementIds.Equator, 395d / 55), (AchievementIds.Pathfinder, 395d / 70)], Partial);
+
+        // Less than a percent more, the same, or less: nothing new.
+        Services.Reports.Clear();
+        PlayerProfile.HighScoreChanged.Fire(400);
+        PlayerProfile.HighScoreChanged.Fire(300);
+        Frames(1);
+        Assert.Empty(Services.Reports);
+
+        // In flight nothing goes out; at rest it does.
+        var character = new GameObject("Character").AddComponent<Character>();
+        Frames(1);
+        character.State = ECharacterState.FlyDown;
+        PlayerProfile.TotalBounceChanged.Fire(15);
+        PlayerProfile.AbilityDataChanged.Fire(new UnlockedAbilityData("speed", 10));
+        Frames(2);
+        Assert.Empty(Services.Reports);
+        character.State = ECharacterState.Stopped;
+        Frames(1);
+        Assert.Equal([(AchievementIds.Sniper, 1500d / 31), (AchievementIds.RapidProgress, 50d), (AchievementIds.Ruzove, 20d)], Partial);
+
+        // Reaching the threshold completes it once; no progress follows a completion.
+        Services.Reports.Clear();
+        PlayerProfile.HighScoreChanged.Fire(2000);
+        PlayerProfile.HighScoreChanged.Fire(2600);
+        PlayerProfile.HighScoreChanged.Fire(2700);
+        Frames(1);
+        Assert.Equal([AchievementIds.Tourist], Reported);
+        Assert.DoesNotContain(Partial, p => p.Id == AchievementIds.Tourist);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class PauseAndBackKeyTests : UIFixture
     }
 
     [Fact]
-    public void Back_key_closes_the_top_thing_first_and_with_nothing_open_asks_to_quit()
+    public void Back_key_closes_the_last_opened_thing_first_and_with_nothing_open_asks_to_quit()
     {
         var ui = BuildMenu();
         ui.Shop.Show();
@@ -113,15 +113,16 @@ public sealed class PauseAndBackKeyTests : UIFixture
         NoInternetConnectionPopUp.Show.Fire();
         Frames(2);
 
+        // Last opened, first closed.
         PressBack();
         Assert.False(ui.NoNet.IsOpen);
-        Assert.True(ui.Settings.ActiveNow);
-        PressBack();
-        Assert.False(ui.Settings.ActiveNow);
         Assert.True(ui.Skins.ActiveNow);
-        Assert.True(ui.Shop.ActiveNow);
         PressBack();
         Assert.False(ui.Skins.ActiveNow);
+        Assert.True(ui.Settings.ActiveNow);
+        Assert.True(ui.Shop.ActiveNow);
+        PressBack();
+        Assert.False(ui.Settings.ActiveNow);
         Assert.True(ui.Shop.ActiveNow);
         PressBack();
         Assert.False(ui.Shop.ActiveNow);

@@ -146,8 +146,7 @@ public sealed class TutorialFlowTests : TutorialFixture
         Debug.ClearRecent();
         Tutorial.TopUp();
         Assert.Equal(after, PlayerProfile.SoftCurrency);
-        Assert.Equal(after != balance, Logged("Add gold deficit [50 + 1] for the upgrade"));
-        Assert.True(Logged("Gold is enough for the upgrade"));
+        Assert.Equal(after != balance, Logged("TutorialManager: 51 coins added so that the tutorial's upgrade can be bought"));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public static class RunStage
         SkinStudio.Build(ui);
 
         camera.gameObject.AddComponent<CameraControl>();
+        CanvasHelper.SetAllCanvasCamera(camera);
         DistanceMarkerBuilder.Build(EnvironmentScene.LaunchSpot.Y);
         GhostBuilder.Build();
 
@@ -39,6 +40,11 @@ public static class RunStage
         if (tapZone is not null && tapZone.GetComponent<AutoassingClick>() is null)
         {
             tapZone.AddComponent<AutoassingClick>();
+        }
+
+        if (tapZone is not null && tapZone.GetComponent<TapKeys>() is null)
+        {
+            tapZone.AddComponent<TapKeys>();
         }
 
         var gaugeParent = ui.Manager.GaugeCanvas?.transform ?? ui.Canvas.transform;

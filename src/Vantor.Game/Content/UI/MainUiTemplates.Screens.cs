@@ -11,15 +11,16 @@ public static partial class MainUiTemplates
 {
     private static SettingsScreen BuildSettings(Transform c, Button openButton)
     {
-        var shell = BuildShell(c, "SettingsScreen", "SETTINGS", new Vector2(640f, 620f));
+        var shell = BuildShell(c, "SettingsScreen", "SETTINGS", new Vector2(640f, 650f));
         var panelRt = shell.Panel;
         var screen = shell.Root.gameObject.AddComponent<SettingsScreen>();
         CloseButton(panelRt.transform).onClick.AddListener(screen.Hide);
 
         // Sound switch.
-        var soundRow = StretchRow(panelRt.transform, "SoundRow", -108f, 64f);
+        var soundRow = StretchRow(panelRt.transform, "SoundRow", -100f, 60f);
         var soundLabel = UiKit.Label("Label", soundRow.transform, "SOUND", UiKit.BodySize, UIColors.Navy, TextAnchor.MiddleLeft);
         soundLabel.rectTransform.offsetMax = new Vector2(-140f, 0f);
+        VolumeSliderIn(soundRow.transform, 150f, 136f);
         var track = UIFactory.CreateImage("Switch", soundRow.transform, UIColors.Hex("#C9C4B8"), ImageShape.RoundedRectangle);
         track.cornerRadius = 24f;
         track.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(112f, 52f), Vector2.Zero, new Vector2(1f, 0.5f));
@@ -36,13 +37,14 @@ public static partial class MainUiTemplates
         sw.knob = knob.rectTransform;
         screen.soundBtn = toggle;
         AddGhostSwitch(soundRow);
+        FullScreenRow(panelRt.transform, -170f);
 
         // Two columns of buttons.
-        var grid = StretchRow(panelRt.transform, "Buttons", -190f, 232f);
+        var grid = StretchRow(panelRt.transform, "Buttons", -244f, 220f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.columns = 2;
         layout.cellSize = new Vector2(280f, 64f);
-        layout.cellSpacing = new Vector2(16f, 20f);
+        layout.cellSpacing = new Vector2(16f, 14f);
         layout.childAlignment = TextAnchor.UpperCenter;
         var gridFit = grid.gameObject.AddComponent<GridCellFit>();
         gridFit.grid = layout;
@@ -74,7 +76,7 @@ public static partial class MainUiTemplates
         achievements.showAchievementsBtn = ach;
 
         // Identifiers.
-        var ids = StretchRow(panelRt.transform, "Ids", -444f, 126f);
+        var ids = StretchRow(panelRt.transform, "Ids", -476f, 120f);
         var user = UiKit.Label("UserId", ids.transform, "User ID:\n", UiKit.SmallSize * 0.8f, UiKit.NavySoft, TextAnchor.UpperLeft);
         user.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         user.rectTransform.offsetMax = new Vector2(0f, -4f);
@@ -83,7 +85,7 @@ public static partial class MainUiTemplates
         device.rectTransform.offsetMin = new Vector2(0f, 4f);
         screen.userId = user;
         screen.deviceId = device;
-        var version = StretchRow(panelRt.transform, "Version", -574f, 28f);
+        var version = StretchRow(panelRt.transform, "Version", -604f, 28f);
         UiKit.Label("Text", version.transform, "Version " + GameVersion.Current, UiKit.SmallSize * 0.75f, UiKit.NavySoft, TextAnchor.MiddleRight);
 
         screen.ShadowBG = shell.Shadow;

@@ -77,6 +77,7 @@ public static partial class MainUiTemplates
         var pause = BuildPause(c);
         var quit = BuildQuitDialog(c);
         BuildGiftsAndAllowance(c, shop);
+        BuildVideoClosedNotice(c);
 
         settingsButton.onClick.AddListener(settings.Toggle);
         shopButton.onClick.AddListener(shop.Toggle);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Utility;
@@ -56,6 +57,45 @@ public static class ComponentExt
 
     /// <summary>The object exists (is not null and not destroyed).</summary>
     public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    /// <summary>
+    /// The canvas position (canvas units, origin at the centre) of a world point: the camera's viewport point times
+    /// the canvas size, minus half the canvas size. The camera is the given one, else the canvas's, else the main one;
+    /// with none at all the centre is returned.
+    /// </summary>
+    public static Vector2 WorldToCanvas(this Canvas canvas, Vector3 worldPos, Camera? camera = null)
+    {
+        camera ??= canvas.worldCamera ?? Camera.main;
+        var rt = canvas.GetComponent<RectTransform>();
+        if (camera is null || rt is null)
+        {
+            return Vector2.Zero;
+        }
+
+        var viewport = camera.WorldToViewportPoint(worldPos);
+        var size = rt.rect.size;
+        return (new Vector2(viewport.X, viewport.Y) * size) - (size * 0.5f);
+    }
+
+    /// <summary>Keeps the image's colour and sets its alpha.</summary>
+    public static void SetAlpha(this Image? image, float alpha)
+    {
+        if (IsAlive(image))
+        {
+            var c = image!.color;
+            image.color = new Vector4(c.X, c.Y, c.Z, alpha);
+        }
+    }
+
+    /// <summary>Keeps the material's colour and sets its alpha.</summary>
+    public static void SetAlpha(this Material? material, float alpha)
+    {
+        if (material is not null)
+        {
+            var c = material.color;
+            material.color = new Color(c.r, c.g, c.b, alpha);
+        }
+    }
 
     public static void LogComponentNotAssigned(this Component? component)
         => Debug.LogError(ComponentName(component) + " Component not assigned in the inspector");

@@ -41,6 +41,7 @@ public sealed class MiniGameMg1 : Behaviour
     private Rigidbody2D? ballBody;
     private long lastWinZone;
     private Mode mode = Mode.Undefined;
+    private Func<bool>? _isOpen;
     private int dir = 1;
     private Vector3 ballInitPos;
     private float _stillFor;
@@ -134,12 +135,26 @@ public sealed class MiniGameMg1 : Behaviour
     {
         rootView?.SetActive(true);
         GUIManager.Instance?.ToggleCanvas(false);
+        BackStack.Join(this, Back, isOpen: _isOpen ??= () => rootView is null || rootView.activeInHierarchy);
     }
 
     public void Hide()
     {
         rootView?.SetActive(false);
         GUIManager.Instance?.ToggleCanvas(true);
+        BackStack.Leave(this);
+    }
+
+    /// <summary>
+    /// The back key over the board: a board that waits for its drop is left (the reward stays available, as nothing
+    /// was claimed); during a drop and its claim it is ignored, and the popups above the board take it first.
+    /// </summary>
+    public void Back()
+    {
+        if (mode == Mode.ReadyToPlay)
+        {
+            QuitTheGame();
+        }
     }
 
     public void SetState(Mode newMode)

@@ -15,6 +15,7 @@ public static class CustomTime
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private static float _localTimeScale = 1f;
+    private static bool _held;
     private static float _totalTime;
     private static Vector3 _initialGravity = DefaultGravity;
     private static EngineRuntime? s_initializedFor;
@@ -27,6 +28,7 @@ public static class CustomTime
         ProcessState.Register("PlayerControl.CustomTime", static () =>
         {
             _localTimeScale = 1f;
+            _held = false;
             _totalTime = 0f;
             _initialGravity = DefaultGravity;
             s_initializedFor = null;
@@ -51,17 +53,40 @@ public static class CustomTime
         set
         {
             _localTimeScale = value;
-            PauseStateChanged.Fire(value <= 0f);
+            PauseStateChanged.Fire(IsPaused);
         }
     }
 
-    public static bool IsPaused => _localTimeScale <= 0f;
+    /// <summary>
+    /// Holds the game still while a modal dialog is open, on top of <see cref="LocalTimeScale"/> and without
+    /// changing it: whoever set the scale (the pause screen, an advertisement, the tutorial) keeps its value, and
+    /// releasing the hold brings back exactly what they left.
+    /// </summary>
+    public static bool Held
+    {
+        get => _held;
+        set
+        {
+            if (_held == value)
+            {
+                return;
+            }
 
-    public static float timeScale => _localTimeScale * Time.timeScale;
+            _held = value;
+            PauseStateChanged.Fire(IsPaused);
+        }
+    }
 
-    public static float deltaTime => _localTimeScale * Time.deltaTime;
+    /// <summary>The scale the game runs at: the local scale, or 0 while held.</summary>
+    private static float Effective => _held ? 0f : _localTimeScale;
 
-    public static float fixedDeltaTime => _localTimeScale * Time.fixedDeltaTime;
+    public static bool IsPaused => Effective <= 0f;
+
+    public static float timeScale => Effective * Time.timeScale;
+
+    public static float deltaTime => Effective * Time.deltaTime;
+
+    public static float fixedDeltaTime => Effective * Time.fixedDeltaTime;
 
     /// <summary>Play time in seconds, advanced by the scaled frame time.</summary>
     public static float time => _totalTime;
@@ -85,14 +110,14 @@ public static class CustomTime
     /// <summary>Per frame: gravity follows the local scale; play time advances by the scaled frame time.</summary>
     internal static void OnFrame()
     {
-        SetGravity?.Invoke(_initialGravity * _localTimeScale);
+        SetGravity?.Invoke(_initialGravity * Effective);
         _totalTime += deltaTime;
     }
 
     /// <summary>Per physics step: the world advances by one unscaled step unless the game is paused.</summary>
     internal static void OnPhysicsStep()
     {
-        if (_localTimeScale > 0f)
+        if (Effective > 0f)
         {
             PhysicsStep?.Invoke(Time.fixedDeltaTime);
         }
@@ -102,6 +127,15 @@ public static class CustomTime
     {
         // Only the engine that was initialised drives the clock (an older engine's system stays inert).
         private bool Live => s_initializedFor == runtime;
+
+        /// <summary>Before the frame's physics steps: a modal dialog in the back stack holds the game.</summary>
+        public void OnFrameStart()
+        {
+            if (Live)
+            {
+                Held = runtime.GetSystem<BackStack>()?.HoldsGame == true;
+            }
+        }
 
         public void OnUpdate()
         {

@@ -9,6 +9,8 @@ namespace TrelSDK;
 /// </summary>
 public sealed class PrivacyPolicyHelper : Behaviour
 {
+    private PrivacyPolicyScreen _shown = PrivacyPolicyScreen.Main;
+
     /// <summary>Preference set to 1 once the player accepted on the main screen.</summary>
     public const string StatusPreferenceKey = "kelvoPrivacyPolicyStatus";
 
@@ -107,6 +109,38 @@ public sealed class PrivacyPolicyHelper : Behaviour
         ApplyPriv(Trel.Instance.GetPrivValue());
     }
 
+    /// <summary>The consent is a dialog of the back stack while on screen (it holds the game and takes every press).</summary>
+    protected internal override void OnEnable() => BackStack.Join(this, Back, modal: true);
+
+    protected internal override void OnDisable() => BackStack.Leave(this);
+
+    /// <summary>
+    /// The back key: the first consent must be answered, so its main screen stays; its settings go back to the
+    /// main screen at start-up, and close unchanged when opened from the game's settings; the info screen is its ok.
+    /// </summary>
+    public void Back()
+    {
+        switch (_shown)
+        {
+            case PrivacyPolicyScreen.Settings when openId == 0:
+                ShowMainScreen(0);
+                break;
+            case PrivacyPolicyScreen.Settings:
+                CloseConsentObject();
+                Instance = null;
+                break;
+            case PrivacyPolicyScreen.Info:
+                InfoAccepted();
+                break;
+        }
+    }
+
+    private void ShowView(PrivacyPolicyScreen screen)
+    {
+        _shown = screen;
+        View?.ShowScreen(screen);
+    }
+
     protected internal override void OnDestroy()
     {
         if (Instance == this)
@@ -149,7 +183,7 @@ public sealed class PrivacyPolicyHelper : Behaviour
         }
 
         View?.SetMainTexts(Texts.main);
-        View?.ShowScreen(PrivacyPolicyScreen.Main);
+        ShowView(PrivacyPolicyScreen.Main);
     }
 
     public void ShowSettingsScreen(int openedFrom)
@@ -194,7 +228,7 @@ public sealed class PrivacyPolicyHelper : Behaviour
         }
 
         View?.SetToggles(withPersonalisedContent, withPersonalisedAds);
-        View?.ShowScreen(PrivacyPolicyScreen.Settings);
+        ShowView(PrivacyPolicyScreen.Settings);
     }
 
     public void OnSettingsPersonalisedContentToggle(bool isOn) => withPersonalisedContent = isOn;
@@ -236,7 +270,7 @@ public sealed class PrivacyPolicyHelper : Behaviour
                 }
 
                 View?.SetInfoTexts(Texts.info);
-                View?.ShowScreen(PrivacyPolicyScreen.Info);
+                ShowView(PrivacyPolicyScreen.Info);
                 sdk.TrackPrivacyPolicyChanged(withPersonalisedAds, withPersonalisedContent, openId == 1 ? "GeneralSettingsScreen" : "AdsSettingsScreen", false);
                 break;
         }

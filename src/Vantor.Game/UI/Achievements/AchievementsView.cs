@@ -157,16 +157,14 @@ public sealed class AchievementsView : Behaviour
         Finish();
     }
 
+    private Func<bool>? _isOpen;
+
     protected internal override void Awake() => closeButton?.onClick.AddListener(Close);
 
-    protected internal override void Update()
-    {
-        if (!_closing && BackKey.pressed)
-        {
-            BackKey.Consume();
-            Close();
-        }
-    }
+    /// <summary>The view opens over the settings screen and joins the back stack above it: back closes the view first.</summary>
+    protected internal override void OnEnable() => BackStack.Join(this, Close, isOpen: _isOpen ??= () => !_closing);
+
+    protected internal override void OnDisable() => BackStack.Leave(this);
 
     protected internal override void OnDestroy()
     {

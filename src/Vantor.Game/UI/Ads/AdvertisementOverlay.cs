@@ -69,17 +69,15 @@ public sealed class AdvertisementOverlay : Behaviour
         Refresh();
     }
 
+    /// <summary>While on screen the advertisement is a dialog of the back stack: back closes it as its close button does.</summary>
+    protected internal override void OnEnable() => BackStack.Join(this, Close, modal: true);
+
+    protected internal override void OnDisable() => BackStack.Leave(this);
+
     protected internal override void Update()
     {
         if (_finished)
         {
-            return;
-        }
-
-        if (BackKey.pressed)
-        {
-            BackKey.Consume();
-            Close();
             return;
         }
 

@@ -29,6 +29,7 @@ public sealed class RateUsDialog : Behaviour
     public UIPopup? popup;
 
     private bool _answered;
+    private Func<bool>? _isOpen;
 
     /// <summary>The player has answered (or the dialog went).</summary>
     public bool Answered => _answered;
@@ -42,14 +43,10 @@ public sealed class RateUsDialog : Behaviour
         popup?.Show();
     }
 
-    protected internal override void Update()
-    {
-        if (!_answered && BackKey.pressed)
-        {
-            BackKey.Consume();
-            RemindLater();
-        }
-    }
+    /// <summary>A dialog of the back stack while on screen: back answers remind me later.</summary>
+    protected internal override void OnEnable() => BackStack.Join(this, RemindLater, modal: true, isOpen: _isOpen ??= () => !_answered);
+
+    protected internal override void OnDisable() => BackStack.Leave(this);
 
     /// <summary>"Rate it": the store page, the platform's review prompt, then the answer with the app version.</summary>
     public void Rate()

@@ -14,6 +14,7 @@ public sealed class CanvasHelper : Behaviour
     private static Vector2 lastResolution;
     private static Vector2 lastSafeArea;
     private static Vector2 wantedReferenceResolution;
+    private static Camera? wantedCanvasCamera;
     private static Action? s_orientationChanged;
     private static Action? s_resolutionChanged;
 
@@ -29,6 +30,7 @@ public sealed class CanvasHelper : Behaviour
         lastResolution = Vector2.Zero;
         lastSafeArea = Vector2.Zero;
         wantedReferenceResolution = Vector2.Zero;
+        wantedCanvasCamera = null;
         isLandscape = false;
         s_orientationChanged = null;
         s_resolutionChanged = null;
@@ -60,6 +62,11 @@ public sealed class CanvasHelper : Behaviour
         if (_canvas is not null && wantedReferenceResolution != Vector2.Zero && _canvas.referenceResolution != wantedReferenceResolution)
         {
             _canvas.referenceResolution = wantedReferenceResolution;
+        }
+
+        if (_canvas is not null && _canvas.worldCamera is null && wantedCanvasCamera is not null)
+        {
+            _canvas.worldCamera = wantedCanvasCamera;
         }
 
         if (!screenChangeVarsInitialized)
@@ -98,6 +105,28 @@ public sealed class CanvasHelper : Behaviour
             lastResolution = res;
             isLandscape = res.X > res.Y;
             s_resolutionChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The camera every canvas lies over: stored when it differs from the wanted one, and given to every canvas
+    /// that has none (or still has the previous wanted one); canvases made later take it as they are created.
+    /// </summary>
+    public static void SetAllCanvasCamera(Camera? camera)
+    {
+        if (camera == wantedCanvasCamera)
+        {
+            return;
+        }
+
+        var previous = wantedCanvasCamera;
+        wantedCanvasCamera = camera;
+        foreach (var h in helpers)
+        {
+            if (h._canvas is not null && (h._canvas.worldCamera is null || h._canvas.worldCamera == previous))
+            {
+                h._canvas.worldCamera = camera;
+            }
         }
     }
 

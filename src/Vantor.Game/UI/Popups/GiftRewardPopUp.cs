@@ -41,6 +41,7 @@ public sealed class GiftRewardPopUp : Behaviour
     {
         _root?.SetActive(true);
         _uiElement?.Hide(false);
+        _uiElement?.JoinBackStack(CollectReward, modal: true, root: gameObject, holdsGame: false);
         collectButton?.onClick.AddListener(CollectReward);
         collectWithAdsButton?.onClick.AddListener(CollectRewardWithAds);
         GUIManager.GiftRewardAvailable.Subscribe(Show).AddTo(this);

@@ -27,6 +27,7 @@ public sealed class NoInternetConnectionPopUp : Behaviour
         s_instance = this;
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Hide.Fire, modal: true, root: gameObject);
         closeButton?.onClick.AddListener(Hide.Fire);
         Show.Subscribe(_ =>
         {

@@ -25,6 +25,7 @@ public sealed class NoVideoAvailablePopUp : Behaviour
     {
         s_instance = this;
         root?.SetActive(false);
+        root?.GetComponent<UIPopup>()?.JoinBackStack(Hide.Fire, modal: true, root: gameObject);
         closeButton?.onClick.AddListener(Hide.Fire);
         Show.Subscribe(_ =>
         {

@@ -55,6 +55,7 @@ public sealed class RewardPopup : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Collect, modal: true, root: gameObject, holdsGame: false);
         collectButton?.onClick.AddListener(Collect);
         collectWithVideoButton?.onClick.AddListener(CollectWithVideo);
         Set.Subscribe(SetReward).AddTo(this);

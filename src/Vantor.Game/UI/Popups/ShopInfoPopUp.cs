@@ -17,6 +17,7 @@ public sealed class ShopInfoPopUp : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Close, modal: true, root: gameObject, holdsGame: false);
         okButton?.onClick.AddListener(Close);
     }
 

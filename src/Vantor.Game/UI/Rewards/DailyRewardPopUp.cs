@@ -36,6 +36,7 @@ public sealed class DailyRewardPopUp : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Claim, modal: true, root: gameObject, holdsGame: false);
         _onReward = OnNewReward;
         DailyRewardManager.NewRewardAvailable += _onReward;
         claimButton?.onClick.AddListener(Claim);

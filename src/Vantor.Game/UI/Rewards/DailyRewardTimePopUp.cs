@@ -33,6 +33,7 @@ public sealed class DailyRewardTimePopUp : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Back, modal: true, root: gameObject, holdsGame: false);
         DailyRewardManager.TimeLeft.Subscribe(t =>
         {
             if (ActiveNow && timeText is not null && !ReferenceEquals(timeText.text, t))

@@ -31,6 +31,7 @@ public sealed class OfflineRewardPopup : Behaviour
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(Collect, modal: true, root: gameObject, holdsGame: false);
         OfflineRewardManager.NewRewardAvailable.Subscribe(OnNewReward).AddTo(this);
         AdmobManager.RewardedVideoClosed.Subscribe(static _ => OfflineRewardManager.IgnoreFocusEvents = false).AddTo(this);
         claimButton?.onClick.AddListener(Collect);

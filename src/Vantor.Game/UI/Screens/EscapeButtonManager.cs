@@ -1,12 +1,11 @@
-using DailyReward;
-using Utility;
 using Vantor.Engine;
 
 namespace UI;
 
 /// <summary>
-/// The back key (Escape): closes the topmost open thing (the quit dialog, a no-internet or no-video popup, then
-/// the settings, skins and shop screens, then the mini game's time popup); with nothing open it asks whether to quit.
+/// The one reader of the back key (Escape, a gamepad's east button): the top-most entry of the back stack takes
+/// it, whatever opened last (a dialog, a popup, a view over a screen, a screen); with nothing open it asks whether
+/// to quit.
 /// </summary>
 public sealed class EscapeButtonManager : Behaviour
 {
@@ -29,73 +28,18 @@ public sealed class EscapeButtonManager : Behaviour
         HandleBack();
     }
 
-    /// <summary>What one press of the back key does.</summary>
+    /// <summary>
+    /// What one press of the back key does: the top-most open screen, popup or view takes it (the back stack); with
+    /// nothing open the quit dialog asks whether to quit.
+    /// </summary>
     public void HandleBack()
     {
+        if (BackStack.current?.HandleBack() == true)
+        {
+            return;
+        }
+
         var dialog = QuitDialog.Instance;
-        if (dialog is not null && dialog.IsOpen)
-        {
-            dialog.No();
-            return;
-        }
-
-        if (NoInternetConnectionPopUp.Instance is { IsOpen: true })
-        {
-            NoInternetConnectionPopUp.Hide.Fire();
-            return;
-        }
-
-        if (NoVideoAvailablePopUp.Instance is { IsOpen: true })
-        {
-            NoVideoAvailablePopUp.Hide.Fire();
-            return;
-        }
-
-        if (TryAnswerPopup())
-        {
-            return;
-        }
-
-        var gui = guiManager.IsAlive() ? guiManager : GUIManager.Instance;
-        if (gui is not null)
-        {
-            if (gui.SettingsScreen.IsAlive() && gui.SettingsScreen!.ActiveNow)
-            {
-                gui.SettingsScreen.Hide();
-                return;
-            }
-
-            if (gui.SkinsScreen.IsAlive() && gui.SkinsScreen!.ActiveNow)
-            {
-                gui.SkinsScreen.Hide();
-                return;
-            }
-
-            if (gui.ShopScreen.IsAlive() && gui.ShopScreen!.ActiveNow)
-            {
-                gui.ShopScreen.Hide();
-                return;
-            }
-        }
-
-        if (DailyRewardTimePopUp.ActiveNow)
-        {
-            DailyRewardManager.DailyRewardTimePopUpClose?.Invoke();
-            return;
-        }
-
-        // The mini game covers the main UI (and its quit dialog): back leaves a board that waits for its drop (the
-        // reward stays available, as nothing was claimed) and is ignored while a drop or its claim is under way.
-        if (MiniGameMg1.Instance is { CurrentMode: not MiniGameMg1.Mode.Undefined } miniGame)
-        {
-            if (miniGame.CurrentMode == MiniGameMg1.Mode.ReadyToPlay)
-            {
-                miniGame.QuitTheGame();
-            }
-
-            return;
-        }
-
         if (dialog is null)
         {
             Debug.LogWarning("EscapeButtonManager: no quit dialog in the scene; quitting needs the window's close button");
@@ -103,38 +47,5 @@ public sealed class EscapeButtonManager : Behaviour
         }
 
         dialog.Open(title, message, yes, no, Application.Quit, static () => Debug.Log("UnPause"));
-    }
-
-    /// <summary>
-    /// A popup above the screens takes the back key before them, with its plain answer: an explanation closes, a
-    /// reward is taken without a video (nothing is lost), a new skin is worn as its one button does.
-    /// </summary>
-    private static bool TryAnswerPopup()
-    {
-        if (FindObjectOfType<ShopInfoPopUp>() is { IsShown: true } info)
-        {
-            info.Close();
-            return true;
-        }
-
-        if (FindObjectOfType<GiftRewardPopUp>() is { IsShown: true } gift)
-        {
-            gift.CollectReward();
-            return true;
-        }
-
-        if (FindObjectOfType<OfflineReward.OfflineRewardPopup>() is { IsShown: true } offline)
-        {
-            offline.Collect();
-            return true;
-        }
-
-        if (FindObjectOfType<Skins.NewSkinPopUp>() is { IsShown: true } newSkin)
-        {
-            newSkin.Select();
-            return true;
-        }
-
-        return false;
     }
 }

@@ -32,6 +32,7 @@ public sealed class QuitDialog : Behaviour
         yesButton?.onClick.AddListener(Yes);
         noButton?.onClick.AddListener(No);
         uiElement?.Hide(false);
+        uiElement?.JoinBackStack(No, modal: true, root: gameObject);
     }
 
     public void Open(string title, string message, string yes, string no, Action? onYes, Action? onNo)

@@ -62,6 +62,7 @@ public sealed class SettingsScreen : ParentScreen
         ShadowBG ??= GetComponentInChildren<ShadowBG>(true);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
         soundBtn?.onValueChanged.AddListener(OnSoundToggle);
+        SoundVolume.ApplySaved();
     }
 
     protected internal override void Start()
@@ -70,6 +71,8 @@ public sealed class SettingsScreen : ParentScreen
         UserId = ReadUserId();
         DeviceId = DeviceInfo.UniqueIdentifier;
     }
+
+    protected override bool JoinsBackStack => true;
 
     public override void Show()
     {

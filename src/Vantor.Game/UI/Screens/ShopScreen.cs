@@ -23,6 +23,8 @@ public sealed class ShopScreen : ParentScreen
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
     }
 
+    protected override bool JoinsBackStack => true;
+
     public override void Show()
     {
         optimizePanel?.ShowAll();

@@ -66,6 +66,7 @@ public sealed class NewSkinPopUp : Behaviour
     {
         _root?.SetActive(true);
         _uiElement?.Hide(false);
+        _uiElement?.JoinBackStack(Select, modal: true, root: gameObject, holdsGame: false);
         _selectButton?.onClick.AddListener(Select);
         NewSkinAvailable += _onNewSkin;
     }

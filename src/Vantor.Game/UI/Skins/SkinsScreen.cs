@@ -83,6 +83,8 @@ public sealed class SkinsScreen : ParentScreen
         }
     }
 
+    protected override bool JoinsBackStack => true;
+
     public override void Show()
     {
         base.Show();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Utility;
 using Vantor.Engine;
 
 namespace Tintra;
@@ -171,7 +172,7 @@ public sealed class TutorialHand : Behaviour
     {
         if (circleImg is { IsDestroyed: false } circle)
         {
-            SetAlpha(circle, 1f);
+            circle.SetAlpha(1f);
             circle.transform.localScale = Vector3.Zero;
         }
     }
@@ -184,7 +185,7 @@ public sealed class TutorialHand : Behaviour
         }
         else
         {
-            SetAlpha(handImg, a);
+            handImg.SetAlpha(a);
         }
     }
 
@@ -198,15 +199,6 @@ public sealed class TutorialHand : Behaviour
         return Fade(handImg, to, duration);
     }
 
-    private static void SetAlpha(Image? image, float a)
-    {
-        if (image is { IsDestroyed: false })
-        {
-            var c = image.color;
-            image.color = new Vector4(c.X, c.Y, c.Z, a);
-        }
-    }
-
     private static Tweener Fade(Image? image, float to, float duration)
     {
         if (image is not { IsDestroyed: false } img)
@@ -214,6 +206,6 @@ public sealed class TutorialHand : Behaviour
             return Tween.DelayedCall(duration, static () => { });
         }
 
-        return Tween.To(() => img.color.W, a => SetAlpha(img, a), to, duration);
+        return Tween.To(() => img.color.W, a => img.SetAlpha(a), to, duration);
     }
 }

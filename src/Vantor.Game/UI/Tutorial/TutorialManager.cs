@@ -198,10 +198,8 @@ public sealed class TutorialManager : Behaviour
         if (price is { } p && p > balance)
         {
             PlayerProfile.AddSoftCurrency(p - balance + 1);
-            Debug.Log(string.Format(CultureInfo.InvariantCulture, "<color=red>Add gold deficit [{0} + 1] for the upgrade</color>", p - balance));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "TutorialManager: {0} coins added so that the tutorial's upgrade can be bought", p - balance + 1));
         }
-
-        Debug.Log("<color=green>Gold is enough for the upgrade</color>");
     }
 
     private long? UpgradePrice()

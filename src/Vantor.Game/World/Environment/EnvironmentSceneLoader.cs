@@ -46,11 +46,10 @@ public sealed class EnvironmentSceneLoader : Behaviour
             {
                 WasLoaded = true;
                 Loaded.Fire();
-                Debug.Log(Time.realtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + ": Environment asyncOperation.isDone");
+                Debug.Log("EnvironmentSceneLoader: scene " + SceneName + " loaded at " + Time.realtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture) + " s");
                 yield break;
             }
 
-            Debug.Log("progress = " + _ao.progress.ToString(CultureInfo.InvariantCulture));
             Loading.Fire(_ao.progress);
             yield return null;
         }
