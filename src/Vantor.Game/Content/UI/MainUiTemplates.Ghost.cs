@@ -3,23 +3,13 @@ using Vantor.Engine;
 
 namespace UI;
 
-/// <summary>The ghost's switch on the settings screen, sharing the sound switch's row: SOUND on the left, GHOST on the right.</summary>
+/// <summary>The ghost's switch on the settings screen: a row of its own under the full-screen switch.</summary>
 public static partial class MainUiTemplates
 {
-    private static void AddGhostSwitch(RectTransform soundRow)
+    private static void GhostRow(Transform panel, float top)
     {
-        // The sound row keeps the left half; the ghost's row takes the right half, built the same way.
-        soundRow.anchorMax = new Vector2(0.5f, 1f);
-        soundRow.sizeDelta = new Vector2(-36f, soundRow.sizeDelta.Y);
-        soundRow.anchoredPosition = new Vector2(6f, soundRow.anchoredPosition.Y);
-        var row = UIFactory.CreateRect("GhostRow", soundRow.transform.parent!);
-        row.anchorMin = new Vector2(0.5f, 1f);
-        row.anchorMax = new Vector2(1f, 1f);
-        row.pivot = soundRow.pivot;
-        row.sizeDelta = soundRow.sizeDelta;
-        row.anchoredPosition = new Vector2(-6f, soundRow.anchoredPosition.Y);
-
-        var label = UiKit.Label("Label", row.transform, "GHOST", UiKit.BodySize, UIColors.Navy, TextAnchor.MiddleLeft);
+        var row = StretchRow(panel, "GhostRow", top, 56f);
+        var label = UiKit.Label("Label", row.transform, "GHOST OF THE BEST RUN", UiKit.BodySize * 0.85f, UIColors.Navy, TextAnchor.MiddleLeft);
         label.rectTransform.offsetMax = new Vector2(-140f, 0f);
         var track = UIFactory.CreateImage("Switch", row.transform, UIColors.Hex("#C9C4B8"), ImageShape.RoundedRectangle);
         track.cornerRadius = 24f;

@@ -11,7 +11,7 @@ public static partial class MainUiTemplates
 {
     private static SettingsScreen BuildSettings(Transform c, Button openButton)
     {
-        var shell = BuildShell(c, "SettingsScreen", "SETTINGS", new Vector2(640f, 650f));
+        var shell = BuildShell(c, "SettingsScreen", "SETTINGS", new Vector2(640f, 706f));
         var panelRt = shell.Panel;
         var screen = shell.Root.gameObject.AddComponent<SettingsScreen>();
         CloseButton(panelRt.transform).onClick.AddListener(screen.Hide);
@@ -36,11 +36,11 @@ public static partial class MainUiTemplates
         sw.toggle = toggle;
         sw.knob = knob.rectTransform;
         screen.soundBtn = toggle;
-        AddGhostSwitch(soundRow);
         FullScreenRow(panelRt.transform, -170f);
+        GhostRow(panelRt.transform, -230f);
 
         // Two columns of buttons.
-        var grid = StretchRow(panelRt.transform, "Buttons", -244f, 220f);
+        var grid = StretchRow(panelRt.transform, "Buttons", -300f, 220f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.columns = 2;
         layout.cellSize = new Vector2(280f, 64f);
@@ -76,7 +76,7 @@ public static partial class MainUiTemplates
         achievements.showAchievementsBtn = ach;
 
         // Identifiers.
-        var ids = StretchRow(panelRt.transform, "Ids", -476f, 120f);
+        var ids = StretchRow(panelRt.transform, "Ids", -532f, 120f);
         var user = UiKit.Label("UserId", ids.transform, "User ID:\n", UiKit.SmallSize * 0.8f, UiKit.NavySoft, TextAnchor.UpperLeft);
         user.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         user.rectTransform.offsetMax = new Vector2(0f, -4f);
@@ -85,7 +85,7 @@ public static partial class MainUiTemplates
         device.rectTransform.offsetMin = new Vector2(0f, 4f);
         screen.userId = user;
         screen.deviceId = device;
-        var version = StretchRow(panelRt.transform, "Version", -604f, 28f);
+        var version = StretchRow(panelRt.transform, "Version", -660f, 28f);
         UiKit.Label("Text", version.transform, "Version " + GameVersion.Current, UiKit.SmallSize * 0.75f, UiKit.NavySoft, TextAnchor.MiddleRight);
 
         screen.ShadowBG = shell.Shadow;
