@@ -64,6 +64,8 @@ public static class CommandLine
             CloudDir = parsed.GetValue(o.CloudDir) is { } cloud ? Path.GetFullPath(cloud) : null,
             Offline = parsed.GetValue(o.Offline),
             Debug = parsed.GetValue(o.Debug),
+            FrameLogPath = parsed.GetValue(o.FrameLog) is { } frameLog ? Path.GetFullPath(frameLog) : null,
+            RenderScale = parsed.GetValue(o.RenderScale),
         };
         return new CommandLineResult(options, [], parsed);
     }
@@ -190,7 +192,26 @@ public static class CommandLine
 
         public Option<bool> Debug { get; } = new("--debug") { Description = "The in-game debug panel: F1 opens and closes it" };
 
+        public Option<string?> FrameLog { get; } = new("--frame-log") { Description = "Write a frame-time histogram and the causes of slow frames to FILE at exit", HelpName = "FILE" };
+
+        public Option<float?> RenderScale { get; } = new("--render-scale")
+        {
+            Description = "Resolution of the 3D scene as a share of the window: auto (keeps the frame in budget) or 0.5 to 1; remembered",
+            HelpName = "auto|F",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                var scale = Rendering.RenderScale.Parse(token);
+                if (scale is null)
+                {
+                    r.AddError($"--render-scale expects auto or a number from {Rendering.RenderScale.Min:0.##} to 1; got '{token}'");
+                }
+
+                return scale;
+            },
+        };
+
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug];
+            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, FrameLog, RenderScale];
     }
 }

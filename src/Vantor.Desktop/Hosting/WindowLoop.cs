@@ -32,6 +32,8 @@ public sealed class WindowLoop
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _fullScreen;
+    private RenderScale _scale = new(0f);
+    private FrameLog? _frameLog;
 
     public WindowLoop(GameOptions options)
     {
@@ -68,6 +70,13 @@ public sealed class WindowLoop
         SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
+        if (_options.RenderScale is { } chosen)
+        {
+            RenderScale.Save(_options.DataDir, chosen);
+        }
+
+        _scale = new RenderScale(_options.RenderScale ?? RenderScale.Load(_options.DataDir));
+        Debug.Log($"Window: 3D pass at {(_scale.Automatic ? "an automatic" : _scale.Setting.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " of the window's")} resolution");
         Debug.Log($"Window: {GetScreenWidth()}x{GetScreenHeight()} ({Rlgl.GetVersion()})");
         return true;
     }
@@ -83,11 +92,15 @@ public sealed class WindowLoop
         var frame = 0;
         var shotTaken = false;
         var next = GetTime();
+        var frameLog = _options.FrameLogPath is { } logPath ? new FrameLog(logPath, _options.Frames) : null;
+        _frameLog = frameLog;
         while (true)
         {
             next = WaitForSlot(next);
             var closing = WindowShouldClose();
             stats.BeginFrame();
+            frameLog?.BeginFrame();
+            var frameStart = GetTime();
 
             var nowFocused = IsWindowFocused();
             if (nowFocused != focused)
@@ -137,13 +150,19 @@ public sealed class WindowLoop
                 }
             }
 
+            frameLog?.BeginPresent();
             EndDrawing();
             stats.EndFrame(dt, FrameStats.InFlight);
+            frameLog?.EndFrame();
+            _scale.Observe((GetTime() - frameStart) * 1000.0);
             if (last)
             {
                 break;
             }
         }
+
+        frameLog?.Write();
+        _frameLog = null;
     }
 
     /// <summary>Borderless full screen at the desktop's resolution, and back; the game follows the new size.</summary>
@@ -170,6 +189,7 @@ public sealed class WindowLoop
     private void DrawFrame()
     {
         var runtime = _session!.Runtime;
+        _frameLog?.BeginDraw();
         _ui?.Prepare(runtime);
         if (_ui is { CoversScreen: true })
         {
@@ -178,7 +198,8 @@ public sealed class WindowLoop
         }
         else
         {
-            _renderer!.Draw(runtime);
+            _renderer!.Scale = _scale.Resolve(GetRenderWidth(), GetRenderHeight());
+            _renderer.Draw(runtime);
             if (_ui is not null)
             {
                 _worldText.Draw(_renderer.Query, _ui.Fonts);
@@ -187,6 +208,7 @@ public sealed class WindowLoop
 
         // The UI canvas draws here, over the 3D scene.
         _ui?.DrawPrepared();
+        _frameLog?.EndDraw();
     }
 
     /// <summary>PATH-frame.ext, for a run that captures several frames.</summary>

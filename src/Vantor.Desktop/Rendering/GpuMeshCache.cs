@@ -104,6 +104,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         UploadMesh(ref gpu, false);
+        RenderCounters.MeshUploaded();
         return gpu;
     }
 

@@ -98,6 +98,8 @@ internal sealed class LitShader : IDisposable
     {
         Single = LoadShaderFromMemory(VertexSingle, Fragment);
         Instanced = LoadShaderFromMemory(VertexInstanced, Fragment);
+        RenderCounters.ShaderLoaded();
+        RenderCounters.ShaderLoaded();
         Valid = IsShaderValid(Single) && IsShaderValid(Instanced);
         unsafe
         {

@@ -96,31 +96,41 @@ public sealed partial class SceneRenderer : IDisposable
             {
                 var target = RenderTextures.Get(rt);
                 BeginTextureMode(target);
-                RenderCamera(cam, rt.width, rt.height, offscreen: true);
+                RenderCamera(cam, rt.width, rt.height, offscreen: true, offscreenTexture: true);
                 EndTextureMode();
             }
         }
 
-        var drewScreen = false;
+        var screenCameras = 0;
         for (var i = 0; i < cams.Count; i++)
         {
-            var cam = cams[i];
-            if (cam.targetTexture is null)
-            {
-                RenderCamera(cam, GetRenderWidth(), GetRenderHeight(), offscreen: false);
-                drewScreen = true;
-            }
+            screenCameras += cams[i].targetTexture is null ? 1 : 0;
         }
 
-        if (!drewScreen)
+        if (screenCameras == 0)
         {
             ClearBackground(Convert.ToRaylib(RenderSettings.skyColor));
+        }
+        else
+        {
+            var scaled = BeginScreenPass(out var passWidth, out var passHeight);
+            for (var i = 0; i < cams.Count; i++)
+            {
+                var cam = cams[i];
+                if (cam.targetTexture is null)
+                {
+                    // In the scaled target the pass is a corner of the texture, so it is always clipped to it.
+                    RenderCamera(cam, passWidth, passHeight, offscreen: scaled);
+                }
+            }
+
+            EndScreenPass(scaled);
         }
 
         _meshes.Evict(_frame);
     }
 
-    private void RenderCamera(Vantor.Engine.Camera cam, int width, int height, bool offscreen)
+    private void RenderCamera(Vantor.Engine.Camera cam, int width, int height, bool offscreen, bool offscreenTexture = false)
     {
         var r = cam.rect.Clamped();
         var px = (int)MathF.Round(r.x * width);
@@ -132,11 +142,22 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        var partial = px != 0 || py != 0 || pw != width || ph != height;
+        var partial = px != 0 || py != 0 || pw != width || ph != height || (_scaledPass && !offscreenTexture);
         if (partial)
         {
-            // Scissor takes the top-left origin on screen, the bottom-left one in a texture.
-            BeginScissorMode(px, offscreen ? py : height - py - ph, pw, ph);
+            if (_scaledPass && !offscreenTexture)
+            {
+                // The scaled pass fills a corner of a larger target: clip in its own (bottom-left) coordinates.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(px, py, pw, ph);
+            }
+            else
+            {
+                // Scissor takes the top-left origin on screen, the bottom-left one in a texture.
+                BeginScissorMode(px, offscreen ? py : height - py - ph, pw, ph);
+            }
+
             Rlgl.Viewport(px, py, pw, ph);
         }
 
@@ -394,6 +415,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseSceneTarget();
         _statics.Dispose();
         _meshes.Dispose();
         RenderTextures.Dispose();

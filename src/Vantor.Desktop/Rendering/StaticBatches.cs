@@ -124,6 +124,7 @@ internal sealed class StaticBatches : IDisposable
 
         Flush(g, b);
         Rebuilds++;
+        RenderCounters.StaticMerged();
         Debug.Log($"Renderer: merged {g.Members.Count} static renderers under {g.Parent?.gameObject.name ?? "the scene root"} into {g.Merged.Count} meshes");
     }
 

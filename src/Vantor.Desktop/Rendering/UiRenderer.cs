@@ -359,6 +359,7 @@ public sealed class UiRenderer : IDisposable
             fixed (byte* p = sprite.Pixels)
             {
                 Raylib.UpdateTexture(entry.Texture, p);
+                RenderCounters.TextureUploaded();
             }
 
             _textures[sprite] = (entry.Texture, sprite.Version);
@@ -377,6 +378,7 @@ public sealed class UiRenderer : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(image);
+            RenderCounters.TextureUploaded();
         }
 
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

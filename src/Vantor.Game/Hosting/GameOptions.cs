@@ -46,5 +46,11 @@ public sealed record GameOptions
     /// <summary>The in-game debug panel (F1) is there.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Where the frame log goes (--frame-log): frame-time histogram and the causes of slow frames.</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>The 3D pass's resolution as a share of the window (--render-scale); 0 is automatic, null not given.</summary>
+    public float? RenderScale { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

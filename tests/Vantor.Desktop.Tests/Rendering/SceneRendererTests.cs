@@ -87,6 +87,21 @@ public sealed class SceneRendererTests
                 AssertRedAt(shot, cam, left.transform.position, "the box moved inside its tile");
             }
 
+            // At half resolution the scene draws into a corner of an off-screen target stretched over the window:
+            // everything is where it was, and the pass is half the size each way.
+            renderer.Scale = 0.5f;
+            using (var shot = Frame(renderer, runtime))
+            {
+                Assert.Equal((W / 2, H / 2), (renderer.ScenePassWidth, renderer.ScenePassHeight));
+                AssertRedAt(shot, cam, left.transform.position, "the box drawn at half resolution");
+                var g = shot.At(cam, new Vector3(0f, 4f, 15f));
+                Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box at half resolution: {g}");
+                var up = shot.At(cam, new Vector3(0f, 40f, 60f));
+                Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
+            }
+
+            renderer.Scale = 1f;
+
             // Far beyond the fog's reach the whole tile is skipped.
             tile.transform.position = new Vector3(0f, 0f, 950f);
             Frame(renderer, runtime).Dispose();

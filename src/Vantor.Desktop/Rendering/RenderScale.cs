@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Text.Json;
+using Vantor.Engine;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// The resolution of the 3D pass as a share of the window's (the UI is always drawn at full resolution). Fixed, or
+/// automatic: the scene gets at most <see cref="AutoPixelBudget"/> pixels, so its fill cost follows the window no
+/// further than a 1280x720-class frame, and when frames still run over <see cref="AutoBudgetMs"/> on average the
+/// share steps down (to <see cref="Min"/>), stepping back up once frames are well inside the budget. The choice is
+/// kept in DATA-DIR/Graphics.json.
+/// </summary>
+public sealed class RenderScale
+{
+    public const string FileName = "Graphics.json";
+
+    /// <summary>The lowest share: below it the scene turns to mush.</summary>
+    public const float Min = 0.5f;
+
+    /// <summary>Pixels of the 3D pass in automatic mode: 1280x720 and a quarter more.</summary>
+    public const int AutoPixelBudget = 1280 * 720 * 5 / 4;
+
+    /// <summary>Work per frame the automatic mode holds to on average: two thirds of a 60 Hz slot.</summary>
+    public const double AutoBudgetMs = 11.0;
+
+    /// <summary>Frames averaged before the automatic mode moves.</summary>
+    public const int AutoWindowFrames = 30;
+
+    private const float Step = 0.05f;
+    private const int MaxBytes = 4096;
+    private double _sumMs;
+    private int _frames;
+    private float _slowdown = 1f;
+
+    /// <param name="setting">0 for automatic, else the fixed share (clamped to <see cref="Min"/>..1).</param>
+    public RenderScale(float setting)
+    {
+        Setting = setting <= 0f ? 0f : Math.Clamp(setting, Min, 1f);
+    }
+
+    /// <summary>0 for automatic, else the fixed share.</summary>
+    public float Setting { get; }
+
+    public bool Automatic => Setting == 0f;
+
+    /// <summary>The share used for the current window size, after <see cref="Resolve"/>.</summary>
+    public float Current { get; private set; } = 1f;
+
+    /// <summary>"auto" gives 0, a number from <see cref="Min"/> to 1 gives itself, anything else null.</summary>
+    public static float? Parse(string text)
+    {
+        var t = text.Trim();
+        if (t.Equals("auto", StringComparison.OrdinalIgnoreCase))
+        {
+            return 0f;
+        }
+
+        return float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= Min && v <= 1f ? v : null;
+    }
+
+    /// <summary>The share for a window of this size (call once a frame, before drawing).</summary>
+    public float Resolve(int width, int height)
+    {
+        if (!Automatic)
+        {
+            Current = Setting;
+            return Current;
+        }
+
+        var pixels = (double)Math.Max(1, width) * Math.Max(1, height);
+        var cap = pixels <= AutoPixelBudget ? 1f : (float)Math.Sqrt(AutoPixelBudget / pixels);
+        Current = Quantize(Math.Clamp(Math.Min(cap, _slowdown), Min, 1f));
+        return Current;
+    }
+
+    /// <summary>Feeds one frame's work time (from its start to its presentation) to the automatic mode.</summary>
+    public void Observe(double frameMs)
+    {
+        if (!Automatic)
+        {
+            return;
+        }
+
+        _sumMs += frameMs;
+        if (++_frames < AutoWindowFrames)
+        {
+            return;
+        }
+
+        var mean = _sumMs / _frames;
+        _sumMs = 0;
+        _frames = 0;
+        if (mean > AutoBudgetMs && _slowdown > Min)
+        {
+            _slowdown = Math.Max(Min, Math.Min(_slowdown, Current) - Step);
+        }
+        else if (mean < AutoBudgetMs * 0.7 && _slowdown < 1f)
+        {
+            _slowdown = Math.Min(1f, _slowdown + Step);
+        }
+    }
+
+    /// <summary>Shares in steps of 1/64, so a size in pixels does not flicker by one from frame to frame.</summary>
+    private static float Quantize(float s) => MathF.Round(s * 64f) / 64f;
+
+    public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
+
+    /// <summary>The kept setting (0 automatic), or automatic when none is kept or the file is unusable (logged).</summary>
+    public static float Load(string dataDir)
+    {
+        var path = PathIn(dataDir);
+        try
+        {
+            var bytes = AtomicFile.ReadAllBytes(path, MaxBytes);
+            if (bytes is null)
+            {
+                return 0f;
+            }
+
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("renderScale", out var v))
+            {
+                if (v.ValueKind == JsonValueKind.String && Parse(v.GetString() ?? string.Empty) is { } named)
+                {
+                    return named;
+                }
+
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && f >= Min && f <= 1f)
+                {
+                    return f;
+                }
+            }
+
+            Debug.LogWarning($"Graphics: {path} holds no usable render scale; automatic applies");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            Debug.LogWarning($"Graphics: {path} is not valid JSON ({e.Message}); automatic render scale applies");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Debug.LogWarning($"Graphics: {path} cannot be read ({e.Message}); automatic render scale applies");
+        }
+
+        return 0f;
+    }
+
+    /// <summary>Keeps the setting, atomically; a failure is logged and loses only the setting.</summary>
+    public static void Save(string dataDir, float setting)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            if (setting <= 0f)
+            {
+                json.WriteString("renderScale", "auto");
+            }
+            else
+            {
+                json.WriteNumber("renderScale", Math.Clamp(setting, Min, 1f));
+            }
+
+            json.WriteEndObject();
+        }
+
+        AtomicFile.TryWriteAllBytes(PathIn(dataDir), buffer.WrittenSpan, "Graphics");
+    }
+}
