@@ -43,6 +43,7 @@ public sealed partial class SceneRenderer : IDisposable
     private float _fogDensity;
     private EColor _fogColor;
     private ViewVolume _view;
+    private BlendMode? _blend;
 
     public SceneRenderer()
     {
@@ -186,6 +187,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetSceneUniforms();
+        _blend = null;
         _view = ViewVolume.Of(
             _eye,
             _eyeRotation,
@@ -210,6 +212,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
         EndBlendMode();
+        _blend = null;
 
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
@@ -246,8 +249,18 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void BeginSurface(EMaterial m, bool instanced)
     {
-        BeginBlendMode(m.additive ? BlendMode.Additive : BlendMode.Alpha);
+        SetBlend(m.additive ? BlendMode.Additive : BlendMode.Alpha);
         _shader.SetSurface(instanced, m.unlit, m.additive, m.ignoreFog, _fogDensity);
+    }
+
+    /// <summary>Switches the blend mode only when it changes (a switch flushes Raylib's batch).</summary>
+    private void SetBlend(BlendMode mode)
+    {
+        if (_blend != mode)
+        {
+            BeginBlendMode(mode);
+            _blend = mode;
+        }
     }
 
     private void DrawStatics(bool transparentPass)
