@@ -66,6 +66,7 @@ public static class CommandLine
             Debug = parsed.GetValue(o.Debug),
             FrameLogPath = parsed.GetValue(o.FrameLog) is { } frameLog ? Path.GetFullPath(frameLog) : null,
             RenderScale = parsed.GetValue(o.RenderScale),
+            Overdraw = parsed.GetValue(o.Overdraw),
         };
         return new CommandLineResult(options, [], parsed);
     }
@@ -211,7 +212,9 @@ public static class CommandLine
             },
         };
 
+        public Option<bool> Overdraw { get; } = new("--overdraw") { Description = "Measure the 3D scene's overdraw every 10th frame in flight and print overdraw_p50= overdraw_p90= (fragments written per pixel) and rasterised_p50= rasterised_p90= (all fragments) at exit; slow, a debug pass" };
+
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, FrameLog, RenderScale];
+            [DataDir, Headless, Frames, Runs, Autoplay, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, FrameLog, RenderScale, Overdraw];
     }
 }

@@ -119,6 +119,7 @@ public sealed class FrameLog
         var p99 = sorted.Length > 0 ? sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Length) - 1, 0, sorted.Length - 1)] : 0;
         var threshold = median * SpikeFactor;
         var sb = new StringBuilder();
+        sb.Append(c, $"# median of each phase: update {PhaseMedian(steady, 0):0.00} ms, draw {PhaseMedian(steady, 1):0.00} ms, present {PhaseMedian(steady, 2):0.00} ms\n");
         sb.Append(c, $"# frames {frames.Length} (steady {steady.Length}), median {median:0.00} ms, p99 {p99:0.00} ms, p99/median {(median > 0 ? p99 / median : 0):0.00}, spike over {threshold:0.00} ms\n");
         sb.Append("# histogram of steady frames (ms: frames)\n");
         var width = median > 0 ? Math.Max(0.5, Math.Round(median / 8 * 2) / 2) : 1;
@@ -180,6 +181,23 @@ public sealed class FrameLog
         var top = tally.Count > 0 ? string.Join(", ", tally.OrderByDescending(kv => kv.Value).Take(4).Select(kv => $"{kv.Key} {kv.Value}")) : "none";
         summary = string.Create(c, $"median {median:0.00} ms, p99 {p99:0.00} ms, {spikes} spikes over {threshold:0.00} ms ({top})");
         return sb.ToString();
+    }
+
+    private static double PhaseMedian(ReadOnlySpan<Record> frames, int phase)
+    {
+        if (frames.IsEmpty)
+        {
+            return 0;
+        }
+
+        var v = new double[frames.Length];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            v[i] = phase == 0 ? frames[i].UpdateMs : phase == 1 ? frames[i].DrawMs : frames[i].PresentMs;
+        }
+
+        Array.Sort(v);
+        return v[(v.Length - 1) / 2];
     }
 
     /// <summary>The causes a slow frame is counted under, and the phase that took the most of it.</summary>

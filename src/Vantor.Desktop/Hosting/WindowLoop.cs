@@ -34,6 +34,9 @@ public sealed class WindowLoop
     private bool _fullScreen;
     private RenderScale _scale = new(0f);
     private FrameLog? _frameLog;
+    private readonly List<double> _overdraw = new();
+    private readonly List<double> _rasterised = new();
+    private int _drawn;
 
     public WindowLoop(GameOptions options)
     {
@@ -163,6 +166,27 @@ public sealed class WindowLoop
 
         frameLog?.Write();
         _frameLog = null;
+        if (_options.Overdraw)
+        {
+            ReportOverdraw();
+        }
+    }
+
+    /// <summary>The overdraw measured in flight, as one line on standard output (and in the log).</summary>
+    private void ReportOverdraw()
+    {
+        static double At(List<double> values, double q)
+        {
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        }
+
+        var line = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"overdraw_p50={At(_overdraw, 0.5):0.###} overdraw_p90={At(_overdraw, 0.9):0.###} rasterised_p50={At(_rasterised, 0.5):0.###} rasterised_p90={At(_rasterised, 0.9):0.###} overdraw_samples={_overdraw.Count}");
+        Debug.Log($"Renderer: overdraw in flight: {line}");
+        Console.Out.WriteLine(line);
     }
 
     /// <summary>Borderless full screen at the desktop's resolution, and back; the game follows the new size.</summary>
@@ -200,6 +224,12 @@ public sealed class WindowLoop
         {
             _renderer!.Scale = _scale.Resolve(GetRenderWidth(), GetRenderHeight());
             _renderer.Draw(runtime);
+            if (_options.Overdraw && FrameStats.InFlight && ++_drawn % 10 == 0 && _renderer.MeasureOverdraw() is { } overdraw)
+            {
+                _overdraw.Add(overdraw);
+                _rasterised.Add(_renderer.MeasureOverdraw(depthTested: false) ?? 0);
+            }
+
             if (_ui is not null)
             {
                 _worldText.Draw(_renderer.Query, _ui.Fonts);

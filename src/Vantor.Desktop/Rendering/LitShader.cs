@@ -91,6 +91,17 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The depth-complexity stage: every fragment that is written adds one step of red, whatever it looks like.
+    private const string CountFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0 / 255.0, 0.0, 0.0, 1.0);
+        }
+        """;
+
     private readonly Locations _single;
     private readonly Locations _instanced;
 
@@ -99,10 +110,11 @@ internal sealed class LitShader : IDisposable
     private Vector3 _singleSurface = new(float.NaN);
     private Vector3 _instancedSurface = new(float.NaN);
 
-    public LitShader()
+    /// <param name="counting">Fragments write one step of red each (for measuring overdraw) instead of their colour.</param>
+    public LitShader(bool counting = false)
     {
-        Single = LoadShaderFromMemory(VertexSingle, Fragment);
-        Instanced = LoadShaderFromMemory(VertexInstanced, Fragment);
+        Single = LoadShaderFromMemory(VertexSingle, counting ? CountFragment : Fragment);
+        Instanced = LoadShaderFromMemory(VertexInstanced, counting ? CountFragment : Fragment);
         RenderCounters.ShaderLoaded();
         RenderCounters.ShaderLoaded();
         Valid = IsShaderValid(Single) && IsShaderValid(Instanced);

@@ -6,10 +6,11 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The resolution of the 3D pass as a share of the window's (the UI is always drawn at full resolution). Fixed, or
-/// automatic: the scene gets at most <see cref="AutoPixelBudget"/> pixels, so its fill cost follows the window no
-/// further than a 1280x720-class frame, and when frames still run over <see cref="AutoBudgetMs"/> on average the
-/// share steps down (to <see cref="Min"/>), stepping back up once frames are well inside the budget. The choice is
-/// kept in DATA-DIR/Graphics.json.
+/// automatic: full resolution while frames keep within <see cref="AutoBudgetMs"/> on average; over it, the share
+/// steps down, and each step is kept only if frames got faster with it. A step that did not help is undone and the
+/// mode holds for <see cref="AutoHoldFrames"/> frames before it tries again: on a software renderer the stretch of
+/// a smaller picture over the window can cost more than the pixels it saves, and the mode must never make the frame
+/// slower. Frames well inside the budget step the share back up. The choice is kept in DATA-DIR/Graphics.json.
 /// </summary>
 public sealed class RenderScale
 {
@@ -18,11 +19,11 @@ public sealed class RenderScale
     /// <summary>The lowest share: below it the scene turns to mush.</summary>
     public const float Min = 0.5f;
 
-    /// <summary>Pixels of the 3D pass in automatic mode: 1280x720 and a quarter more.</summary>
-    public const int AutoPixelBudget = 1280 * 720 * 5 / 4;
+    /// <summary>Work per frame the automatic mode holds to on average: most of a 60 Hz slot.</summary>
+    public const double AutoBudgetMs = 14.0;
 
-    /// <summary>Work per frame the automatic mode holds to on average: two thirds of a 60 Hz slot.</summary>
-    public const double AutoBudgetMs = 11.0;
+    /// <summary>Frames the automatic mode waits after a step down that did not help.</summary>
+    public const int AutoHoldFrames = 600;
 
     /// <summary>Frames averaged before the automatic mode moves.</summary>
     public const int AutoWindowFrames = 30;
@@ -31,7 +32,10 @@ public sealed class RenderScale
     private const int MaxBytes = 4096;
     private double _sumMs;
     private int _frames;
-    private float _slowdown = 1f;
+    private float _auto = 1f;
+    private float _trialFrom;
+    private double _trialFromMs;
+    private int _hold;
 
     /// <param name="setting">0 for automatic, else the fixed share (clamped to <see cref="Min"/>..1).</param>
     public RenderScale(float setting)
@@ -62,15 +66,7 @@ public sealed class RenderScale
     /// <summary>The share for a window of this size (call once a frame, before drawing).</summary>
     public float Resolve(int width, int height)
     {
-        if (!Automatic)
-        {
-            Current = Setting;
-            return Current;
-        }
-
-        var pixels = (double)Math.Max(1, width) * Math.Max(1, height);
-        var cap = pixels <= AutoPixelBudget ? 1f : (float)Math.Sqrt(AutoPixelBudget / pixels);
-        Current = Quantize(Math.Clamp(Math.Min(cap, _slowdown), Min, 1f));
+        Current = Automatic ? _auto : Setting;
         return Current;
     }
 
@@ -82,6 +78,7 @@ public sealed class RenderScale
             return;
         }
 
+        _hold = Math.Max(0, _hold - 1);
         _sumMs += frameMs;
         if (++_frames < AutoWindowFrames)
         {
@@ -91,13 +88,29 @@ public sealed class RenderScale
         var mean = _sumMs / _frames;
         _sumMs = 0;
         _frames = 0;
-        if (mean > AutoBudgetMs && _slowdown > Min)
+        if (_trialFrom > 0f)
         {
-            _slowdown = Math.Max(Min, Math.Min(_slowdown, Current) - Step);
+            // A step down is on trial: keep it only if frames got faster.
+            if (mean >= _trialFromMs * 0.95)
+            {
+                _auto = _trialFrom;
+                _hold = AutoHoldFrames;
+            }
+
+            _trialFrom = 0f;
+            return;
         }
-        else if (mean < AutoBudgetMs * 0.7 && _slowdown < 1f)
+
+        if (mean > AutoBudgetMs && _auto > Min && _hold == 0)
         {
-            _slowdown = Math.Min(1f, _slowdown + Step);
+            _trialFrom = _auto;
+            _trialFromMs = mean;
+            // The first step is a large one: the stretch costs the same at any share, so small ones never pay.
+            _auto = Quantize(Math.Max(Min, _auto >= 1f ? 0.75f : _auto - Step));
+        }
+        else if (mean < AutoBudgetMs * 0.6 && _auto < 1f)
+        {
+            _auto = _auto >= 0.75f ? 1f : Quantize(Math.Min(0.75f, _auto + Step));
         }
     }
 

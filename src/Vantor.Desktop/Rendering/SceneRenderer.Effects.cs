@@ -93,6 +93,12 @@ public sealed partial class SceneRenderer
         }
 
         SetBlend(additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (_counting)
+        {
+            // Trails and lines use Raylib's own stage; the count leaves them out.
+            return false;
+        }
+
         Rlgl.CheckRenderBatchLimit((n - 1) * 6);
         var left = _ribbon.Left;
         var right = _ribbon.Right;

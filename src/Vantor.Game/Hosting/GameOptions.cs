@@ -52,5 +52,8 @@ public sealed record GameOptions
     /// <summary>The 3D pass's resolution as a share of the window (--render-scale); 0 is automatic, null not given.</summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>Measure the 3D pass's overdraw in flight (--overdraw) and print it at exit.</summary>
+    public bool Overdraw { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

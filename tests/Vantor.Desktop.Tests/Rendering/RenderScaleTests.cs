@@ -20,37 +20,47 @@ public sealed class RenderScaleTests
         => Assert.Equal(expected, RenderScale.Parse(text));
 
     [Fact]
-    public void Automatic_caps_the_scene_pixels_and_steps_down_when_over_budget_then_back_up()
+    public void Automatic_steps_down_only_while_it_helps_and_back_up_when_frames_are_quick()
     {
+        // Frames that cost the same at any share (the stretch eats what the pixels save): one trial step, undone,
+        // then a hold before the next try.
         var auto = new RenderScale(0f);
-        Assert.Equal(1f, auto.Resolve(1280, 720));
-        var big = auto.Resolve(2560, 1440);
-        Assert.InRange(2560 * big * 1440 * big, RenderScale.AutoPixelBudget * 0.95, RenderScale.AutoPixelBudget * 1.05);
-        Assert.Equal(1f, auto.Resolve(720, 1280)); // portrait windows of the same size are treated alike
+        Assert.Equal(1f, auto.Resolve(2560, 1440));
+        var shares = Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: 2);
+        Assert.Equal([0.75f, 1f], shares);
+        Assert.All(Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: (RenderScale.AutoHoldFrames / RenderScale.AutoWindowFrames) - 1), s => Assert.Equal(1f, s));
+        Assert.Equal(0.75f, Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: 2)[0]);
 
-        // Frames over budget at 1280x720: the share goes down, a step per window of frames, never below the floor.
-        for (var i = 0; i < RenderScale.AutoWindowFrames * 20; i++)
-        {
-            auto.Resolve(1280, 720);
-            auto.Observe(RenderScale.AutoBudgetMs * 2);
-        }
+        // Frames that follow the share: it goes down step by step until they fit the budget, and stays there.
+        auto = new RenderScale(0f);
+        shares = Run(auto, s => 24.0 * s, windows: 30);
+        Assert.InRange(24.0 * shares[^1], RenderScale.AutoBudgetMs * 0.6, RenderScale.AutoBudgetMs);
+        Assert.True(shares[^1] >= RenderScale.Min);
+        Assert.Equal(shares[^1], shares[^5]);
 
-        Assert.Equal(RenderScale.Min, auto.Resolve(1280, 720));
-
-        // Quick frames again: back to full resolution, but a big window stays capped.
-        for (var i = 0; i < RenderScale.AutoWindowFrames * 20; i++)
-        {
-            auto.Resolve(1280, 720);
-            auto.Observe(RenderScale.AutoBudgetMs * 0.3);
-        }
-
-        Assert.Equal(1f, auto.Resolve(1280, 720));
-        Assert.Equal(big, auto.Resolve(2560, 1440));
+        // Quick frames again: back to full resolution.
+        Assert.Equal(1f, Run(auto, _ => 2.0, windows: 30)[^1]);
 
         // A fixed share is what it says, whatever the frames cost.
         var fixedScale = new RenderScale(0.75f);
-        fixedScale.Observe(1000);
-        Assert.Equal(0.75f, fixedScale.Resolve(2560, 1440));
+        Assert.Equal(0.75f, Run(fixedScale, _ => 1000, windows: 3)[^1]);
+    }
+
+    /// <summary>Runs windows of frames whose cost depends on the share; returns the share after each window.</summary>
+    private static List<float> Run(RenderScale scale, Func<float, double> frameMs, int windows)
+    {
+        var shares = new List<float>();
+        for (var w = 0; w < windows; w++)
+        {
+            for (var i = 0; i < RenderScale.AutoWindowFrames; i++)
+            {
+                scale.Observe(frameMs(scale.Resolve(1280, 720)));
+            }
+
+            shares.Add(scale.Resolve(1280, 720));
+        }
+
+        return shares;
     }
 
     [Fact]

@@ -66,6 +66,22 @@ public sealed class SceneRendererTests
                 Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box in the middle: {g}");
             }
 
+            // The depth-complexity pass: a few boxes against the sky fill a small share of the pixels, hidden
+            // fragments count only when the depth test is off, and nothing of it reaches the screen.
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            var written = renderer.MeasureOverdraw();
+            var rasterised = renderer.MeasureOverdraw(depthTested: false);
+            Rlgl.DrawRenderBatchActive();
+            var after = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            using (var shot = new Shot(after))
+            {
+                Assert.InRange(written!.Value, 0.001, 0.5);
+                Assert.True(rasterised >= written, $"all fragments {rasterised} against written {written}");
+                AssertRedAt(shot, cam, left.transform.position, "the box after the overdraw pass");
+            }
+
             // Moving the tile, and switching it off and on again, reuses the merged mesh where the tile now is.
             tile.transform.position = new Vector3(0f, 0f, 30f);
             tile.SetActive(false);
