@@ -91,6 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         _statics.Update(_query, _frame);
+        WarmUp(runtime);
         var cams = _query.Cameras;
         for (var i = 0; i < cams.Count; i++)
         {
