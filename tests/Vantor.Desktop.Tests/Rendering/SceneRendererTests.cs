@@ -116,7 +116,15 @@ public sealed class SceneRendererTests
                 Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
             }
 
-            renderer.Scale = 1f;
+            // Steady frames, scaled or not, allocate nothing once warm.
+            foreach (var scale in new[] { 0.5f, 1f })
+            {
+                renderer.Scale = scale;
+                DrawFrames(renderer, runtime, 3);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                DrawFrames(renderer, runtime, 20);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
 
             // Far beyond the fog's reach the whole tile is skipped.
             tile.transform.position = new Vector3(0f, 0f, 950f);
@@ -157,6 +165,16 @@ public sealed class SceneRendererTests
         // A point on the box's face towards the camera.
         var c = shot.At(cam, centre + new Vector3(0f, 0f, -0.5f));
         Assert.True(c.R > 150 && c.G < 80 && c.B < 80, $"{what} is drawn red (lit, lightly fogged): {c}");
+    }
+
+    private static void DrawFrames(SceneRenderer renderer, EngineRuntime runtime, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            Raylib.EndDrawing();
+        }
     }
 
     private static Shot Frame(SceneRenderer renderer, EngineRuntime runtime)
