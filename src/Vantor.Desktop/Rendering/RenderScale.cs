@@ -7,7 +7,7 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// The resolution of the 3D pass as a share of the window's (the UI is always drawn at full resolution). Fixed, or
 /// automatic: full resolution while frames keep within <see cref="AutoBudgetMs"/> on average; over it, the share
-/// steps down, and each step is kept only if frames got faster with it. A step that did not help is undone and the
+/// steps down, and each step is kept only if frames got clearly faster with it. A step that did not help is undone and the
 /// mode holds for <see cref="AutoHoldFrames"/> frames before it tries again: on a software renderer the stretch of
 /// a smaller picture over the window can cost more than the pixels it saves, and the mode must never make the frame
 /// slower. Frames well inside the budget step the share back up. The choice is kept in DATA-DIR/Graphics.json.
@@ -23,12 +23,12 @@ public sealed class RenderScale
     public const double AutoBudgetMs = 14.0;
 
     /// <summary>Frames the automatic mode waits after a step down that did not help.</summary>
-    public const int AutoHoldFrames = 600;
+    public const int AutoHoldFrames = 1800;
 
     /// <summary>Frames averaged before the automatic mode moves.</summary>
     public const int AutoWindowFrames = 30;
 
-    private const float Step = 0.05f;
+    private const float Step = 0.125f;
     private const int MaxBytes = 4096;
     private double _sumMs;
     private int _frames;
@@ -90,8 +90,8 @@ public sealed class RenderScale
         _frames = 0;
         if (_trialFrom > 0f)
         {
-            // A step down is on trial: keep it only if frames got faster.
-            if (mean >= _trialFromMs * 0.95)
+            // A step down is on trial: keep it only if frames got clearly faster (more than a busy machine's noise).
+            if (mean >= _trialFromMs * 0.85)
             {
                 _auto = _trialFrom;
                 _hold = AutoHoldFrames;

@@ -31,10 +31,11 @@ public sealed class RenderScaleTests
         Assert.All(Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: (RenderScale.AutoHoldFrames / RenderScale.AutoWindowFrames) - 1), s => Assert.Equal(1f, s));
         Assert.Equal(0.75f, Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: 2)[0]);
 
-        // Frames that follow the share: it goes down step by step until they fit the budget, and stays there.
+        // Frames that follow the pixels: it goes down step by step until they fit the budget, and stays there.
         auto = new RenderScale(0f);
-        shares = Run(auto, s => 24.0 * s, windows: 30);
-        Assert.InRange(24.0 * shares[^1], RenderScale.AutoBudgetMs * 0.6, RenderScale.AutoBudgetMs);
+        shares = Run(auto, s => 30.0 * s * s, windows: 30);
+        Assert.InRange(30.0 * shares[^1] * shares[^1], RenderScale.AutoBudgetMs * 0.6, RenderScale.AutoBudgetMs);
+        Assert.True(shares[^1] < 0.75f, $"more than the first step: {shares[^1]}");
         Assert.True(shares[^1] >= RenderScale.Min);
         Assert.Equal(shares[^1], shares[^5]);
 
