@@ -54,11 +54,13 @@ public sealed class FrameLog
 
     public void BeginPresent() => _presentStart = Stopwatch.GetTimestamp();
 
-    public void EndFrame()
+    /// <param name="scale">The share of the window's resolution the 3D pass was drawn at.</param>
+    public void EndFrame(float scale = 1f)
     {
         var end = Stopwatch.GetTimestamp();
         var after = Take();
         _current.Ms = Ms(_start, end);
+        _current.Scale = scale;
         _current.PresentMs = Ms(_presentStart, end);
         _current.UpdateMs = Math.Max(0, _current.Ms - _current.DrawMs - _current.PresentMs);
         _current.Gc0 = after.Gc0 - _before.Gc0;
@@ -119,6 +121,13 @@ public sealed class FrameLog
         var p99 = sorted.Length > 0 ? sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Length) - 1, 0, sorted.Length - 1)] : 0;
         var threshold = median * SpikeFactor;
         var sb = new StringBuilder();
+        var scaled = 0;
+        foreach (ref readonly var f in steady)
+        {
+            scaled += f.Scale is > 0f and < 1f ? 1 : 0;
+        }
+
+        sb.Append(c, $"# steady frames with the 3D pass below full resolution: {scaled}\n");
         sb.Append(c, $"# median of each phase: update {PhaseMedian(steady, 0):0.00} ms, draw {PhaseMedian(steady, 1):0.00} ms, present {PhaseMedian(steady, 2):0.00} ms\n");
         sb.Append(c, $"# frames {frames.Length} (steady {steady.Length}), median {median:0.00} ms, p99 {p99:0.00} ms, p99/median {(median > 0 ? p99 / median : 0):0.00}, spike over {threshold:0.00} ms\n");
         sb.Append("# histogram of steady frames (ms: frames)\n");
@@ -255,6 +264,11 @@ public sealed class FrameLog
     private static IEnumerable<string> Details(Record f)
     {
         var c = CultureInfo.InvariantCulture;
+        if (f.Scale is > 0f and < 1f)
+        {
+            yield return string.Create(c, $"scale={f.Scale:0.###}");
+        }
+
         if (f.Gc0 + f.Gc1 + f.Gc2 > 0)
         {
             yield return string.Create(c, $"gc={f.Gc0}/{f.Gc1}/{f.Gc2}");
@@ -332,6 +346,7 @@ public sealed class FrameLog
     internal struct Record
     {
         public double Ms;
+        public float Scale;
         public double UpdateMs;
         public double DrawMs;
         public double PresentMs;

@@ -156,7 +156,7 @@ public sealed class WindowLoop
             frameLog?.BeginPresent();
             EndDrawing();
             stats.EndFrame(dt, FrameStats.InFlight);
-            frameLog?.EndFrame();
+            frameLog?.EndFrame(_renderer?.Scale ?? 1f);
             _scale.Observe((GetTime() - frameStart) * 1000.0);
             if (last)
             {

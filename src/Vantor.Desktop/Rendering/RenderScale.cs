@@ -10,7 +10,9 @@ namespace Vantor.Desktop.Rendering;
 /// steps down, and each step is kept only if frames got clearly faster with it. A step that did not help is undone and the
 /// mode holds for <see cref="AutoHoldFrames"/> frames before it tries again: on a software renderer the stretch of
 /// a smaller picture over the window can cost more than the pixels it saves, and the mode must never make the frame
-/// slower. Frames well inside the budget step the share back up. The choice is kept in DATA-DIR/Graphics.json.
+/// slower. Below full resolution it tries a step back up when frames are well inside the budget, and also every
+/// <see cref="AutoHoldFrames"/> frames (a step kept on a noisy measure is checked again), keeping it unless frames
+/// got clearly slower. The choice is kept in DATA-DIR/Graphics.json.
 /// </summary>
 public sealed class RenderScale
 {
@@ -36,6 +38,7 @@ public sealed class RenderScale
     private float _trialFrom;
     private double _trialFromMs;
     private int _hold;
+    private int _sinceChange;
 
     /// <param name="setting">0 for automatic, else the fixed share (clamped to <see cref="Min"/>..1).</param>
     public RenderScale(float setting)
@@ -79,6 +82,7 @@ public sealed class RenderScale
         }
 
         _hold = Math.Max(0, _hold - 1);
+        _sinceChange++;
         _sumMs += frameMs;
         if (++_frames < AutoWindowFrames)
         {
@@ -90,28 +94,42 @@ public sealed class RenderScale
         _frames = 0;
         if (_trialFrom > 0f)
         {
-            // A step down is on trial: keep it only if frames got clearly faster (more than a busy machine's noise).
-            if (mean >= _trialFromMs * 0.85)
+            // A step is on trial. A step down stays only if frames got clearly faster (more than a busy machine's
+            // noise); a step up stays unless frames got clearly slower.
+            var keep = _auto < _trialFrom ? mean < _trialFromMs * 0.85 : mean <= _trialFromMs * 1.05;
+            if (!keep)
             {
                 _auto = _trialFrom;
                 _hold = AutoHoldFrames;
             }
 
             _trialFrom = 0f;
+            _sinceChange = 0;
             return;
         }
 
-        if (mean > AutoBudgetMs && _auto > Min && _hold == 0)
+        if (_hold > 0)
         {
-            _trialFrom = _auto;
-            _trialFromMs = mean;
+            return;
+        }
+
+        if (_auto < 1f && (mean < AutoBudgetMs * 0.6 || _sinceChange >= AutoHoldFrames))
+        {
+            // Quick frames, or a while since the last change: see whether more resolution costs anything.
+            Trial(mean, _auto >= 0.75f ? 1f : Quantize(Math.Min(0.75f, _auto + Step)));
+        }
+        else if (mean > AutoBudgetMs && _auto > Min)
+        {
             // The first step is a large one: the stretch costs the same at any share, so small ones never pay.
-            _auto = Quantize(Math.Max(Min, _auto >= 1f ? 0.75f : _auto - Step));
+            Trial(mean, Quantize(Math.Max(Min, _auto >= 1f ? 0.75f : _auto - Step)));
         }
-        else if (mean < AutoBudgetMs * 0.6 && _auto < 1f)
-        {
-            _auto = _auto >= 0.75f ? 1f : Quantize(Math.Min(0.75f, _auto + Step));
-        }
+    }
+
+    private void Trial(double mean, float share)
+    {
+        _trialFrom = _auto;
+        _trialFromMs = mean;
+        _auto = share;
     }
 
     /// <summary>Shares in steps of 1/64, so a size in pixels does not flicker by one from frame to frame.</summary>

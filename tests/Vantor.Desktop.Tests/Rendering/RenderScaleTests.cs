@@ -39,6 +39,15 @@ public sealed class RenderScaleTests
         Assert.True(shares[^1] >= RenderScale.Min);
         Assert.Equal(shares[^1], shares[^5]);
 
+        // A step down kept on a noisy measure (one slow burst) is checked again later and undone when full
+        // resolution costs no more.
+        auto = new RenderScale(0f);
+        var burst = true;
+        Run(auto, s => burst ? RenderScale.AutoBudgetMs * 3 : s < 1f ? 15.0 : 10.0, windows: 1);
+        burst = false;
+        Assert.Equal(0.75f, Run(auto, s => s < 1f ? 15.0 : 10.0, windows: 1)[0]);
+        Assert.Equal(1f, Run(auto, s => s < 1f ? 15.0 : 10.0, windows: (RenderScale.AutoHoldFrames / RenderScale.AutoWindowFrames) + 3)[^1]);
+
         // Quick frames again: back to full resolution.
         Assert.Equal(1f, Run(auto, _ => 2.0, windows: 30)[^1]);
 
