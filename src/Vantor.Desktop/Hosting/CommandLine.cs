@@ -67,6 +67,9 @@ public static class CommandLine
             Debug = parsed.GetValue(o.Debug),
             RecordPath = parsed.GetValue(o.Record) is { } record ? Path.GetFullPath(record) : null,
             ReplayPath = parsed.GetValue(o.Replay) is { } replay ? Path.GetFullPath(replay) : null,
+            FrameLogPath = parsed.GetValue(o.FrameLog) is { } frameLog ? Path.GetFullPath(frameLog) : null,
+            RenderScale = parsed.GetValue(o.RenderScale),
+            Overdraw = parsed.GetValue(o.Overdraw),
         };
         if (options.ReplayPath is not null && parsed.GetValue(o.DataDir) is null)
         {
@@ -220,7 +223,28 @@ public static class CommandLine
 
         public Option<string?> Replay { get; } = new("--replay") { Description = "Play back the replay in FILE (headless or in the window), from the saves it carries, in a new data directory (or an empty --data-dir)", HelpName = "FILE" };
 
+        public Option<string?> FrameLog { get; } = new("--frame-log") { Description = "Write a frame-time histogram and the causes of slow frames to FILE at exit", HelpName = "FILE" };
+
+        public Option<float?> RenderScale { get; } = new("--render-scale")
+        {
+            Description = "Resolution of the 3D scene as a share of the window: auto (keeps the frame in budget) or 0.5 to 1; remembered",
+            HelpName = "auto|F",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                var scale = Rendering.RenderScale.Parse(token);
+                if (scale is null)
+                {
+                    r.AddError($"--render-scale expects auto or a number from {Rendering.RenderScale.Min:0.##} to 1; got '{token}'");
+                }
+
+                return scale;
+            },
+        };
+
+        public Option<bool> Overdraw { get; } = new("--overdraw") { Description = "Measure the 3D scene's overdraw every 10th frame in flight and print overdraw_p50= overdraw_p90= (fragments written per pixel) and rasterised_p50= rasterised_p90= (all fragments) at exit; slow, a debug pass" };
+
         public IEnumerable<Option> All =>
-            [DataDir, Headless, Frames, Runs, Autoplay, PlayerModel, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, Record, Replay];
+            [DataDir, Headless, Frames, Runs, Autoplay, PlayerModel, Seed, Window, Screenshot, ScreenshotFrame, Stats, RemoteConfig, CloudDir, Offline, Debug, Record, Replay, FrameLog, RenderScale, Overdraw];
     }
 }

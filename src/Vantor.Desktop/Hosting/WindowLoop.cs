@@ -32,6 +32,11 @@ public sealed class WindowLoop
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _fullScreen;
+    private RenderScale _scale = new(0f);
+    private FrameLog? _frameLog;
+    private readonly List<double> _overdraw = new();
+    private readonly List<double> _rasterised = new();
+    private int _drawn;
 
     public WindowLoop(GameOptions options)
     {
@@ -68,6 +73,13 @@ public sealed class WindowLoop
         SetTargetFPS(0);
         _renderer = new SceneRenderer();
         _ui = new UiRenderer();
+        if (_options.RenderScale is { } chosen)
+        {
+            RenderScale.Save(_options.DataDir, chosen);
+        }
+
+        _scale = new RenderScale(_options.RenderScale ?? RenderScale.Load(_options.DataDir));
+        Debug.Log($"Window: 3D pass at {(_scale.Automatic ? "an automatic" : _scale.Setting.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " of the window's")} resolution");
         Debug.Log($"Window: {GetScreenWidth()}x{GetScreenHeight()} ({Rlgl.GetVersion()})");
         return true;
     }
@@ -84,11 +96,15 @@ public sealed class WindowLoop
         var shotTaken = false;
         var replay = session.IsReplay;
         var next = GetTime();
+        var frameLog = _options.FrameLogPath is { } logPath ? new FrameLog(logPath, _options.Frames) : null;
+        _frameLog = frameLog;
         while (true)
         {
             next = WaitForSlot(next);
             var closing = WindowShouldClose();
             stats.BeginFrame();
+            frameLog?.BeginFrame();
+            var frameStart = GetTime();
 
             if (replay)
             {
@@ -148,13 +164,40 @@ public sealed class WindowLoop
                 }
             }
 
+            frameLog?.BeginPresent();
             EndDrawing();
             stats.EndFrame(dt, FrameStats.InFlight);
+            frameLog?.EndFrame(_renderer?.Scale ?? 1f);
+            _scale.Observe((GetTime() - frameStart) * 1000.0);
             if (last)
             {
                 break;
             }
         }
+
+        frameLog?.Write();
+        _frameLog = null;
+        if (_options.Overdraw)
+        {
+            ReportOverdraw();
+        }
+    }
+
+    /// <summary>The overdraw measured in flight, as one line on standard output (and in the log).</summary>
+    private void ReportOverdraw()
+    {
+        static double At(List<double> values, double q)
+        {
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        }
+
+        var line = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"overdraw_p50={At(_overdraw, 0.5):0.###} overdraw_p90={At(_overdraw, 0.9):0.###} rasterised_p50={At(_rasterised, 0.5):0.###} rasterised_p90={At(_rasterised, 0.9):0.###} overdraw_samples={_overdraw.Count}");
+        Debug.Log($"Renderer: overdraw in flight: {line}");
+        Console.Out.WriteLine(line);
     }
 
     /// <summary>Sizes the window to the screen a replay's game has, when that changes.</summary>
@@ -194,6 +237,7 @@ public sealed class WindowLoop
     private void DrawFrame()
     {
         var runtime = _session!.Runtime;
+        _frameLog?.BeginDraw();
         _ui?.Prepare(runtime);
         if (_ui is { CoversScreen: true })
         {
@@ -202,7 +246,14 @@ public sealed class WindowLoop
         }
         else
         {
-            _renderer!.Draw(runtime);
+            _renderer!.Scale = _scale.Resolve(GetRenderWidth(), GetRenderHeight());
+            _renderer.Draw(runtime);
+            if (_options.Overdraw && FrameStats.InFlight && ++_drawn % 10 == 0 && _renderer.MeasureOverdraw() is { } overdraw)
+            {
+                _overdraw.Add(overdraw);
+                _rasterised.Add(_renderer.MeasureOverdraw(depthTested: false) ?? 0);
+            }
+
             if (_ui is not null)
             {
                 _worldText.Draw(_renderer.Query, _ui.Fonts);
@@ -211,6 +262,7 @@ public sealed class WindowLoop
 
         // The UI canvas draws here, over the 3D scene.
         _ui?.DrawPrepared();
+        _frameLog?.EndDraw();
     }
 
     /// <summary>PATH-frame.ext, for a run that captures several frames.</summary>

@@ -1,23 +1,27 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Raylib_cs.Raylib;
 using EMesh = Vantor.Engine.Mesh;
 
 namespace Vantor.Desktop.Rendering;
 
-/// <summary>Uploaded copies of engine meshes, re-uploaded when a mesh changes and freed when unused for a while.</summary>
+/// <summary>
+/// Uploaded copies of engine meshes, re-uploaded when a mesh changes, and freed once the engine mesh itself is gone
+/// (collected). A mesh that is only used now and then (a pooled effect, a skin shown in a preview) keeps its copy, so
+/// showing it again uploads nothing in the middle of a run.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-    private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EMesh> _evict = new();
+    private const int SweepEveryFrames = 120;
+    private readonly ConditionalWeakTable<EMesh, Entry> _entries = new();
+    private readonly List<(WeakReference<EMesh> Mesh, Entry Entry)> _all = new();
 
-    public int Count => _entries.Count;
+    public int Count => _all.Count;
 
     public Raylib_cs.Mesh Get(EMesh mesh, int frame)
     {
         if (_entries.TryGetValue(mesh, out var e))
         {
-            e.LastUsed = frame;
             if (e.Version == mesh.Version)
             {
                 return e.Gpu;
@@ -30,30 +34,28 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         var gpu = Upload(mesh);
-        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = frame };
+        var entry = new Entry { Gpu = gpu, Version = mesh.Version };
+        _entries.Add(mesh, entry);
+        _all.Add((new WeakReference<EMesh>(mesh), entry));
         return gpu;
     }
 
+    /// <summary>Frees the copies of meshes that no longer exist (checked every <see cref="SweepEveryFrames"/> frames).</summary>
     public void Evict(int frame)
     {
-        if (frame % 120 != 0)
+        if (frame % SweepEveryFrames != 0)
         {
             return;
         }
 
-        _evict.Clear();
-        foreach (var kv in _entries)
+        for (var i = _all.Count - 1; i >= 0; i--)
         {
-            if (frame - kv.Value.LastUsed > EvictAfterFrames)
+            if (!_all[i].Mesh.TryGetTarget(out _))
             {
-                _evict.Add(kv.Key);
+                UnloadMesh(_all[i].Entry.Gpu);
+                _all[i] = _all[^1];
+                _all.RemoveAt(_all.Count - 1);
             }
-        }
-
-        foreach (var m in _evict)
-        {
-            UnloadMesh(_entries[m].Gpu);
-            _entries.Remove(m);
         }
     }
 
@@ -104,16 +106,18 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         UploadMesh(ref gpu, false);
+        RenderCounters.MeshUploaded();
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var kv in _entries)
+        foreach (var (_, entry) in _all)
         {
-            UnloadMesh(kv.Value.Gpu);
+            UnloadMesh(entry.Gpu);
         }
 
+        _all.Clear();
         _entries.Clear();
     }
 
@@ -121,6 +125,5 @@ internal sealed class GpuMeshCache : IDisposable
     {
         public Raylib_cs.Mesh Gpu;
         public int Version;
-        public int LastUsed;
     }
 }

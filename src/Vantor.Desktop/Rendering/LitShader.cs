@@ -91,13 +91,32 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The depth-complexity stage: every fragment that is written adds one step of red, whatever it looks like.
+    private const string CountFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0 / 255.0, 0.0, 0.0, 1.0);
+        }
+        """;
+
     private readonly Locations _single;
     private readonly Locations _instanced;
 
-    public LitShader()
+    // The surface uniforms last sent to each stage: a draw with the same surface sends nothing (each uniform set
+    // is a program switch and back inside Raylib).
+    private Vector3 _singleSurface = new(float.NaN);
+    private Vector3 _instancedSurface = new(float.NaN);
+
+    /// <param name="counting">Fragments write one step of red each (for measuring overdraw) instead of their colour.</param>
+    public LitShader(bool counting = false)
     {
-        Single = LoadShaderFromMemory(VertexSingle, Fragment);
-        Instanced = LoadShaderFromMemory(VertexInstanced, Fragment);
+        Single = LoadShaderFromMemory(VertexSingle, counting ? CountFragment : Fragment);
+        Instanced = LoadShaderFromMemory(VertexInstanced, counting ? CountFragment : Fragment);
+        RenderCounters.ShaderLoaded();
+        RenderCounters.ShaderLoaded();
         Valid = IsShaderValid(Single) && IsShaderValid(Instanced);
         unsafe
         {
@@ -130,15 +149,32 @@ internal sealed class LitShader : IDisposable
     {
         _single.SetScene(Single, lightDir, lightColor, ambient, fogColor, fogDensity, viewPos);
         _instanced.SetScene(Instanced, lightDir, lightColor, ambient, fogColor, fogDensity, viewPos);
+        _singleSurface = new Vector3(float.NaN);
+        _instancedSurface = new Vector3(float.NaN);
     }
 
     public void SetSurface(bool instanced, bool unlit, bool fogToBlack, bool noFog, float sceneFogDensity)
     {
         var s = instanced ? Instanced : Single;
         var l = instanced ? _instanced : _single;
-        SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(s, l.FogToBlack, fogToBlack ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(s, l.FogDensity, noFog ? 0f : sceneFogDensity, ShaderUniformDataType.Float);
+        ref var last = ref instanced ? ref _instancedSurface : ref _singleSurface;
+        var want = new Vector3(unlit ? 1f : 0f, fogToBlack ? 1f : 0f, noFog ? 0f : sceneFogDensity);
+        if (want.X != last.X)
+        {
+            SetShaderValue(s, l.Unlit, want.X, ShaderUniformDataType.Float);
+        }
+
+        if (want.Y != last.Y)
+        {
+            SetShaderValue(s, l.FogToBlack, want.Y, ShaderUniformDataType.Float);
+        }
+
+        if (want.Z != last.Z)
+        {
+            SetShaderValue(s, l.FogDensity, want.Z, ShaderUniformDataType.Float);
+        }
+
+        last = want;
     }
 
     public void SetTint(Raylib_cs.Color c)

@@ -24,6 +24,7 @@ public sealed class RenderTextureCache : IDisposable
         }
 
         var target = LoadRenderTexture(rt.width, rt.height);
+        RenderCounters.TextureUploaded();
         _entries[rt] = new Entry { Target = target, Version = rt.Version };
         BeginTextureMode(target);
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));

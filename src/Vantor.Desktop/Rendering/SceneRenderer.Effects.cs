@@ -38,40 +38,68 @@ public sealed partial class SceneRenderer
                 packed[i] = Pack(world, p.color);
             }
 
-            BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            SetBlend(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
             _shader.SetSurface(instanced: true, unlit: !cube, fogToBlack: ps.additive, noFog: false, _fogDensity);
             DrawMeshInstanced(_meshes.Get(cube ? _cube : _quad, _frame), _shader.InstancedMaterial, packed, particles.Length);
             DrawCalls++;
         }
     }
 
+    /// <summary>
+    /// Trails and lines, the blended ones first and then the additive ones, each kind in one batch: Raylib joins
+    /// consecutive triangles of one blend mode into one draw.
+    /// </summary>
     private void DrawRibbons()
     {
         var now = Time.time;
         var trails = _query.Trails;
-        for (var i = 0; i < trails.Count; i++)
-        {
-            _ribbon.BuildTrail(trails[i], now, _eye);
-            DrawRibbon(trails[i].additive);
-        }
-
         var lines = _query.Lines;
-        for (var i = 0; i < lines.Count; i++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            _ribbon.BuildLine(lines[i], _eye);
-            DrawRibbon(lines[i].additive);
+            var additive = pass == 1;
+            var drawn = false;
+            for (var i = 0; i < trails.Count; i++)
+            {
+                if (trails[i].additive == additive)
+                {
+                    _ribbon.BuildTrail(trails[i], now, _eye);
+                    drawn |= DrawRibbon(additive);
+                }
+            }
+
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (lines[i].additive == additive)
+                {
+                    _ribbon.BuildLine(lines[i], _eye);
+                    drawn |= DrawRibbon(additive);
+                }
+            }
+
+            if (drawn)
+            {
+                Rlgl.DrawRenderBatchActive();
+                DrawCalls++;
+            }
         }
     }
 
-    private void DrawRibbon(bool additive)
+    private bool DrawRibbon(bool additive)
     {
         var n = _ribbon.Count;
         if (n < 2)
         {
-            return;
+            return false;
         }
 
-        BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        SetBlend(additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (_counting)
+        {
+            // Trails and lines use Raylib's own stage; the count leaves them out.
+            return false;
+        }
+
+        Rlgl.CheckRenderBatchLimit((n - 1) * 6);
         var left = _ribbon.Left;
         var right = _ribbon.Right;
         var colors = _ribbon.Colors;
@@ -89,8 +117,7 @@ public sealed partial class SceneRenderer
         }
 
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        return true;
     }
 
     private EColor Fogged(EColor c, Vector3 at, bool additive)

@@ -27,7 +27,7 @@ public sealed partial class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const uint GlDepthBufferBit = 0x00000100;
 
-    private readonly LitShader _shader;
+    private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatches _statics = new();
     private readonly RenderQuery _query = new();
@@ -43,6 +43,9 @@ public sealed partial class SceneRenderer : IDisposable
     private float _fogDensity;
     private EColor _fogColor;
     private ViewVolume _view;
+    private BlendMode? _blend;
+    private int[] _staticOrder = new int[64];
+    private float[] _staticKeys = new float[64];
 
     public SceneRenderer()
     {
@@ -88,6 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         _statics.Update(_query, _frame);
+        WarmUp(runtime);
         var cams = _query.Cameras;
         for (var i = 0; i < cams.Count; i++)
         {
@@ -96,31 +100,41 @@ public sealed partial class SceneRenderer : IDisposable
             {
                 var target = RenderTextures.Get(rt);
                 BeginTextureMode(target);
-                RenderCamera(cam, rt.width, rt.height, offscreen: true);
+                RenderCamera(cam, rt.width, rt.height, offscreen: true, offscreenTexture: true);
                 EndTextureMode();
             }
         }
 
-        var drewScreen = false;
+        var screenCameras = 0;
         for (var i = 0; i < cams.Count; i++)
         {
-            var cam = cams[i];
-            if (cam.targetTexture is null)
-            {
-                RenderCamera(cam, GetRenderWidth(), GetRenderHeight(), offscreen: false);
-                drewScreen = true;
-            }
+            screenCameras += cams[i].targetTexture is null ? 1 : 0;
         }
 
-        if (!drewScreen)
+        if (screenCameras == 0)
         {
             ClearBackground(Convert.ToRaylib(RenderSettings.skyColor));
+        }
+        else
+        {
+            var scaled = BeginScreenPass(out var passWidth, out var passHeight);
+            for (var i = 0; i < cams.Count; i++)
+            {
+                var cam = cams[i];
+                if (cam.targetTexture is null)
+                {
+                    // In the scaled target the pass is a corner of the texture, so it is always clipped to it.
+                    RenderCamera(cam, passWidth, passHeight, offscreen: scaled);
+                }
+            }
+
+            EndScreenPass(scaled);
         }
 
         _meshes.Evict(_frame);
     }
 
-    private void RenderCamera(Vantor.Engine.Camera cam, int width, int height, bool offscreen)
+    private void RenderCamera(Vantor.Engine.Camera cam, int width, int height, bool offscreen, bool offscreenTexture = false)
     {
         var r = cam.rect.Clamped();
         var px = (int)MathF.Round(r.x * width);
@@ -132,16 +146,30 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        var partial = px != 0 || py != 0 || pw != width || ph != height;
+        var partial = px != 0 || py != 0 || pw != width || ph != height || (_scaledPass && !offscreenTexture);
         if (partial)
         {
-            // Scissor takes the top-left origin on screen, the bottom-left one in a texture.
-            BeginScissorMode(px, offscreen ? py : height - py - ph, pw, ph);
+            if (_scaledPass && !offscreenTexture)
+            {
+                // The scaled pass fills a corner of a larger target: clip in its own (bottom-left) coordinates.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(px, py, pw, ph);
+            }
+            else
+            {
+                // Scissor takes the top-left origin on screen, the bottom-left one in a texture.
+                BeginScissorMode(px, offscreen ? py : height - py - ph, pw, ph);
+            }
+
             Rlgl.Viewport(px, py, pw, ph);
         }
 
-        switch (cam.clearFlags)
+        switch (_counting ? CameraClearFlags.SolidColor : cam.clearFlags)
         {
+            case CameraClearFlags.SolidColor when _counting:
+                ClearBackground(Raylib_cs.Color.Black);
+                break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(Convert.ToRaylib(cam.backgroundColor));
                 break;
@@ -155,6 +183,11 @@ public sealed partial class SceneRenderer : IDisposable
         _eyeRotation = t.rotation;
         var view = new Camera3D(_eye, _eye + t.forward, t.up, cam.fieldOfView, CameraProjection.Perspective);
         BeginMode3D(view);
+        if (_countAll)
+        {
+            Rlgl.DisableDepthTest();
+        }
+
         var proj = Raymath.MatrixPerspective(
             Math.Clamp(cam.fieldOfView, 1f, 179f) * MathUtil.Deg2Rad,
             pw / (float)ph,
@@ -165,6 +198,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetSceneUniforms();
+        _blend = null;
         _view = ViewVolume.Of(
             _eye,
             _eyeRotation,
@@ -175,7 +209,11 @@ public sealed partial class SceneRenderer : IDisposable
             _fogDensity);
         // Opaque surfaces replace what is behind them: blending them would only cost the software rasteriser a
         // read of every covered pixel.
-        Rlgl.DisableColorBlend();
+        if (!_counting)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         DrawStatics(transparentPass: false);
         DrawDynamic(transparentPass: false);
         Rlgl.EnableColorBlend();
@@ -189,8 +227,14 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
         EndBlendMode();
+        _blend = null;
 
         Rlgl.SetCullFace(CullBack);
+        if (_countAll)
+        {
+            Rlgl.EnableDepthTest();
+        }
+
         EndMode3D();
         if (partial)
         {
@@ -225,16 +269,68 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void BeginSurface(EMaterial m, bool instanced)
     {
-        BeginBlendMode(m.additive ? BlendMode.Additive : BlendMode.Alpha);
+        SetBlend(m.additive ? BlendMode.Additive : BlendMode.Alpha);
         _shader.SetSurface(instanced, m.unlit, m.additive, m.ignoreFog, _fogDensity);
+    }
+
+    /// <summary>Switches the blend mode only when it changes (a switch flushes Raylib's batch).</summary>
+    private void SetBlend(BlendMode mode)
+    {
+        mode = _counting ? BlendMode.Additive : mode;
+        if (_blend != mode)
+        {
+            BeginBlendMode(mode);
+            _blend = mode;
+        }
+    }
+
+    /// <summary>
+    /// Opaque groups nearest first, with wide flat ones (ground strips) after everything else: a pixel the depth test
+    /// already holds is not written again, so near objects drawn first spare the rasteriser the ground under them.
+    /// </summary>
+    private int OrderStatics(IReadOnlyList<StaticBatches.Group> groups)
+    {
+        var n = groups.Count;
+        if (_staticOrder.Length < n)
+        {
+            _staticOrder = new int[Math.Max(n, _staticOrder.Length * 2)];
+            _staticKeys = new float[_staticOrder.Length];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var g = groups[i];
+            Bounds b;
+            Matrix4x4 world;
+            if (g.Members.Count == 1 || g.Merged.Count == 0)
+            {
+                b = g.Members[0].mesh!.bounds;
+                world = g.Members[0].transform.localToWorldMatrix;
+            }
+            else
+            {
+                b = g.Merged[0].LocalBounds;
+                world = g.World;
+            }
+
+            var centre = Vector3.Transform(b.center, world);
+            var wide = MathF.Max(b.size.X, b.size.Z);
+            var flat = wide > 20f && b.size.Y < 0.25f * wide;
+            _staticOrder[i] = i;
+            _staticKeys[i] = Vector3.DistanceSquared(centre, _eye) + (flat ? 1e12f : 0f);
+        }
+
+        Array.Sort(_staticKeys, _staticOrder, 0, n);
+        return n;
     }
 
     private void DrawStatics(bool transparentPass)
     {
         var groups = _statics.Active;
-        for (var i = 0; i < groups.Count; i++)
+        var count = transparentPass ? groups.Count : OrderStatics(groups);
+        for (var o = 0; o < count; o++)
         {
-            var g = groups[i];
+            var g = groups[transparentPass ? o : _staticOrder[o]];
             var mat = g.Material;
             if (IsTransparent(mat) != transparentPass)
             {
@@ -394,6 +490,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseSceneTarget();
+        _counter?.Dispose();
+        ReleaseOverdrawTarget();
         _statics.Dispose();
         _meshes.Dispose();
         RenderTextures.Dispose();

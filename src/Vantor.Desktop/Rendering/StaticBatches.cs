@@ -66,8 +66,11 @@ internal sealed class StaticBatches : IDisposable
         for (var i = 0; i < _active.Count; i++)
         {
             var g = _active[i];
-            if (g.Members.Count > 1)
+            if (g.Members.Count > 1 && (g.Merged.Count == 0 || !g.Unchanged()))
             {
+                // Something under the group moved or changed (often only the parent: then the signature, taken in
+                // the parent's space, is the same and the merged mesh stays).
+                g.Remember();
                 var signature = Signature(g.Members);
                 if (signature != g.Signature || g.Merged.Count == 0)
                 {
@@ -124,6 +127,7 @@ internal sealed class StaticBatches : IDisposable
 
         Flush(g, b);
         Rebuilds++;
+        RenderCounters.StaticMerged();
         Debug.Log($"Renderer: merged {g.Members.Count} static renderers under {g.Parent?.gameObject.name ?? "the scene root"} into {g.Merged.Count} meshes");
     }
 
@@ -186,6 +190,39 @@ internal sealed class StaticBatches : IDisposable
         public List<Batch> Merged { get; } = new(1);
 
         public long Signature { get; set; }
+
+        private readonly List<(MeshRenderer Renderer, int Transform, Vantor.Engine.Mesh Mesh, int MeshVersion)> _seen = new(4);
+
+        /// <summary>The members and their transform and mesh versions are the ones <see cref="Remember"/> saw.</summary>
+        public bool Unchanged()
+        {
+            if (_seen.Count != Members.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < Members.Count; i++)
+            {
+                var r = Members[i];
+                var s = _seen[i];
+                if (!ReferenceEquals(s.Renderer, r) || s.Transform != r.transform.Version || !ReferenceEquals(s.Mesh, r.mesh) || s.MeshVersion != r.mesh!.Version)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Remember()
+        {
+            _seen.Clear();
+            for (var i = 0; i < Members.Count; i++)
+            {
+                var r = Members[i];
+                _seen.Add((r, r.transform.Version, r.mesh!, r.mesh!.Version));
+            }
+        }
 
         public int LastUsed { get; set; }
 

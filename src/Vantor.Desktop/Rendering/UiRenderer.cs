@@ -333,8 +333,9 @@ public sealed class UiRenderer : IDisposable
             if (drawn > allotted + 0.5f && drawn > 0f)
             {
                 // This atlas rounds advances wider than the measuring one: shrink the line to its laid-out width.
+                // A width grows in proportion to the size (glyph advances and spacing both scale with it), so the
+                // shrunk line is the allotted width exactly and needs no second measure.
                 lineSize = size * allotted / drawn;
-                pos.X += (allotted - _fonts.MeasureWith(font, chars, lineSize)) * 0.5f;
                 pos.Y += (size - lineSize) * 0.5f;
             }
 
@@ -359,6 +360,7 @@ public sealed class UiRenderer : IDisposable
             fixed (byte* p = sprite.Pixels)
             {
                 Raylib.UpdateTexture(entry.Texture, p);
+                RenderCounters.TextureUploaded();
             }
 
             _textures[sprite] = (entry.Texture, sprite.Version);
@@ -377,6 +379,7 @@ public sealed class UiRenderer : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(image);
+            RenderCounters.TextureUploaded();
         }
 
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

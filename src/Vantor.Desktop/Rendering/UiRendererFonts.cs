@@ -104,6 +104,7 @@ public sealed class UiRendererFonts : IDisposable
             if (path is not null)
             {
                 font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+                RenderCounters.TextureUploaded();
                 ok = Raylib.IsFontValid(font);
             }
 

@@ -15,6 +15,9 @@ public abstract class EngineObject
 
     public int InstanceId { get; }
 
+    /// <summary>Objects and components made since the process started (diagnostics: what a slow frame created).</summary>
+    public static int CreatedCount => s_nextId;
+
     /// <summary>The object's name (for components, the name of their game object).</summary>
     public abstract string name { get; set; }
 

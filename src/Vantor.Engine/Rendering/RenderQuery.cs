@@ -26,9 +26,6 @@ public sealed class RenderQuery
     /// <summary>Number of drawable static renderers.</summary>
     public int StaticCount { get; private set; }
 
-    /// <summary>Changes whenever a static renderer appears, goes, moves, or changes mesh or material.</summary>
-    public long StaticSignature { get; private set; }
-
     public void Collect(EngineRuntime runtime)
     {
         Cameras.Clear();
@@ -39,7 +36,6 @@ public sealed class RenderQuery
         Lights.Clear();
         Texts.Clear();
         StaticCount = 0;
-        StaticSignature = 17;
 
         var scenes = runtime.Scenes;
         VisitScene(scenes.Persistent);
@@ -80,14 +76,6 @@ public sealed class RenderQuery
                     if (r.isStatic)
                     {
                         StaticCount++;
-                        unchecked
-                        {
-                            var h = (long)r.InstanceId;
-                            h = (h * 31) + r.mesh!.GetHashCode() + r.mesh.Version;
-                            h = (h * 31) + r.material!.GetHashCode();
-                            h = (h * 31) + r.transform.Version;
-                            StaticSignature = (StaticSignature * 1_000_003) ^ h;
-                        }
                     }
 
                     break;

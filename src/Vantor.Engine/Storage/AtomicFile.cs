@@ -13,6 +13,9 @@ public static class AtomicFile
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static int s_counter;
 
+    /// <summary>Atomic writes started since the process began (diagnostics: which frames saved a file).</summary>
+    public static int WriteCount => Volatile.Read(ref s_counter);
+
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> atomically; creates the folder if missing. Throws on failure.</summary>
     /// <param name="path">The file to replace.</param>
     /// <param name="data">Its whole new content.</param>

@@ -55,5 +55,14 @@ public sealed record GameOptions
     /// <summary>This session plays back the replay in this file.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Where the frame log goes (--frame-log): frame-time histogram and the causes of slow frames.</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>The 3D pass's resolution as a share of the window (--render-scale); 0 is automatic, null not given.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Measure the 3D pass's overdraw in flight (--overdraw) and print it at exit.</summary>
+    public bool Overdraw { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

@@ -66,6 +66,22 @@ public sealed class SceneRendererTests
                 Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box in the middle: {g}");
             }
 
+            // The depth-complexity pass: a few boxes against the sky fill a small share of the pixels, hidden
+            // fragments count only when the depth test is off, and nothing of it reaches the screen.
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            var written = renderer.MeasureOverdraw();
+            var rasterised = renderer.MeasureOverdraw(depthTested: false);
+            Rlgl.DrawRenderBatchActive();
+            var after = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            using (var shot = new Shot(after))
+            {
+                Assert.InRange(written!.Value, 0.001, 0.5);
+                Assert.True(rasterised >= written, $"all fragments {rasterised} against written {written}");
+                AssertRedAt(shot, cam, left.transform.position, "the box after the overdraw pass");
+            }
+
             // Moving the tile, and switching it off and on again, reuses the merged mesh where the tile now is.
             tile.transform.position = new Vector3(0f, 0f, 30f);
             tile.SetActive(false);
@@ -85,6 +101,29 @@ public sealed class SceneRendererTests
             {
                 Assert.Equal(2, renderer.StaticRebuilds);
                 AssertRedAt(shot, cam, left.transform.position, "the box moved inside its tile");
+            }
+
+            // At half resolution the scene draws into a corner of an off-screen target stretched over the window:
+            // everything is where it was, and the pass is half the size each way.
+            renderer.Scale = 0.5f;
+            using (var shot = Frame(renderer, runtime))
+            {
+                Assert.Equal((W / 2, H / 2), (renderer.ScenePassWidth, renderer.ScenePassHeight));
+                AssertRedAt(shot, cam, left.transform.position, "the box drawn at half resolution");
+                var g = shot.At(cam, new Vector3(0f, 4f, 15f));
+                Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box at half resolution: {g}");
+                var up = shot.At(cam, new Vector3(0f, 40f, 60f));
+                Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
+            }
+
+            // Steady frames, scaled or not, allocate nothing once warm.
+            foreach (var scale in new[] { 0.5f, 1f })
+            {
+                renderer.Scale = scale;
+                DrawFrames(renderer, runtime, 3);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                DrawFrames(renderer, runtime, 20);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             }
 
             // Far beyond the fog's reach the whole tile is skipped.
@@ -126,6 +165,16 @@ public sealed class SceneRendererTests
         // A point on the box's face towards the camera.
         var c = shot.At(cam, centre + new Vector3(0f, 0f, -0.5f));
         Assert.True(c.R > 150 && c.G < 80 && c.B < 80, $"{what} is drawn red (lit, lightly fogged): {c}");
+    }
+
+    private static void DrawFrames(SceneRenderer renderer, EngineRuntime runtime, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            Raylib.EndDrawing();
+        }
     }
 
     private static Shot Frame(SceneRenderer renderer, EngineRuntime runtime)

@@ -76,19 +76,9 @@ public sealed class CameraAndQueryTests : EngineFixture
         Assert.Equal(["c1", "c2"], q.Cameras.Select(c => c.name));
         Assert.Equal(1, q.StaticCount);
 
-        var sig = q.StaticSignature;
-        q.Collect(Runtime);
-        Assert.Equal(sig, q.StaticSignature);
-
-        root.transform.position = new Vector3(0, 1, 0);
-        q.Collect(Runtime);
-        Assert.NotEqual(sig, q.StaticSignature);
-        sig = q.StaticSignature;
-
         inactive.SetActive(true);
         q.Collect(Runtime);
         Assert.Equal(2, q.StaticCount);
-        Assert.NotEqual(sig, q.StaticSignature);
 
         s1.enabled = false;
         q.Collect(Runtime);
