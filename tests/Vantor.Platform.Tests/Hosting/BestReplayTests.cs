@@ -35,6 +35,7 @@ public sealed class BestReplayTests : IDisposable
                 recorder.EndFrame();
                 if (score is { } s)
                 {
+                    host.Runtime.FileWriter.WaitFor(best);
                     runs.Add((s, wasBest, File.Exists(best) && !File.ReadAllBytes(best).AsSpan().SequenceEqual(before)));
                     score = null;
                 }

@@ -125,7 +125,10 @@ public sealed class ReplayRecorder : IDisposable
         _keyMark = _runtime.Input.QueuedKeyCount;
         if (_scored && _bestChanged && BestPath is { } best)
         {
-            Save(best);
+            // The best run's replay goes to the file writer's worker: the run's last frame never waits for the disk.
+            var bytes = ToBytes();
+            _runtime.FileWriter.Enqueue(best, bytes, null, "Replay");
+            Debug.Log($"Replay: {FrameCount} frames handed to the writer for {best} ({bytes.Length} bytes)");
         }
 
         _scored = false;
