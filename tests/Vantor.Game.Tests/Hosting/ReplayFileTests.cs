@@ -20,11 +20,14 @@ public sealed class ReplayFileTests
         new(ReplayEventKind.KeyUp, Value: (int)KeyCode.Escape),
     ];
 
-    /// <summary>Frames as a window gives them: steps and clock steps that change and repeat, events, answers.</summary>
+    /// <summary>
+    /// Frames as a window gives them: steps and clock steps that change and repeat, events, answers; the encoder's
+    /// staging buffer is small, so it spills and compresses as it goes, and the replay is taken twice mid-way.
+    /// </summary>
     private static (byte[] File, List<ReplayFrame> Frames) Sample(string version = "1.0.0", IReadOnlyList<ReplayStartFile>? files = null)
     {
         const long start = 1_767_225_600_000;
-        var encoder = new ReplayFrameEncoder(start);
+        using var encoder = new ReplayFrameEncoder(start, capacity: 64);
         var frames = new List<ReplayFrame>();
         var clock = start;
         for (var i = 0; i < 200; i++)
@@ -35,10 +38,14 @@ public sealed class ReplayFileTests
             long[] answers = i == 9 ? [0, 1] : i == 150 ? [2] : [];
             encoder.Append(step, clock, events, answers);
             frames.Add(new ReplayFrame(step, clock, events, answers));
+            if (i is 50 or 51)
+            {
+                _ = encoder.Deflated();
+            }
         }
 
         files ??= [new ReplayStartFile("Persistence/LocalData.dat", [1, 2, 3]), new ReplayStartFile("Preferences.json", "{}"u8.ToArray())];
-        return (ReplayFile.Write(version, "{\"Seed\":3}", start, 60, files, encoder.FrameCount, encoder.Written, connected: false), frames);
+        return (ReplayFile.WriteDeflated(version, "{\"Seed\":3}", start, 60, files, encoder.FrameCount, encoder.Deflated(), connected: false), frames);
     }
 
     [Fact]

@@ -91,6 +91,18 @@ public sealed class ReplayFile
     /// <summary>Writes a whole replay file from its parts; <paramref name="frames"/> is the encoder's output.</summary>
     public static byte[] Write(string gameVersion, string optionsJson, long clockStart, int localOffsetMinutes, IReadOnlyList<ReplayStartFile> startFiles, int frameCount, ReadOnlySpan<byte> frames, bool connected = true)
     {
+        var body = new MemoryStream();
+        using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            deflate.Write(frames);
+        }
+
+        return WriteDeflated(gameVersion, optionsJson, clockStart, localOffsetMinutes, startFiles, frameCount, body.GetBuffer().AsSpan(0, (int)body.Length), connected);
+    }
+
+    /// <summary>As <see cref="Write"/>, with the frames already deflated (a whole deflate stream).</summary>
+    public static byte[] WriteDeflated(string gameVersion, string optionsJson, long clockStart, int localOffsetMinutes, IReadOnlyList<ReplayStartFile> startFiles, int frameCount, ReadOnlySpan<byte> deflatedFrames, bool connected = true)
+    {
         var header = new MemoryStream();
         WriteText(header, gameVersion);
         WriteText(header, optionsJson);
@@ -108,12 +120,6 @@ public sealed class ReplayFile
             header.Write(f.Bytes);
         }
 
-        var body = new MemoryStream();
-        using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            deflate.Write(frames);
-        }
-
         var file = new MemoryStream();
         file.Write(s_magic);
         Span<byte> four = stackalloc byte[4];
@@ -123,10 +129,9 @@ public sealed class ReplayFile
         file.Write(four);
         header.Position = 0;
         header.CopyTo(file);
-        BinaryPrimitives.WriteUInt32LittleEndian(four, (uint)body.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(four, (uint)deflatedFrames.Length);
         file.Write(four);
-        body.Position = 0;
-        body.CopyTo(file);
+        file.Write(deflatedFrames);
         BinaryPrimitives.WriteUInt32LittleEndian(four, Crc32.Compute(file.GetBuffer().AsSpan(0, (int)file.Length)));
         file.Write(four);
         return file.ToArray();

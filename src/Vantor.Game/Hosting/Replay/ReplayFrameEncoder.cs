@@ -1,21 +1,29 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 
 namespace Vantor;
 
 /// <summary>
-/// Writes replay frames into one growing buffer, compactly: a flags byte per frame, the time step only when it
-/// changes, the clock only when its step changes, then the frame's events and delivered answers when there are any.
-/// A steady frame costs one byte and allocates nothing.
+/// Writes replay frames compactly: a flags byte per frame, the time step only when it changes, the clock only when
+/// its step changes, then the frame's events and delivered answers when there are any. A steady frame costs one byte
+/// and allocates nothing. The bytes gather in a fixed staging buffer that is deflated as it fills, so a session of
+/// any length holds only its compressed frames (a few hundred bytes an hour of steady play) and
+/// <see cref="Deflated"/> never compresses the whole session again.
 /// </summary>
-internal sealed class ReplayFrameEncoder
+internal sealed class ReplayFrameEncoder : IDisposable
 {
+    // After a sync flush, an empty final block (fixed Huffman, end of block) closes the deflate stream.
+    private static readonly byte[] s_finalBlock = [0x03, 0x00];
+
     internal const byte SameStep = 1;
     internal const byte SameClockStep = 2;
     internal const byte HasEvents = 4;
     internal const byte HasAnswers = 8;
     internal const byte KnownFlags = SameStep | SameClockStep | HasEvents | HasAnswers;
 
-    private byte[] _buffer;
+    private readonly byte[] _buffer;
+    private readonly MemoryStream _compressed = new();
+    private readonly DeflateStream _deflate;
     private int _length;
     private bool _first = true;
     private float _lastStep;
@@ -24,13 +32,26 @@ internal sealed class ReplayFrameEncoder
 
     public ReplayFrameEncoder(long clockStart, int capacity = 64 * 1024)
     {
-        _buffer = new byte[capacity];
+        _buffer = new byte[Math.Max(capacity, 16)];
+        _deflate = new DeflateStream(_compressed, CompressionLevel.Optimal, leaveOpen: true);
         _lastClock = clockStart;
     }
 
     public int FrameCount { get; private set; }
 
-    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+    /// <summary>The frames so far as one whole deflate stream (a new array; recording goes on after it).</summary>
+    public byte[] Deflated()
+    {
+        Spill();
+        _deflate.Flush();
+        var length = (int)_compressed.Length;
+        var whole = new byte[length + s_finalBlock.Length];
+        _compressed.GetBuffer().AsSpan(0, length).CopyTo(whole);
+        s_finalBlock.CopyTo(whole, length);
+        return whole;
+    }
+
+    public void Dispose() => _deflate.Dispose();
 
     public void Append(float frameSeconds, long clock, ReadOnlySpan<ReplayEvent> events, ReadOnlySpan<long> answers)
     {
@@ -131,8 +152,14 @@ internal sealed class ReplayFrameEncoder
     {
         if (_length + more > _buffer.Length)
         {
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + more));
+            Spill();
         }
+    }
+
+    private void Spill()
+    {
+        _deflate.Write(_buffer, 0, _length);
+        _length = 0;
     }
 
     private void WriteByte(byte b)

@@ -136,7 +136,7 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>The replay of the frames recorded so far.</summary>
-    public byte[] ToBytes() => ReplayFile.Write(GameVersion.Current, _optionsJson, _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Written, ConnectedAtStart);
+    public byte[] ToBytes() => ReplayFile.WriteDeflated(GameVersion.Current, _optionsJson, _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Deflated(), ConnectedAtStart);
 
     /// <summary>Writes the replay so far atomically; false (logged) when the file cannot be written.</summary>
     public bool Save(string path)
@@ -160,5 +160,6 @@ public sealed class ReplayRecorder : IDisposable
         _runtime.MainThread.AnswerDelivered -= _onAnswer;
         _scoreSubscription.Dispose();
         _bestSubscription.Dispose();
+        _frames.Dispose();
     }
 }
