@@ -72,6 +72,34 @@ internal static class UiKit
         return b;
     }
 
+    /// <summary>
+    /// An on/off switch at the right end of <paramref name="row"/>: a rounded track that fills green when on and a
+    /// knob that slides to the lit side (<see cref="SwitchKnob"/>). Starts on unless <paramref name="on"/> is false.
+    /// </summary>
+    public static Toggle Switch(Transform row, bool on = true)
+    {
+        var track = UIFactory.CreateImage("Switch", row, UIColors.Hex("#C9C4B8"), ImageShape.RoundedRectangle);
+        track.cornerRadius = 24f;
+        track.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(112f, 52f), Vector2.Zero, new Vector2(1f, 0.5f));
+        var fill = Box("On", track.transform, Green, ImageShape.RoundedRectangle);
+        fill.cornerRadius = 24f;
+        fill.rectTransform.Stretch();
+        var knob = Box("Knob", track.transform, UIColors.White, ImageShape.Circle);
+        knob.shadow = true;
+        knob.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(42f, 42f), new Vector2(on ? 28f : -28f, 0f));
+        var toggle = track.gameObject.AddComponent<Toggle>();
+        toggle.graphic = fill;
+        if (!on)
+        {
+            toggle.SetIsOnWithoutNotify(false);
+        }
+
+        var sw = track.gameObject.AddComponent<SwitchKnob>();
+        sw.toggle = toggle;
+        sw.knob = knob.rectTransform;
+        return toggle;
+    }
+
     public static Text LabelOf(Button b) => b.transform.Find("Label")!.GetComponent<Text>()!;
 
     /// <summary>A dark full-screen dimmer that swallows touches while visible.</summary>
