@@ -54,7 +54,7 @@ public sealed class WindowLoop
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
 
-        // The fonts are found and rasterised on a worker while the window opens; the UI renderer uploads them.
+        // The font files are found and read on a worker while the window opens; the UI renderer rasterises them.
         UiRendererFonts.Prepare();
         InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
         if (!IsWindowReady())

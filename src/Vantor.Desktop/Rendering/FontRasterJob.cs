@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Vantor.Desktop.Rendering;
 
 /// <summary>
-/// The CPU half of loading the UI's fonts, run on a worker while the window opens: finding the system's bold and
-/// regular sans through fontconfig, reading each file once, and rasterising every size into an atlas image cropped
-/// to the rows and columns its glyphs use (the packer rounds the atlas up to a power of two, more than half of it
-/// empty at the larger sizes). Only the upload into GPU textures is left for the thread that owns the window
-/// (<see cref="UiRendererFonts"/>). Messages are kept for that thread to log.
+/// The CPU half of loading the UI's fonts: finding the system's bold and regular sans through fontconfig and
+/// reading each file once (on a worker while the window opens), then rasterising every size into an atlas image
+/// cropped to the rows and columns its glyphs use (the packer rounds the atlas up to a power of two, more than half
+/// of it empty at the larger sizes). The rasterising stays on the thread that owns the window: done on a worker,
+/// Raylib's allocations would land in a second malloc arena that keeps the freed atlases resident. The upload into
+/// GPU textures is left to <see cref="UiRendererFonts"/>. Messages are kept for that thread to log.
 /// </summary>
 internal sealed unsafe class FontRasterJob
 {
@@ -17,6 +18,8 @@ internal sealed unsafe class FontRasterJob
 
     private static readonly object Gate = new();
     private static Task<FontRasterJob>? s_pending;
+    private byte[]? _boldData;
+    private byte[]? _regularData;
 
     private FontRasterJob(int[] sizes, int[] codepoints)
     {
@@ -41,54 +44,69 @@ internal sealed unsafe class FontRasterJob
 
     public List<string> Warnings { get; } = new();
 
-    /// <summary>Starts rasterising on a worker unless a job is already under way (called before the window opens).</summary>
+    /// <summary>Starts finding and reading the font files on a worker unless that is already under way (called before the window opens).</summary>
     public static void Start(int[] sizes, int[] codepoints)
     {
         lock (Gate)
         {
-            s_pending ??= Task.Run(() => Run(sizes, codepoints));
+            s_pending ??= Task.Run(() => Find(sizes, codepoints));
         }
     }
 
-    /// <summary>The job started last (started now if none was), waited for; the next call starts a fresh one.</summary>
+    /// <summary>
+    /// The files found by the job started last (found here and now if none was started), rasterised on the calling
+    /// thread; the next call starts afresh.
+    /// </summary>
     public static FontRasterJob Take(int[] sizes, int[] codepoints)
     {
-        Task<FontRasterJob> task;
+        Task<FontRasterJob>? task;
         lock (Gate)
         {
-            task = s_pending ?? Task.Run(() => Run(sizes, codepoints));
+            task = s_pending;
             s_pending = null;
         }
 
-        return task.GetAwaiter().GetResult();
+        var job = task is null ? Find(sizes, codepoints) : task.GetAwaiter().GetResult();
+        job.RasteriseAll(job.BoldPath, job._boldData, job.Bold);
+        job.RasteriseAll(job.RegularPath, job._regularData, job.Regular);
+        job._boldData = null;
+        job._regularData = null;
+        return job;
     }
 
-    private static FontRasterJob Run(int[] sizes, int[] codepoints)
+    private static FontRasterJob Find(int[] sizes, int[] codepoints)
     {
         var job = new FontRasterJob(sizes, codepoints);
         var bold = Task.Run(() => FindFont("sans:bold", job));
         job.RegularPath = FindFont("sans", job);
         job.BoldPath = bold.GetAwaiter().GetResult();
-        job.RasteriseAll(job.BoldPath, job.Bold);
-        job.RasteriseAll(job.RegularPath, job.Regular);
+        job._boldData = job.Read(job.BoldPath);
+        job._regularData = job.Read(job.RegularPath);
         return job;
     }
 
-    private void RasteriseAll(string? path, Rasterised?[] target)
+    private byte[]? Read(string? path)
     {
         if (path is null)
         {
-            return;
+            return null;
         }
 
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warn($"UI font '{path}' could not be read ({e.Message}); using the built-in font");
+            return null;
+        }
+    }
+
+    private void RasteriseAll(string? path, byte[]? data, Rasterised?[] target)
+    {
+        if (data is null)
+        {
             return;
         }
 

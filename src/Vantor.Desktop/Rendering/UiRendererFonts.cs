@@ -8,7 +8,7 @@ namespace Vantor.Desktop.Rendering;
 /// The UI's fonts: the system's bold and regular sans (found through fontconfig) rasterised at three sizes,
 /// covering ASCII, Latin-1, basic Cyrillic and common punctuation. A font that fails to load falls back to
 /// Raylib's built-in font (a failed font measures as 0x0). Needs an open window. The fonts are found and
-/// rasterised by a <see cref="FontRasterJob"/> (started early by <see cref="Prepare"/>); each atlas is cropped to
+/// rasterised by a <see cref="FontRasterJob"/> (its lookup started early by <see cref="Prepare"/>); each atlas is cropped to
 /// what its glyphs use, and the glyphs' own images are dropped once the atlas is made.
 /// </summary>
 public sealed class UiRendererFonts : IDisposable
@@ -33,8 +33,8 @@ public sealed class UiRendererFonts : IDisposable
     }
 
     /// <summary>
-    /// Starts finding and rasterising the fonts on a worker, so that it overlaps the opening of the window; the
-    /// constructor uploads what it made (or does the whole job itself when this was not called).
+    /// Starts finding and reading the font files on a worker, so that it overlaps the opening of the window; the
+    /// constructor rasterises and uploads them (and finds them itself when this was not called).
     /// </summary>
     public static void Prepare() => FontRasterJob.Start(Sizes, Codepoints());
 
