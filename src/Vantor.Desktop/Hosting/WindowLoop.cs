@@ -53,6 +53,9 @@ public sealed class WindowLoop
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+
+        // The font files are found and read on a worker while the window opens; the UI renderer rasterises them.
+        UiRendererFonts.Prepare();
         InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
         if (!IsWindowReady())
         {

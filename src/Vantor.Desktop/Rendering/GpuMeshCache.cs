@@ -61,7 +61,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     /// <summary>
     /// Copies a mesh to the GPU. Meshes up to 65535 vertices stay indexed (16-bit indices); larger ones are
-    /// expanded to plain triangle lists.
+    /// expanded to plain triangle lists. Only the indices are kept on the CPU side.
     /// </summary>
     public static unsafe Raylib_cs.Mesh Upload(EMesh mesh)
     {
@@ -107,7 +107,22 @@ internal sealed class GpuMeshCache : IDisposable
 
         UploadMesh(ref gpu, false);
         RenderCounters.MeshUploaded();
+        DropCpuCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the CPU copies of a static mesh's vertex data once it is in GPU buffers: drawing reads only the
+    /// buffers. The index array stays, since Raylib draws a mesh indexed exactly when it has one.
+    /// </summary>
+    private static unsafe void DropCpuCopies(ref Raylib_cs.Mesh gpu)
+    {
+        MemFree(gpu.Vertices);
+        gpu.Vertices = null;
+        MemFree(gpu.Normals);
+        gpu.Normals = null;
+        MemFree(gpu.Colors);
+        gpu.Colors = null;
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using Debug = Vantor.Engine.Debug;
@@ -8,7 +7,9 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// The UI's fonts: the system's bold and regular sans (found through fontconfig) rasterised at three sizes,
 /// covering ASCII, Latin-1, basic Cyrillic and common punctuation. A font that fails to load falls back to
-/// Raylib's built-in font (a failed font measures as 0x0). Needs an open window.
+/// Raylib's built-in font (a failed font measures as 0x0). Needs an open window. The fonts are found and
+/// rasterised by a <see cref="FontRasterJob"/> (its lookup started early by <see cref="Prepare"/>); each atlas is cropped to
+/// what its glyphs use, and the glyphs' own images are dropped once the atlas is made.
 /// </summary>
 public sealed class UiRendererFonts : IDisposable
 {
@@ -21,10 +22,21 @@ public sealed class UiRendererFonts : IDisposable
 
     public UiRendererFonts()
     {
-        var codepoints = Codepoints();
-        Load(_bold, FindFont("sans:bold"), codepoints);
-        Load(_regular, FindFont("sans"), codepoints);
+        var job = FontRasterJob.Take(Sizes, Codepoints());
+        foreach (var warning in job.Warnings)
+        {
+            Debug.LogWarning(warning);
+        }
+
+        Load(_bold, job.Bold, job.Codepoints.Length);
+        Load(_regular, job.Regular, job.Codepoints.Length);
     }
+
+    /// <summary>
+    /// Starts finding and reading the font files on a worker, so that it overlaps the opening of the window; the
+    /// constructor rasterises and uploads them (and finds them itself when this was not called).
+    /// </summary>
+    public static void Prepare() => FontRasterJob.Start(Sizes, Codepoints());
 
     /// <summary>True when the system font loaded (false: the built-in fallback is in use).</summary>
     public bool UsingSystemFont { get; private set; }
@@ -95,73 +107,43 @@ public sealed class UiRendererFonts : IDisposable
         _owned.Clear();
     }
 
-    private void Load(Font[] target, string? path, int[] codepoints)
+    private unsafe void Load(Font[] target, FontRasterJob.Rasterised?[] rasterised, int glyphCount)
     {
         for (var i = 0; i < Sizes.Length; i++)
         {
-            Font font = default;
-            var ok = false;
-            if (path is not null)
+            var font = Raylib.GetFontDefault();
+            if (rasterised[i] is { } r)
             {
-                font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                RenderCounters.TextureUploaded();
-                ok = Raylib.IsFontValid(font);
-            }
-
-            if (ok)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                _owned.Add(font);
-                UsingSystemFont = true;
-            }
-            else
-            {
-                if (path is not null)
+                var made = new Font
                 {
-                    Debug.LogWarning($"UI font '{path}' failed to load at {Sizes[i]} px; using the built-in font");
+                    BaseSize = r.Size,
+                    GlyphCount = glyphCount,
+                    GlyphPadding = FontRasterJob.GlyphPadding,
+                    Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                    Recs = r.Recs,
+                    Glyphs = r.Glyphs,
+                };
+                Raylib.UnloadImage(r.Atlas);
+                RenderCounters.TextureUploaded();
+                if (Raylib.IsFontValid(made))
+                {
+                    Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+                    _owned.Add(made);
+                    UsingSystemFont = true;
+                    font = made;
                 }
-
-                font = Raylib.GetFontDefault();
+                else
+                {
+                    Debug.LogWarning($"UI font atlas of {r.Size} px could not be uploaded; using the built-in font");
+                    Raylib.UnloadFont(made);
+                }
             }
 
             target[i] = font;
         }
     }
 
-    private static string? FindFont(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p is null)
-            {
-                return null;
-            }
-
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(5000);
-            if (file.Length > 0 && File.Exists(file))
-            {
-                return file;
-            }
-
-            Debug.LogWarning($"fc-match found no font file for '{pattern}'");
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Debug.LogWarning($"fc-match is not available ({e.Message}); using the built-in font");
-        }
-
-        return null;
-    }
-
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>(320);
         for (var c = 32; c <= 126; c++)
