@@ -17,6 +17,9 @@ internal sealed class Lifecycle
     private readonly CallbackList _lateUpdates = new(BehaviourCallbacks.LateUpdate, 64);
     private int _holes;
 
+    /// <summary>The enabled components the backend draws, kept in step with enabling and disabling.</summary>
+    public RenderRegistry Drawn { get; } = new();
+
     public int ActiveCount => _active.Count - _holes;
 
     public void Activate(Component c)
@@ -67,6 +70,7 @@ internal sealed class Lifecycle
         b.ActiveIndex = _active.Count;
         _active.Add(b);
         AddToCallbackLists(b);
+        Drawn.Add(b);
         if (!b.Started)
         {
             _startQueue.Add(b);
@@ -90,6 +94,7 @@ internal sealed class Lifecycle
         }
 
         RemoveFromCallbackLists(b);
+        Drawn.Remove(b);
 
         b.ActiveIndex = -1;
         Invoke(b, static x => ((Behaviour)x).OnDisable(), "OnDisable");
@@ -273,6 +278,7 @@ internal sealed class Lifecycle
         _fixedUpdates.Clear();
         _lateUpdates.Clear();
         _startQueue.Clear();
+        Drawn.Clear();
         _holes = 0;
     }
 

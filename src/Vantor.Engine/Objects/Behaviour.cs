@@ -54,6 +54,9 @@ public abstract class Behaviour : Component
 
     internal int LateUpdateSlot { get; set; } = -1;
 
+    // Slot in the engine's list of drawn components (-1: not in it, or not a drawn kind).
+    internal int RenderSlot { get; set; } = -1;
+
     internal BehaviourCallbacks Callbacks { get; set; }
 
     protected internal virtual void OnEnable()

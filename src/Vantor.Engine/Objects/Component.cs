@@ -55,6 +55,8 @@ public abstract class Component : EngineObject
 
     internal void Bind(GameObject go) => _gameObject = go;
 
+    internal bool IsAttached => _gameObject is not null;
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);

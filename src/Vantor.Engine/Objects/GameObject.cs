@@ -72,6 +72,11 @@ public sealed class GameObject : EngineObject
         c.Bind(this);
         _components.Add(c);
         EngineRuntime.Current?.NoteHierarchyChanged();
+        if (c is RectTransform or Canvas)
+        {
+            transform.NoteLayoutChanged(); // the layout chain of this object and below changed
+        }
+
         if (activeInHierarchy)
         {
             EngineRuntime.Require().Lifecycle.Activate(c);
@@ -232,6 +237,10 @@ public sealed class GameObject : EngineObject
     {
         _components.Remove(c);
         EngineRuntime.Current?.NoteHierarchyChanged();
+        if (c is RectTransform or Canvas)
+        {
+            transform.NoteLayoutChanged();
+        }
     }
 
     /// <summary>Sets the layer on this object and every descendant.</summary>

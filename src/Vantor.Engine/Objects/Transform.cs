@@ -339,6 +339,9 @@ public sealed class Transform : Component
     /// <summary>Static physics bodies placed by this transform; told when it moves, so queries sync only those.</summary>
     internal List<BodyLink>? StaticBodies { get; set; }
 
+    /// <summary>Something this transform's layout reads changed (a UI rectangle's own settings): bumps the versions of it and its descendants.</summary>
+    internal void NoteLayoutChanged() => MarkDirty();
+
     private void MarkDirty()
     {
         Version++;

@@ -1,8 +1,9 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// Everything the backend draws this frame, gathered by one walk over the active objects of the loaded scenes into
-/// reusable lists (no allocation once the lists have grown). Cameras come sorted by depth.
+/// Everything the backend draws this frame, gathered from the engine's list of enabled drawn components (those on
+/// active objects of the loaded scenes) into reusable lists (no allocation once the lists have grown). Cameras
+/// come sorted by depth; everything else in the order it was enabled.
 /// </summary>
 public sealed class RenderQuery
 {
@@ -37,12 +38,15 @@ public sealed class RenderQuery
         Texts.Clear();
         StaticCount = 0;
 
-        var scenes = runtime.Scenes;
-        VisitScene(scenes.Persistent);
-        var loaded = scenes.Loaded;
-        for (var i = 0; i < loaded.Count; i++)
+        // The lifecycle keeps the enabled drawn components in one list, so no walk over the scene graph.
+        var drawn = runtime.Lifecycle.Drawn;
+        drawn.Compact();
+        for (var i = 0; i < drawn.Count; i++)
         {
-            VisitScene(loaded[i]);
+            if (drawn.At(i) is { } b && b.gameObject.scene is { Listed: true })
+            {
+                Add(b);
+            }
         }
 
         SortCameras();
@@ -50,60 +54,36 @@ public sealed class RenderQuery
         Sun = sun is not null && !sun.IsDestroyed && sun.isActiveAndEnabled ? sun : (Lights.Count > 0 ? Lights[0] : null);
     }
 
-    private void VisitScene(Scene scene)
+    private void Add(Behaviour b)
     {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
+        switch (b)
         {
-            Visit(roots[i]);
-        }
-    }
+            case MeshRenderer r when r.IsDrawable && !r.IsDestroyed:
+                Renderers.Add(r);
+                if (r.isStatic)
+                {
+                    StaticCount++;
+                }
 
-    private void Visit(GameObject go)
-    {
-        if (go.IsDestroyed || !go.activeInHierarchy)
-        {
-            return;
-        }
-
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case MeshRenderer r when r.IsDrawable && !r.IsDestroyed:
-                    Renderers.Add(r);
-                    if (r.isStatic)
-                    {
-                        StaticCount++;
-                    }
-
-                    break;
-                case Camera c when c.isActiveAndEnabled && !c.IsDestroyed:
-                    Cameras.Add(c);
-                    break;
-                case ParticleSystem p when p.isActiveAndEnabled && p.particleCount > 0:
-                    ParticleSystems.Add(p);
-                    break;
-                case TrailRenderer t when t.isActiveAndEnabled:
-                    Trails.Add(t);
-                    break;
-                case LineRenderer l when l.isActiveAndEnabled && l.positionCount > 1:
-                    Lines.Add(l);
-                    break;
-                case Light li when li.isActiveAndEnabled:
-                    Lights.Add(li);
-                    break;
-                case WorldText wt when wt.isActiveAndEnabled && wt.text.Length > 0:
-                    Texts.Add(wt);
-                    break;
-            }
-        }
-
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].gameObject);
+                break;
+            case Camera c when c.isActiveAndEnabled && !c.IsDestroyed:
+                Cameras.Add(c);
+                break;
+            case ParticleSystem p when p.isActiveAndEnabled && p.particleCount > 0:
+                ParticleSystems.Add(p);
+                break;
+            case TrailRenderer t when t.isActiveAndEnabled:
+                Trails.Add(t);
+                break;
+            case LineRenderer l when l.isActiveAndEnabled && l.positionCount > 1:
+                Lines.Add(l);
+                break;
+            case Light li when li.isActiveAndEnabled:
+                Lights.Add(li);
+                break;
+            case WorldText wt when wt.isActiveAndEnabled && wt.text.Length > 0:
+                Texts.Add(wt);
+                break;
         }
     }
 

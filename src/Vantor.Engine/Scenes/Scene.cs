@@ -17,6 +17,9 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
+    /// <summary>In the engine's list of scenes being loaded or loaded, or the scene kept across loads: its objects are drawn.</summary>
+    internal bool Listed { get; set; }
+
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     /// <summary>The root list itself, for the engine's allocation-free searches.</summary>

@@ -14,8 +14,8 @@ public sealed class SceneRegistry
 
     internal SceneRegistry()
     {
-        Persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
-        Active = new Scene("Untitled", -1) { isLoaded = true };
+        Persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true, Listed = true };
+        Active = new Scene("Untitled", -1) { isLoaded = true, Listed = true };
         _loaded.Add(Active);
     }
 
@@ -117,6 +117,7 @@ public sealed class SceneRegistry
 
             p.Started = true;
             _loaded.Add(p.Scene);
+            p.Scene.Listed = true;
             try
             {
                 _building = p.Scene;
@@ -190,6 +191,7 @@ public sealed class SceneRegistry
             }
 
             s.isLoaded = false;
+            s.Listed = false;
             _loaded.Remove(s);
             SceneUnloaded?.Invoke(s);
         }
@@ -208,6 +210,7 @@ public sealed class SceneRegistry
             }
 
             scene.isLoaded = false;
+            scene.Listed = false;
             _loaded.Remove(scene);
             if (Active == scene)
             {

@@ -23,13 +23,42 @@ public sealed class Canvas : Behaviour
         });
     }
 
-    public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
+    private static int s_settingsVersion;
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _matchWidthOrHeight = 0.5f;
+
+    /// <summary>Changes whenever a canvas's scaling settings change (element rectangles kept from before are stale).</summary>
+    internal static int SettingsVersion => Volatile.Read(ref s_settingsVersion);
+
+    public Vector2 referenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (value != _referenceResolution)
+            {
+                _referenceResolution = value;
+                Interlocked.Increment(ref s_settingsVersion);
+            }
+        }
+    }
 
     /// <summary>The camera whose view the canvas lies over (world points map onto the canvas through it); none: the main camera.</summary>
     public Camera? worldCamera { get; set; }
 
     /// <summary>0 scales with the screen width, 1 with its height, in between a log-space blend.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            if (!value.Equals(_matchWidthOrHeight))
+            {
+                _matchWidthOrHeight = value;
+                Interlocked.Increment(ref s_settingsVersion);
+            }
+        }
+    }
 
     public int sortingOrder { get; set; }
 

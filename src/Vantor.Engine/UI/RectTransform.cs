@@ -11,18 +11,65 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private float _pressScale = 1f;
 
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    // The last Compute, valid while the transform's version (bumped by any change to it, its parents or their
+    // rectangles), the screen size and the canvases' settings stay the same.
+    private int _cachedVersion = -1;
+    private int _cachedSettings;
+    private int _cachedWidth;
+    private int _cachedHeight;
+    private UIRect _cachedRect;
+    private Matrix3x2 _cachedMatrix;
 
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
 
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
+
+    public Vector2 anchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Set(ref _anchoredPosition, value);
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
 
     /// <summary>Extra scale from a pressed button; applied with the Transform's scale.</summary>
-    internal float PressScale { get; set; } = 1f;
+    internal float PressScale
+    {
+        get => _pressScale;
+        set
+        {
+            if (!value.Equals(_pressScale))
+            {
+                _pressScale = value;
+                NoteChanged();
+            }
+        }
+    }
 
     /// <summary>The rectangle of the last layout pass, in the parent's frame (canvas units, y up).</summary>
     internal UIRect LastRect { get; set; }
@@ -149,22 +196,45 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    /// <summary>Lays out the chain from the canvas down to this element (no caching, no allocation).</summary>
+    /// <summary>
+    /// Lays out the chain from the canvas down to this element (no allocation). The result is kept until the
+    /// element, one of its parents (their transforms or rectangles), the screen size or a canvas's settings change,
+    /// so repeated calls neither climb to the root nor search components again.
+    /// </summary>
     internal void Compute(out UIRect rectInFrame, out Matrix3x2 frameToScreen)
     {
-        var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas is not null && ParentRect() is null)
+        var screen = EngineRuntime.Require().Screen;
+        var version = transform.Version;
+        var settings = Canvas.SettingsVersion;
+        if (version == _cachedVersion && settings == _cachedSettings && screen.Width == _cachedWidth && screen.Height == _cachedHeight)
+        {
+            rectInFrame = _cachedRect;
+            frameToScreen = _cachedMatrix;
+            return;
+        }
+
+        ComputeUncached(screen, out rectInFrame, out frameToScreen);
+        _cachedVersion = version;
+        _cachedSettings = settings;
+        _cachedWidth = screen.Width;
+        _cachedHeight = screen.Height;
+        _cachedRect = rectInFrame;
+        _cachedMatrix = frameToScreen;
+    }
+
+    private void ComputeUncached(ScreenState screen, out UIRect rectInFrame, out Matrix3x2 frameToScreen)
+    {
+        var parent = ParentRect();
+        if (parent is null && gameObject.GetComponent<Canvas>() is { } canvas)
         {
             frameToScreen = canvas.FrameToScreen(out rectInFrame);
             return;
         }
 
-        var parent = ParentRect();
         UIRect parentRect;
         Matrix3x2 parentMatrix;
         if (parent is null)
         {
-            var screen = EngineRuntime.Require().Screen;
             parentRect = new UIRect(0f, 0f, screen.Width, screen.Height);
             parentMatrix = new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Height);
         }
@@ -174,6 +244,24 @@ public sealed class RectTransform : Component
         }
 
         UILayout.ComputeChild(this, parentRect, parentMatrix, out rectInFrame, out frameToScreen);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (value != field)
+        {
+            field = value;
+            NoteChanged();
+        }
+    }
+
+    // Before it is attached there is nothing laid out to go stale (attaching bumps the version).
+    private void NoteChanged()
+    {
+        if (IsAttached)
+        {
+            transform.NoteLayoutChanged();
+        }
     }
 
     internal RectTransform? ParentRect() => transform.parent?.gameObject.GetComponent<RectTransform>();

@@ -13,7 +13,7 @@ public sealed class DesktopServices : IDisposable
     private DesktopServices(string dataDir, string? cloudDir, bool offline, IClock clock, bool followNetworkChanges = true, Func<bool>? networkProbe = null)
     {
         Cloud = new JsonFileCloudStore(cloudDir ?? JsonFileCloudStore.DefaultFolder(dataDir), offline, writeInBackground: true);
-        GameServices = new LocalGameServices(LocalGameServices.DefaultFolder(dataDir));
+        GameServices = new LocalGameServices(LocalGameServices.DefaultFolder(dataDir), writeInBackground: true);
         Reachability = new NetworkReachability(offline, networkProbe, followNetworkChanges);
         ReviewPrompt = new LocalReviewPrompt();
         TrackingLog = new JsonLinesLog(JsonLinesLog.DefaultPath(dataDir));

@@ -17,8 +17,17 @@ public sealed class LocalGameServices : IGameServices
     private readonly List<AchievementDefinition> _ordered = new();
     private readonly Dictionary<string, double> _percent = new(StringComparer.Ordinal);
 
-    public LocalGameServices(string folder, IReadOnlyList<AchievementDefinition>? achievements = null)
+    private readonly bool _writeInBackground;
+
+    /// <param name="folder">The folder of the state file.</param>
+    /// <param name="achievements">The achievements known; the game's catalogue when null.</param>
+    /// <param name="writeInBackground">
+    /// Saves hand the file to the running engine's <see cref="BackgroundFileWriter"/> instead of writing and syncing
+    /// it on the frame that reported the progress (the engine writes what is queued before it ends).
+    /// </param>
+    public LocalGameServices(string folder, IReadOnlyList<AchievementDefinition>? achievements = null, bool writeInBackground = false)
     {
+        _writeInBackground = writeInBackground;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         foreach (var a in achievements ?? AchievementCatalog.Default)
@@ -251,7 +260,15 @@ public sealed class LocalGameServices : IGameServices
                 json.WriteEndObject();
             }
 
-            AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            var writer = _writeInBackground ? EngineRuntime.Current?.FileWriter : null;
+            if (writer is null)
+            {
+                AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
+            else
+            {
+                writer.Enqueue(FilePath, buffer.ToArray(), null, "GameServices");
+            }
         }
         catch (Exception e) when (AtomicFile.IsFileError(e))
         {

@@ -21,6 +21,7 @@ public sealed class DesktopServicesTests : PlatformFixture
         NativeServices.GameServices!.Authenticate((_, _) => { });
         Frames();
         NativeServices.Social!.ActivateApp();
+        Runtime.FileWriter.Flush(); // the game services' file is written by the engine's worker
 
         Assert.False(cloud);
         Assert.True(File.Exists(Path.Combine(DataDir, "GameServices", LocalGameServices.FileName)));

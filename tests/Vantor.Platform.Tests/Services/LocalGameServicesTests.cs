@@ -71,6 +71,21 @@ public sealed class LocalGameServicesTests : PlatformFixture
     }
 
     [Fact]
+    public void Saves_in_the_background_go_through_the_engine_writer_and_the_last_one_lands()
+    {
+        var services = new LocalGameServices(Folder, writeInBackground: true);
+        var handedIn = Runtime.FileWriter.HandedIn;
+        Call(services.Authenticate);
+        Call(done => services.ReportProgress(AchievementIds.Tourist, 40, done));
+        Call(done => services.ReportProgress(AchievementIds.Tourist, 100, done));
+        Runtime.FileWriter.Flush();
+
+        Assert.Equal(handedIn + 3, Runtime.FileWriter.HandedIn);
+        var tourist = Load(new LocalGameServices(Folder))!.Single(a => a.Id == AchievementIds.Tourist);
+        Assert.True(tourist.Completed);
+    }
+
+    [Fact]
     public void Multi_step_achievements_count_steps_from_the_percentage()
     {
         var services = new LocalGameServices(Folder, [new AchievementDefinition("Steps", "Steps", "Four steps", 4)]);
