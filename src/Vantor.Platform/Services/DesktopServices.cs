@@ -59,6 +59,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         Cloud.Flush();
+        GameServices.Flush();
         Reachability.Dispose();
     }
 }

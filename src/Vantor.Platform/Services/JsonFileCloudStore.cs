@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vantor.Engine;
 using VantorCore;
@@ -95,8 +96,18 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
 
     public void SetLong(string key, long value)
     {
-        if (!(IsInitialized && _values.TryGetValue(key, out var held) && held is long l && l == value))
+        object? held = null;
+        if (!(IsInitialized && _values.TryGetValue(key, out held) && held is long l && l == value))
         {
+            if (held is long)
+            {
+                // A counter that grows in flight (bounces) is changed in its box: no box is handed out by this
+                // store (reads unbox a copy), so the table's own box can take the new value without a new one.
+                Unsafe.Unbox<long>(held) = value;
+                Changed();
+                return;
+            }
+
             Write(key, value);
         }
     }
@@ -185,6 +196,11 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
         }
 
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
         if (!_flushQueued)
         {
@@ -197,7 +213,17 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
     public void Flush() => Flush(wait: true);
 
     // The flush a change posts: the file is written on the engine's worker, so the frame does not wait for the disk.
-    private void FlushInBackground() => Flush(wait: false);
+    // In flight it waits for the flight to end (asked again each frame), so a bounce's counter costs the flight nothing.
+    private void FlushInBackground()
+    {
+        if (FrameStats.InFlight)
+        {
+            MainThread.Post(_flush);
+            return;
+        }
+
+        Flush(wait: false);
+    }
 
     private void Flush(bool wait)
     {

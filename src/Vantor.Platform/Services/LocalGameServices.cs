@@ -16,6 +16,8 @@ public sealed class LocalGameServices : IGameServices
     private readonly Dictionary<string, AchievementDefinition> _definitions = new(StringComparer.Ordinal);
     private readonly List<AchievementDefinition> _ordered = new();
     private readonly Dictionary<string, double> _percent = new(StringComparer.Ordinal);
+    private readonly Action _saveAfterFlight;
+    private bool _saveQueued;
 
     private readonly bool _writeInBackground;
 
@@ -30,6 +32,7 @@ public sealed class LocalGameServices : IGameServices
         _writeInBackground = writeInBackground;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
+        _saveAfterFlight = SaveAfterFlight;
         foreach (var a in achievements ?? AchievementCatalog.Default)
         {
             if (_definitions.TryAdd(a.Id, a))
@@ -118,7 +121,7 @@ public sealed class LocalGameServices : IGameServices
         if (clamped > PercentOf(achievementId))
         {
             _percent[achievementId] = clamped;
-            Save();
+            SaveOutsideFlight();
         }
 
         done(true, null);
@@ -230,6 +233,47 @@ public sealed class LocalGameServices : IGameServices
         _percent.Clear();
         Debug.LogWarning($"GameServices: {FilePath} is unreadable: {why}; set aside, starting signed out");
         AtomicFile.Quarantine(FilePath, "GameServices", ".bad");
+    }
+
+    // An achievement reached in flight is answered at once; its file is written when the flight is over, so the
+    // flight's frames do not build and write it.
+    private void SaveOutsideFlight()
+    {
+        if (!FrameStats.InFlight)
+        {
+            Save();
+        }
+        else if (!_saveQueued)
+        {
+            _saveQueued = true;
+            MainThread.Post(_saveAfterFlight);
+        }
+    }
+
+    /// <summary>Writes now what waits for the end of a flight (on quit).</summary>
+    public void Flush()
+    {
+        if (_saveQueued)
+        {
+            _saveQueued = false;
+            Save();
+        }
+    }
+
+    private void SaveAfterFlight()
+    {
+        if (!_saveQueued)
+        {
+            return;
+        }
+
+        if (FrameStats.InFlight)
+        {
+            MainThread.Post(_saveAfterFlight);
+            return;
+        }
+
+        Flush();
     }
 
     private void Save()

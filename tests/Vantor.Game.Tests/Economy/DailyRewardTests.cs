@@ -132,6 +132,30 @@ public sealed class DailyRewardTests : RewardFixture
     }
 
     [Fact]
+    public void The_countdown_ticks_every_second_without_making_a_string_when_nobody_asks_for_one()
+    {
+        WriteLastTimeUsed(Clock.UnixMilliseconds - Hour);
+        StartDaily();
+        Frames(2);
+        Assert.Equal("23:00:00", DailyRewardManager.TimeLeftText.ToString());
+        foreach (var expected in new[] { "22:59:59", "22:59:58", "22:59:57" })
+        {
+            Clock.UnixMilliseconds += 1_000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(expected, DailyRewardManager.TimeLeftText.ToString());
+            Assert.Equal(0, bytes);
+        }
+
+        // A listener for the text still gets it as a string, the same one until the second changes.
+        var texts = Record(DailyRewardManager.TimeLeft);
+        Frames(2);
+        Assert.Equal(["22:59:57", "22:59:57"], texts);
+        Assert.Same(texts[0], texts[1]);
+    }
+
+    [Fact]
     public void Tapping_behind_the_time_popup_drops_nothing()
     {
         WriteLastTimeUsed(Clock.UnixMilliseconds - Hour);

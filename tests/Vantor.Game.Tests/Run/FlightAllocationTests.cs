@@ -68,6 +68,28 @@ public sealed class FlightAllocationTests : RunFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void The_first_glide_bomb_of_a_session_finds_its_jet_made_before_the_flight()
+    {
+        _ = new GameObject("Effects").AddComponent<EffectrsRefference>();
+        GameConstants.LaunchPower = 60f;
+        var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
+        var c = scene.Character;
+        Frames(65);
+        c.StopAtRedZone();
+        c.OnTap();
+        Assert.True(Until(() => c.State == ECharacterState.FlyUp && c.rootCollider!.direction == 2, 200));
+        Frames(120);
+        Assert.True(Until(() => c.State == ECharacterState.FlyDown, 600), "never fell: " + c.State);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        c.DropDown();
+        Frames(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Character.Glide, "the bomb went off at once");
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>The header's distance bar, whose pointer shows the distance in metres and changes every frame of a flight.</summary>
     private static Pointer DistanceBar()
     {

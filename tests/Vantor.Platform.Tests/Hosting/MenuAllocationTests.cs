@@ -30,36 +30,15 @@ public sealed class MenuAllocationTests : IDisposable
         var drawList = new UIDrawList();
         drawList.Build(host.Runtime);
 
-        // The menu's daily countdown builds its text once a second (a new string: the signal carries strings);
-        // every other frame must allocate nothing at all.
-        string? shown = null;
-        var textChanged = false;
-        using var watch = R3.ObservableSubscribeExtensions.Subscribe(DailyReward.DailyRewardManager.TimeLeft, t =>
-        {
-            textChanged |= !ReferenceEquals(t, shown);
-            shown = t;
-        });
         host.Tick(1f / 60f);
-        var quietFrames = 0;
         for (var i = 0; i < 240; i++)
         {
-            textChanged = false;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Tick(1f / 60f);
             drawList.Build(host.Runtime);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!textChanged)
-            {
-                quietFrames++;
-                Assert.True(bytes == 0, $"frame {i} allocated {bytes} bytes");
-            }
-            else
-            {
-                Assert.InRange(bytes, 0, 160);
-            }
+            Assert.True(bytes == 0, $"frame {i} allocated {bytes} bytes");
         }
-
-        Assert.True(quietFrames >= 230, $"only {quietFrames} frames without a new countdown text");
     }
 
     public void Dispose()

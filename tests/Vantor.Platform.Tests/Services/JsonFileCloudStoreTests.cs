@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantor.Engine;
 using Vantor.Platform.Services;
 
 namespace Vantor.Platform.Tests.Services;
@@ -119,6 +120,39 @@ public sealed class JsonFileCloudStoreTests : PlatformFixture
         // The JSON of 41 keys alone is well over a kilobyte; only the file handle and the temporary name remain.
         Assert.InRange(spent, 0, 1024);
         Assert.Equal(2, Open().GetLong("Bounces"));
+    }
+
+    [Fact]
+    public void A_change_in_flight_is_written_when_the_flight_is_over_and_costs_the_flight_nothing()
+    {
+        var store = Open();
+        store.SetLong("Bounces", 1);
+        Frames();
+        var path = Path.Combine(Folder, JsonFileCloudStore.FileName);
+        var written = File.ReadAllText(path);
+        try
+        {
+            FrameStats.InFlight = true;
+
+            // The first change fills the store's table; the second is measured from the change to the flight's end.
+            store.SetLong("Bounces", 2);
+            Frames(3);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetLong("Bounces", 3);
+            Frames(30);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(written, File.ReadAllText(path));
+            Assert.Equal(3, store.GetLong("Bounces"));
+        }
+        finally
+        {
+            FrameStats.InFlight = false;
+        }
+
+        Frames();
+        Assert.Equal(3, Open().GetLong("Bounces"));
+        Frames(5);
+        Assert.Equal(3, Open().GetLong("Bounces"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vantor.Engine;
 using Vantor.Platform.Services;
 using VantorCore;
 
@@ -40,6 +41,37 @@ public sealed class LocalGameServicesTests : PlatformFixture
         Assert.Equal((true, null), Call(services.SignOut));
         Assert.False(services.IsAuthenticated);
         Assert.False(new LocalGameServices(Folder).IsAuthenticated);
+    }
+
+    [Fact]
+    public void Progress_reached_in_flight_is_answered_at_once_and_written_after_the_flight_or_on_quit()
+    {
+        double? Stored() => Load(new LocalGameServices(Folder))?.FirstOrDefault(a => a.Id == AchievementIds.Tourist)?.PercentCompleted;
+        foreach (var quitInFlight in new[] { false, true })
+        {
+            var services = new LocalGameServices(Folder);
+            Call(services.Authenticate);
+            var percent = quitInFlight ? 60 : 30;
+            try
+            {
+                FrameStats.InFlight = true;
+                Assert.Equal((true, null), Call(done => services.ReportProgress(AchievementIds.Tourist, percent, done)));
+                Frames(10);
+                Assert.Equal(quitInFlight ? 30 : 0, Stored());
+                if (quitInFlight)
+                {
+                    services.Flush();
+                    Assert.Equal(60, Stored());
+                }
+            }
+            finally
+            {
+                FrameStats.InFlight = false;
+            }
+
+            Frames();
+            Assert.Equal(percent, Stored());
+        }
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class EffectrsRefference : Behaviour
 
     /// <summary>Blasts that can be in the air at once: the auto pool takes a finished one back every few seconds.</summary>
     private const int ExplosionCopies = 3;
+    private const int GlideJetCopies = 2;
 
     /// <summary>One trail per limb of a launch.</summary>
     private const int TrailCopies = 4;
@@ -110,6 +111,9 @@ public sealed class EffectrsRefference : Behaviour
         Prewarm(PoolingExt.GenericPooler, Trail, TrailCopies);
         Prewarm(PoolingExt.AutoPooler, LaunchBlast, 1);
         Prewarm(PoolingExt.AutoPooler, LaunchBlastPerfect, 1);
+
+        // The glide bomb's jet: the first bomb of a session would build it (and its particle buffer) in flight.
+        Prewarm(PoolingExt.AutoPooler, GlideJet, GlideJetCopies);
     }
 
     protected internal override void OnDestroy()

@@ -27,10 +27,40 @@ public sealed class Signal<T> : Observable<T>
         }
     }
 
+    private int _listeners;
+
     public void Fire(T data) => _signalStream.OnNext(data);
 
+    /// <summary>Whether anyone listens now, so a sender can skip building a value nobody receives.</summary>
+    public bool HasListeners => Volatile.Read(ref _listeners) > 0;
+
     protected override IDisposable SubscribeCore(Observer<T> observer)
-        => _signalStream.Subscribe(observer.OnNext);
+    {
+        var stream = _signalStream;
+        var inner = stream.Subscribe(observer.OnNext);
+        Interlocked.Increment(ref _listeners);
+        return new Listener(this, stream, inner);
+    }
+
+    /// <summary>One subscription; it counts itself out once, and only while its stream is still the signal's.</summary>
+    private sealed class Listener(Signal<T> signal, Subject<T> stream, IDisposable inner) : IDisposable
+    {
+        private int _disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            {
+                return;
+            }
+
+            inner.Dispose();
+            if (ReferenceEquals(signal._signalStream, stream))
+            {
+                Interlocked.Decrement(ref signal._listeners);
+            }
+        }
+    }
 
     private static void ResetAll()
     {
@@ -43,6 +73,7 @@ public sealed class Signal<T> : Observable<T>
                 {
                     s._signalStream.Dispose();
                     s._signalStream = new Subject<T>();
+                    Volatile.Write(ref s._listeners, 0);
                 }
             }
         }

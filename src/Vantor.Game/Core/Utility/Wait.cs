@@ -22,4 +22,18 @@ public static class Wait
 
     /// <summary>Until the next physics step.</summary>
     public static readonly WaitForFixedUpdate ForFixedUpdate = WaitForFixedUpdate.Instance;
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> held in <paramref name="held"/>: the one made last while the length is
+    /// the same, so a routine whose delay comes from a setting yields without making a wait every round.
+    /// </summary>
+    public static WaitForSeconds Seconds(ref WaitForSeconds? held, float seconds)
+    {
+        if (held is null || held.Seconds != seconds)
+        {
+            held = new WaitForSeconds(seconds);
+        }
+
+        return held;
+    }
 }

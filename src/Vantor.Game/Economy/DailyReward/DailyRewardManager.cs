@@ -41,6 +41,9 @@ public sealed class DailyRewardManager : Behaviour
     /// <summary>The time left as "hh:mm:ss"; fired every frame.</summary>
     public static readonly Signal<string> TimeLeft = new();
 
+    /// <summary>Fired every frame the countdown runs, like <see cref="TimeLeft"/>, without making its text: read <see cref="TimeLeftText"/>.</summary>
+    public static readonly Signal TimeLeftShown = new();
+
     public static readonly Signal ClaimReward = new();
     public static readonly Signal ClaimRewardWithAds = new();
     public static readonly Signal GetAnotherGameTry = new();
@@ -63,7 +66,11 @@ public sealed class DailyRewardManager : Behaviour
     private bool _claimInProgress;
     private long _countdownTimer;
     private long _shownSecond = long.MinValue;
-    private string _shownText = ZeroText;
+    private string? _shownText = ZeroText;
+
+    // The countdown's characters, written in place once a second: the menu shows them without a new string.
+    private static readonly char[] s_leftChars = ZeroText.ToCharArray();
+    private static int s_leftLength = ZeroText.Length;
     private Action<long>? _onNewReward;
 
     static DailyRewardManager()
@@ -154,9 +161,34 @@ public sealed class DailyRewardManager : Behaviour
             return ZeroText;
         }
 
-        var seconds = left / 1000;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", seconds / 3600 % 24, seconds / 60 % 60, seconds % 60);
+        Span<char> chars = stackalloc char[16];
+        return new string(chars[..FormatLeft(left, chars)]);
     }
+
+    /// <summary>The countdown text of <see cref="FormatLeft(long)"/> written into <paramref name="into"/> (at least 8 characters); returns its length.</summary>
+    public static int FormatLeft(long left, Span<char> into)
+    {
+        if (left < 0)
+        {
+            ZeroText.CopyTo(into);
+            return ZeroText.Length;
+        }
+
+        var seconds = left / 1000;
+        var n = 0;
+        var c = CultureInfo.InvariantCulture;
+        (seconds / 3600 % 24).TryFormat(into, out var w, "D2", c);
+        n += w;
+        into[n++] = ':';
+        (seconds / 60 % 60).TryFormat(into[n..], out w, "D2", c);
+        n += w;
+        into[n++] = ':';
+        (seconds % 60).TryFormat(into[n..], out w, "D2", c);
+        return n + w;
+    }
+
+    /// <summary>The countdown's text as shown now, without making a string of it.</summary>
+    public static ReadOnlySpan<char> TimeLeftText => s_leftChars.AsSpan(0, s_leftLength);
 
     protected internal override void Awake()
     {
@@ -256,6 +288,9 @@ public sealed class DailyRewardManager : Behaviour
         if (left < 0)
         {
             IsAvailable.Fire(true);
+            s_leftLength = FormatLeft(-1, s_leftChars);
+            _shownText = ZeroText;
+            TimeLeftShown.Fire();
             TimeLeft.Fire(ZeroText);
             _shownSecond = long.MinValue;
             return;
@@ -269,10 +304,16 @@ public sealed class DailyRewardManager : Behaviour
         if (second != _shownSecond && !RunInProgress())
         {
             _shownSecond = second;
-            _shownText = FormatLeft(left);
+            s_leftLength = FormatLeft(left, s_leftChars);
+            _shownText = null;
         }
 
-        TimeLeft.Fire(_shownText);
+        // The menu reads the characters; the text as a string is made only for those who listen for it.
+        TimeLeftShown.Fire();
+        if (TimeLeft.HasListeners)
+        {
+            TimeLeft.Fire(_shownText ??= new string(TimeLeftText));
+        }
     }
 
     private static bool RunInProgress()

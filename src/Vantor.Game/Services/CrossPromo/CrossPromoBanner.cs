@@ -42,6 +42,8 @@ public sealed class CrossPromoBanner : Behaviour
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private Action<ECharacterState>? _onState;
     private Coroutine? _connectivity;
+    private WaitForSeconds? _connectivityWait;
+    private WaitForSeconds? _refreshWait;
     private Coroutine? _refresh;
 
     static CrossPromoBanner() => ProcessState.Register("Vantor.CrossPromoBanner", static () =>
@@ -203,7 +205,7 @@ public sealed class CrossPromoBanner : Behaviour
         while (!IsDestroyed && enabled)
         {
             CheckConnection();
-            yield return new WaitForSeconds(MathF.Max(0f, _monetizationSettings?.InternetConnectionCheckDelay ?? 5f));
+            yield return Wait.Seconds(ref _connectivityWait, MathF.Max(0f, _monetizationSettings?.InternetConnectionCheckDelay ?? 5f));
         }
     }
 
@@ -212,7 +214,7 @@ public sealed class CrossPromoBanner : Behaviour
         while (!IsDestroyed && enabled)
         {
             Refresh();
-            yield return new WaitForSeconds(MathF.Max(0f, _monetizationSettings?.CrossPromoBannerRefreshDelay ?? 5f));
+            yield return Wait.Seconds(ref _refreshWait, MathF.Max(0f, _monetizationSettings?.CrossPromoBannerRefreshDelay ?? 5f));
         }
     }
 

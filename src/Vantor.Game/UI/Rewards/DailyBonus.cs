@@ -19,7 +19,7 @@ public sealed class DailyBonus : Behaviour
     {
         button ??= GetComponent<Button>();
         button?.onClick.AddListener(static () => DailyRewardManager.LaunchMiniGame.Fire());
-        DailyRewardManager.TimeLeft.Subscribe(OnTimeLeft).AddTo(this);
+        DailyRewardManager.TimeLeftShown.Subscribe(_ => OnTimeLeft()).AddTo(this);
         DailyRewardManager.IsAvailable.Subscribe(OnAvailable).AddTo(this);
         if (!Enabled)
         {
@@ -39,13 +39,7 @@ public sealed class DailyBonus : Behaviour
 
     public void Hide() => gameObject.SetActive(false);
 
-    private void OnTimeLeft(string text)
-    {
-        if (timeText is not null && !ReferenceEquals(timeText.text, text))
-        {
-            timeText.text = text;
-        }
-    }
+    private void OnTimeLeft() => timeText?.SetText(DailyRewardManager.TimeLeftText);
 
     private void OnAvailable(bool available)
     {

@@ -34,11 +34,11 @@ public sealed class DailyRewardTimePopUp : Behaviour
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Back, modal: true, root: gameObject, holdsGame: false);
-        DailyRewardManager.TimeLeft.Subscribe(t =>
+        DailyRewardManager.TimeLeftShown.Subscribe(_ =>
         {
-            if (ActiveNow && timeText is not null && !ReferenceEquals(timeText.text, t))
+            if (ActiveNow)
             {
-                timeText.text = t;
+                timeText?.SetText(DailyRewardManager.TimeLeftText);
             }
         }).AddTo(this);
         _onShow = Open;

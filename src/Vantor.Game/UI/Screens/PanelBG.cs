@@ -27,6 +27,10 @@ public sealed class PanelBG : Behaviour
     private CanvasGroup? _group;
     private Tweener _move;
     private Tweener _fade;
+    private Func<float>? _getY;
+    private Action<float>? _setY;
+    private Func<float>? _getAlpha;
+    private Action<float>? _setAlpha;
 
     public RectTransform rt => _rt ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -102,24 +106,34 @@ public sealed class PanelBG : Behaviour
     private Tweener Slide(float y, float duration, float alpha, Ease ease)
     {
         _move.Kill();
-        var r = rt;
-        _move = Tween.To(() => r.anchoredPosition.Y, v => r.anchoredPosition = new Vector2(r.anchoredPosition.X, v), y, duration)
+        _move = Tween.To(_getY ??= GetY, _setY ??= SetY, y, duration)
             .SetEase(ease)
             .SetTarget(this);
         if (_group is not null)
         {
             _fade.Kill();
-            var g = _group;
-            var t = transform;
-            var hs = hiddenScale;
-            _fade = Tween.To(() => g.alpha, a =>
-            {
-                g.alpha = a;
-                var s = hs + ((1f - hs) * a);
-                t.localScale = new Vector3(s, s, 1f);
-            }, alpha, duration).SetTarget(this);
+            _fade = Tween.To(_getAlpha ??= GetAlpha, _setAlpha ??= SetAlpha, alpha, duration).SetTarget(this);
         }
 
         return _move;
+    }
+
+    // The slide's accessors, made once: a panel hidden again at every tap (the tap area hides the menu) slides
+    // without new delegates.
+    private float GetY() => rt.anchoredPosition.Y;
+
+    private void SetY(float v)
+    {
+        var r = rt;
+        r.anchoredPosition = new Vector2(r.anchoredPosition.X, v);
+    }
+
+    private float GetAlpha() => _group!.alpha;
+
+    private void SetAlpha(float a)
+    {
+        _group!.alpha = a;
+        var s = hiddenScale + ((1f - hiddenScale) * a);
+        transform.localScale = new Vector3(s, s, 1f);
     }
 }
