@@ -274,44 +274,24 @@ public sealed class FrameLog
             yield return string.Create(c, $"gc={f.Gc0}/{f.Gc1}/{f.Gc2}");
         }
 
-        if (f.Meshes > 0)
+        // Counts of what happened in the frame, named as the report prints them; only those that happened.
+        ReadOnlySpan<(string Name, long Count)> counts =
+        [
+            ("meshes", f.Meshes), ("merges", f.Merges), ("textures", f.Textures), ("shaders", f.Shaders),
+            ("objects", f.Objects), ("saves", f.Saves), ("faults", f.Faults), ("preempted", f.Preempted),
+        ];
+        var lines = new List<string>(counts.Length);
+        foreach (var (name, count) in counts)
         {
-            yield return string.Create(c, $"meshes={f.Meshes}");
+            if (count > 0)
+            {
+                lines.Add(string.Create(c, $"{name}={count}"));
+            }
         }
 
-        if (f.Merges > 0)
+        foreach (var line in lines)
         {
-            yield return string.Create(c, $"merges={f.Merges}");
-        }
-
-        if (f.Textures > 0)
-        {
-            yield return string.Create(c, $"textures={f.Textures}");
-        }
-
-        if (f.Shaders > 0)
-        {
-            yield return string.Create(c, $"shaders={f.Shaders}");
-        }
-
-        if (f.Objects > 0)
-        {
-            yield return string.Create(c, $"objects={f.Objects}");
-        }
-
-        if (f.Saves > 0)
-        {
-            yield return string.Create(c, $"saves={f.Saves}");
-        }
-
-        if (f.Faults > 0)
-        {
-            yield return string.Create(c, $"faults={f.Faults}");
-        }
-
-        if (f.Preempted > 0)
-        {
-            yield return string.Create(c, $"preempted={f.Preempted}");
+            yield return line;
         }
     }
 
