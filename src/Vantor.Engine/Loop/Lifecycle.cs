@@ -132,6 +132,10 @@ internal sealed class Lifecycle
         _updates.Compact();
         _fixedUpdates.Compact();
         _lateUpdates.Compact();
+
+        // The draw list closes its holes here too, not only when a frame is drawn: a headless session never draws,
+        // and every streamed tile's renderers would leave their slots behind for good.
+        Drawn.Compact();
         if (_holes == 0)
         {
             return;

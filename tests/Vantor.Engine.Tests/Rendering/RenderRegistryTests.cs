@@ -148,4 +148,33 @@ public sealed class RenderRegistryTests : EngineFixture
 
         return (drawn, statics);
     }
+
+    [Fact]
+    public void Frames_that_are_never_drawn_leave_no_slots_of_destroyed_renderers_behind()
+    {
+        // A headless session streams tiles in and out and never draws: the list must not keep their slots.
+        var mesh = MeshShapes.Cube();
+        var mat = new Material(Color.white);
+        var kept = new GameObject("kept").AddComponent<MeshRenderer>();
+        kept.mesh = mesh;
+        kept.material = mat;
+        for (var frame = 0; frame < 50; frame++)
+        {
+            var tile = new GameObject($"tile{frame}");
+            for (var i = 0; i < 20; i++)
+            {
+                var r = new GameObject($"prop{i}", tile.transform).AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.material = mat;
+            }
+
+            Runtime.Tick(1f / 60f);
+            Runtime.DestroyNow(tile);
+        }
+
+        Runtime.Tick(1f / 60f);
+        var drawn = Runtime.Lifecycle.Drawn;
+        Assert.Equal(drawn.LiveCount, drawn.Count);
+        Assert.True(drawn.Count < 40, $"{drawn.Count} slots kept for {drawn.LiveCount} live renderers");
+    }
 }
