@@ -41,15 +41,7 @@ public sealed class FlightAllocationTests : RunFixture
     [Fact]
     public void A_glide_bomb_thrown_and_going_off_in_steady_flight_allocates_nothing()
     {
-        _ = new GameObject("Effects").AddComponent<EffectrsRefference>();
-        GameConstants.LaunchPower = 60f;
-        var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
-        var c = scene.Character;
-        Frames(65);
-        c.StopAtRedZone();
-        c.OnTap();
-        Assert.True(Until(() => c.State == ECharacterState.FlyUp && c.rootCollider!.direction == 2, 200));
-        Frames(120);
+        var c = LaunchIntoSteadyFlight();
 
         // The first bomb fills the pools (its jet and its blast); the second is measured from throw to bounce.
         var bombs = c.BombCount;
@@ -71,6 +63,20 @@ public sealed class FlightAllocationTests : RunFixture
     [Fact]
     public void The_first_glide_bomb_of_a_session_finds_its_jet_made_before_the_flight()
     {
+        var c = LaunchIntoSteadyFlight();
+        Assert.True(Until(() => c.State == ECharacterState.FlyDown, 600), "never fell: " + c.State);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        c.DropDown();
+        Frames(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Character.Glide, "the bomb went off at once");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A run scene with the pooled effects, launched in the red zone and two seconds into its climb.</summary>
+    private Character LaunchIntoSteadyFlight()
+    {
         _ = new GameObject("Effects").AddComponent<EffectrsRefference>();
         GameConstants.LaunchPower = 60f;
         var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
@@ -80,14 +86,7 @@ public sealed class FlightAllocationTests : RunFixture
         c.OnTap();
         Assert.True(Until(() => c.State == ECharacterState.FlyUp && c.rootCollider!.direction == 2, 200));
         Frames(120);
-        Assert.True(Until(() => c.State == ECharacterState.FlyDown, 600), "never fell: " + c.State);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        c.DropDown();
-        Frames(1);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(Character.Glide, "the bomb went off at once");
-        Assert.Equal(0, bytes);
+        return c;
     }
 
     /// <summary>The header's distance bar, whose pointer shows the distance in metres and changes every frame of a flight.</summary>
