@@ -14,8 +14,11 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class PairTableTrimmer
 {
-    /// <summary>Fewest slots a trimmed table gets.</summary>
-    internal const int MinimumSlots = 64;
+    /// <summary>
+    /// Fewest slots a trimmed table gets: room for 256 pairs, about twice what a flight was seen to hold, so that in
+    /// play the table is trimmed once, at the first step, and the library never grows (and allocates) it in flight.
+    /// </summary>
+    internal const int MinimumSlots = 1024;
 
     /// <summary>A trimmed table holds its pairs in at most one slot in this many, so it grows rarely.</summary>
     internal const int SlotsPerPair = 4;

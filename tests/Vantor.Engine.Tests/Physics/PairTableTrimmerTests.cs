@@ -24,11 +24,11 @@ public sealed class PairTableTrimmerTests : EngineFixture
         }
 
         var boxes = new List<RigidBody>();
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 480; i++)
         {
             var box = world.CreateRigidBody();
             box.AddShape(new BoxShape(0.6f));
-            box.Position = new JVector((i % 30) * 1.3f, 1f + (i / 30 * 0.8f), ((i % 7) - 3) * 0.4f);
+            box.Position = new JVector((i % 30) * 1.3f, 1f + (i / 30 * 0.8f), ((i % 7) - 3) * 0.8f);
             boxes.Add(box);
         }
 
@@ -52,7 +52,7 @@ public sealed class PairTableTrimmerTests : EngineFixture
             mostPairs = Math.Max(mostPairs, trimmed.DynamicTree.HashSetInfo.Count);
         }
 
-        Assert.True(mostPairs > PairTableTrimmer.MinimumSlots, $"pairs {mostPairs}: the heap never outgrew a small table");
+        Assert.True(mostPairs > PairTableTrimmer.MinimumSlots / 2, $"pairs {mostPairs}: the heap never outgrew the smallest table");
         Assert.InRange(trimmer.Slots, 2 * mostPairs, PairTableTrimmer.SlotsFor(mostPairs));
         Assert.True(trimmer.Slots < plain.DynamicTree.HashSetInfo.TotalSize, $"slots {trimmer.Slots}");
         for (var i = 0; i < plainBoxes.Count; i++)
@@ -65,10 +65,10 @@ public sealed class PairTableTrimmerTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(0, 64)]
-    [InlineData(16, 64)]
-    [InlineData(17, 128)]
-    [InlineData(133, 1024)]
+    [InlineData(0, 1024)]
+    [InlineData(256, 1024)]
+    [InlineData(257, 2048)]
+    [InlineData(600, 4096)]
     [InlineData(5000, 32768)]
     public void The_table_keeps_a_power_of_two_with_four_slots_a_pair(int pairs, int slots)
         => Assert.Equal(slots, PairTableTrimmer.SlotsFor(pairs));
