@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Vantor.Engine;
 
 /// <summary>
@@ -15,6 +18,7 @@ internal sealed class Lifecycle
     private readonly CallbackList _updates = new(BehaviourCallbacks.Update, 128);
     private readonly CallbackList _fixedUpdates = new(BehaviourCallbacks.FixedUpdate, 64);
     private readonly CallbackList _lateUpdates = new(BehaviourCallbacks.LateUpdate, 64);
+    private readonly Dictionary<Type, int> _activations = new();
     private int _holes;
 
     /// <summary>The enabled components the backend draws, kept in step with enabling and disabling.</summary>
@@ -22,11 +26,27 @@ internal sealed class Lifecycle
 
     public int ActiveCount => _active.Count - _holes;
 
+    /// <summary>
+    /// How many components of exactly <paramref name="type"/> were activated (made live on an active object) since the
+    /// type was first asked about. While it stays the same, a search for a live object of a sealed type that found
+    /// none would find none again.
+    /// </summary>
+    public int ActivationsOf(Type type) => CollectionsMarshal.GetValueRefOrAddDefault(_activations, type, out _);
+
     public void Activate(Component c)
     {
         if (c.IsDestroyed || c is Transform)
         {
             return;
+        }
+
+        if (_activations.Count != 0)
+        {
+            ref var activations = ref CollectionsMarshal.GetValueRefOrNullRef(_activations, c.GetType());
+            if (!Unsafe.IsNullRef(ref activations))
+            {
+                activations++;
+            }
         }
 
         if (!c.Awoken)

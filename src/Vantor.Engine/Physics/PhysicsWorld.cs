@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly HashSet<Collider> _overlapSeen = new();
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly PairTableTrimmer _pairTable;
     private int _nextId;
     private int _stamp;
     private float _lastDt = -1f;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         _rayPre = AcceptForQuery;
+        _pairTable = new PairTableTrimmer(_world.DynamicTree);
     }
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
         PreStep(dt);
         _world.Step(dt, false);
+        _pairTable.Trim();
         PostStep();
         ScanContacts();
         Triggers.EndStep(_events);
