@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         _rayPre = AcceptForQuery;
+        NarrowPhaseWarmUp.Run();
     }
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>
