@@ -48,6 +48,27 @@ public sealed class RoutineTests : EngineFixture
         Assert.Equal(["start", $"scaled@{scaledAt - 1}", $"real@{realAt - 1}", "fixed:True", "nested", "nested end", "after nested"], _log);
     }
 
+    private IEnumerator Level(int depth)
+    {
+        _log.Add($"in {depth}");
+        if (depth < 3)
+        {
+            yield return Level(depth + 1);
+        }
+
+        yield return null;
+        _log.Add($"out {depth}@{Time.frameCount}");
+    }
+
+    [Fact]
+    public void Routines_nested_three_deep_unwind_innermost_first_each_after_its_own_wait()
+    {
+        NewHost().StartCoroutine(Level(1));
+        Assert.Equal(["in 1", "in 2", "in 3"], _log);
+        Frames(4);
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3@0", "out 2@1", "out 1@2"], _log);
+    }
+
     private int FramesUntil(int logCount)
     {
         var n = 0;

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.NarrowPhaseFilter = filter;
         _rayPre = AcceptForQuery;
         _pairTable = new PairTableTrimmer(_world.DynamicTree);
+        NarrowPhaseWarmUp.Run();
     }
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>

@@ -5,12 +5,14 @@ namespace Vantor.Engine;
 /// <summary>A running routine. Yield one from another routine to wait until it finishes.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // The innermost routine running; the routines it was yielded from wait in _outer, made at the first nesting.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Coroutine(Behaviour owner, IEnumerator root)
     {
         Owner = owner;
-        Stack.Push(root);
+        _top = root;
     }
 
     public Behaviour Owner { get; }
@@ -23,4 +25,25 @@ public sealed class Coroutine
     // Frame in which the routine yielded a one-frame wait; it resumes on a later frame only.
     internal int WaitFrame;
     internal object? WaitObject;
+
+    /// <summary>The innermost routine, or null once the root has ended.</summary>
+    internal IEnumerator? Top => _top;
+
+    /// <summary>Runs <paramref name="nested"/> to its end before the current routine goes on.</summary>
+    internal void PushNested(IEnumerator nested)
+    {
+        if (_top is not null)
+        {
+            (_outer ??= new Stack<IEnumerator>(2)).Push(_top);
+        }
+
+        _top = nested;
+    }
+
+    /// <summary>Drops the innermost routine, which ended; false when it was the root.</summary>
+    internal bool PopEnded()
+    {
+        _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+        return _top is not null;
+    }
 }

@@ -129,7 +129,7 @@ internal sealed class RoutineScheduler
                 return;
             }
 
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -144,8 +144,7 @@ internal sealed class RoutineScheduler
 
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.PopEnded())
                 {
                     co.IsRunning = false;
                     return;
@@ -181,7 +180,7 @@ internal sealed class RoutineScheduler
                     co.WaitObject = top.Current;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.PushNested(nested);
                     continue;
                 case Coroutine other:
                     if (!other.IsRunning)

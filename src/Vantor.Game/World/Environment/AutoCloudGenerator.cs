@@ -40,7 +40,20 @@ public sealed class AutoCloudGenerator : Behaviour
     protected internal override void Awake()
         => UI.RewardPopup.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
 
-    protected internal override void Start() => StartCoroutine(CloudRoutine());
+    /// <summary>Idle clouds made per template before play, more than a flight ever has out at once.</summary>
+    public int PrewarmPerTemplate { get; set; } = 16;
+
+    protected internal override void Start()
+    {
+        // The last template of two or more is never drawn (see SpawnCloud), so it gets no idle clouds.
+        var drawn = cloudTemplates.Count > 1 ? cloudTemplates.Count - 1 : cloudTemplates.Count;
+        for (var i = 0; i < drawn; i++)
+        {
+            PoolingExt.AutoPooler.Prewarm(cloudTemplates[i], PrewarmPerTemplate);
+        }
+
+        StartCoroutine(CloudRoutine());
+    }
 
     /// <summary>Drops every cloud and starts the field again from the character's position.</summary>
     public void ResetClouds()
