@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Warm-up: after objects were made (a scene loaded, a tile streamed in, a pool filled), the meshes of every dynamic
-/// renderer in the loaded scenes, switched off ones included, are sent to the GPU, so an effect or object that
+/// renderer in the loaded scenes (their coarse far meshes too), switched off ones included, are sent to the GPU, so an effect or object that
 /// appears later in the run draws without an upload in its first frame. The walk runs at most every
 /// <see cref="WarmUpEveryFrames"/> frames, and only when something was made since the last one.
 /// </summary>
@@ -57,6 +57,10 @@ public sealed partial class SceneRenderer
             if (!r.isStatic && !r.IsDestroyed && r.mesh is { vertexCount: > 0 } mesh)
             {
                 _meshes.Get(mesh, _frame);
+                if (r.lodMesh is { vertexCount: > 0 } far)
+                {
+                    _meshes.Get(far, _frame);
+                }
             }
         }
 

@@ -404,10 +404,12 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BucketKey(r.mesh, Flags(mat));
+            // Far away, a renderer with a coarser mesh draws that one (bucketed apart from the near copies).
+            var mesh = r.MeshSeenFrom(_eye)!;
+            var key = new BucketKey(mesh, Flags(mat));
             if (!_buckets.TryGetValue(key, out var bucket))
             {
-                bucket = new Bucket(r.mesh, mat);
+                bucket = new Bucket(mesh, mat);
                 _buckets[key] = bucket;
             }
 
