@@ -508,15 +508,15 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly record struct BucketKey(EMesh Mesh, int Flags);
 
     /// <summary>Dynamic renderers of one mesh with the same surface flags, gathered for one frame.</summary>
-    private sealed class Bucket(EMesh mesh, EMaterial material)
+    private sealed class Bucket(EMesh mesh, EMaterial material, int capacity = 16)
     {
         public EMesh Mesh { get; } = mesh;
 
         public EMaterial Material { get; } = material;
 
-        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[16];
+        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[capacity];
 
-        public EColor[] Colors { get; private set; } = new EColor[16];
+        public EColor[] Colors { get; private set; } = new EColor[capacity];
 
         public int Count { get; private set; }
 
