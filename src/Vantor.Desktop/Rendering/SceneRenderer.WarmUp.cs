@@ -4,13 +4,14 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Warm-up: after objects were made (a scene loaded, a tile streamed in, a pool filled), the meshes of every dynamic
-/// renderer in the loaded scenes, switched off ones included, are sent to the GPU, so an effect or object that
+/// renderer in the loaded scenes (their coarse far meshes too), switched off ones included, are sent to the GPU, so an effect or object that
 /// appears later in the run draws without an upload in its first frame. The walk runs at most every
 /// <see cref="WarmUpEveryFrames"/> frames, and only when something was made since the last one.
 /// </summary>
 public sealed partial class SceneRenderer
 {
     private const int WarmUpEveryFrames = 10;
+    private const int FarBucketCapacity = 128;
     private int _createdAtWarmUp = -1;
     private int _warmUpFrame = int.MinValue;
     private readonly List<MeshRenderer> _warmRenderers = new(8);
@@ -57,6 +58,17 @@ public sealed partial class SceneRenderer
             if (!r.isStatic && !r.IsDestroyed && r.mesh is { vertexCount: > 0 } mesh)
             {
                 _meshes.Get(mesh, _frame);
+                if (r.lodMesh is { vertexCount: > 0 } far && r.material is { } mat)
+                {
+                    // The far mesh's bucket is made here too, with room for a field of props: the first flight
+                    // that sees them far away then allocates nothing.
+                    _meshes.Get(far, _frame);
+                    var key = new BucketKey(far, Flags(mat));
+                    if (!_buckets.ContainsKey(key))
+                    {
+                        _buckets[key] = new Bucket(far, mat, FarBucketCapacity);
+                    }
+                }
             }
         }
 

@@ -404,10 +404,12 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BucketKey(r.mesh, Flags(mat));
+            // Far away, a renderer with a coarser mesh draws that one (bucketed apart from the near copies).
+            var mesh = r.MeshSeenFrom(_eye)!;
+            var key = new BucketKey(mesh, Flags(mat));
             if (!_buckets.TryGetValue(key, out var bucket))
             {
-                bucket = new Bucket(r.mesh, mat);
+                bucket = new Bucket(mesh, mat);
                 _buckets[key] = bucket;
             }
 
@@ -506,15 +508,15 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly record struct BucketKey(EMesh Mesh, int Flags);
 
     /// <summary>Dynamic renderers of one mesh with the same surface flags, gathered for one frame.</summary>
-    private sealed class Bucket(EMesh mesh, EMaterial material)
+    private sealed class Bucket(EMesh mesh, EMaterial material, int capacity = 16)
     {
         public EMesh Mesh { get; } = mesh;
 
         public EMaterial Material { get; } = material;
 
-        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[16];
+        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[capacity];
 
-        public EColor[] Colors { get; private set; } = new EColor[16];
+        public EColor[] Colors { get; private set; } = new EColor[capacity];
 
         public int Count { get; private set; }
 

@@ -11,7 +11,7 @@ namespace Vantor.Desktop.Rendering;
 /// needs an open window; it installs its text measurer for UI layout and takes it back on disposal.
 /// Call <see cref="Draw"/> inside BeginDrawing/EndDrawing, after the 3D pass.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     // Fewer than four segments asks Raylib to choose them from the radius, for an edge within half a pixel of the
     // true curve: a small corner or dot gets a few triangles, a large disc many. On the software renderer every
@@ -115,6 +115,7 @@ public sealed class UiRenderer : IDisposable
 
         // Flush now, so a screenshot read before EndDrawing contains the UI.
         Rlgl.DrawRenderBatchActive();
+        SetBlendOff(false);
     }
 
     public void Dispose()
@@ -167,6 +168,7 @@ public sealed class UiRenderer : IDisposable
         var rect = new Rectangle(at.X, at.Y, item.Size.X, item.Size.Y);
         if (item.Shadow && item.ShadowColor.W > 0f)
         {
+            SetBlendOff(false);
             DrawShadow(in item, rect);
         }
 
@@ -178,12 +180,14 @@ public sealed class UiRenderer : IDisposable
 
         if (item.FillMethod == FillMethod.Radial360)
         {
+            SetBlendOff(DrawsOpaque(color, rect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             DrawRadial(in item, rect, color);
             return;
         }
 
         if (item.Texture is { } target)
         {
+            SetBlendOff(false);
             DrawRenderTexture(target, rect, color);
             return;
         }
@@ -196,12 +200,14 @@ public sealed class UiRenderer : IDisposable
 
         if (item.Sprite is { } sprite)
         {
+            SetBlendOff(false);
             var tex = TextureOf(sprite);
             var src = new Rectangle(uvMin.X * tex.Width, uvMin.Y * tex.Height, (uvMax.X - uvMin.X) * tex.Width, (uvMax.Y - uvMin.Y) * tex.Height);
             Raylib.DrawTexturePro(tex, src, fillRect, Vector2.Zero, 0f, color);
             return;
         }
 
+        SetBlendOff(DrawsOpaque(color, fillRect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         DrawShape(item.Shape, fillRect, item.CornerRadius, color);
     }
 
@@ -314,6 +320,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        SetBlendOff(false);
         var size = item.FontSize;
         var font = _fonts.Pick(size, item.Bold);
         var lines = text.lines;

@@ -10,6 +10,27 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? material { get; set; }
 
+    /// <summary>
+    /// A coarser mesh of the same shape, drawn instead of <see cref="mesh"/> when the object stands farther than
+    /// <see cref="lodDistance"/> from the camera (for dynamic renderers; static ones are merged and keep their mesh).
+    /// </summary>
+    public Mesh? lodMesh { get; set; }
+
+    /// <summary>Distance from the camera, in metres, beyond which <see cref="lodMesh"/> is drawn; 0 or less: never.</summary>
+    public float lodDistance { get; set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="eye"/>: <see cref="lodMesh"/> when one is set, has
+    /// vertices and the object's position is beyond <see cref="lodDistance"/>, else <see cref="mesh"/>.</summary>
+    public Mesh? MeshSeenFrom(System.Numerics.Vector3 eye)
+    {
+        if (lodMesh is not { vertexCount: > 0 } far || lodDistance <= 0f || isStatic)
+        {
+            return mesh;
+        }
+
+        return System.Numerics.Vector3.DistanceSquared(transform.position, eye) > lodDistance * lodDistance ? far : mesh;
+    }
+
     /// <summary>Object does not move while shown; eligible for merging with other static renderers.</summary>
     public bool isStatic { get; set; }
 

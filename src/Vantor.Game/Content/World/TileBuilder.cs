@@ -21,6 +21,9 @@ internal static class TileBuilder
 
     public const float SlabDepth = 4f;
 
+    /// <summary>Props farther than this from the camera draw their low-detail mesh.</summary>
+    public const float PropLodDistance = 90f;
+
     /// <summary>The clusters of props stand within this distance of the centre line.</summary>
     public const float LaneHalfWidth = 32f;
 
@@ -147,6 +150,10 @@ internal static class TileBuilder
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.material = theme.Props;
+
+        // Past this distance the five-sided far copy looks the same, a few pixels wide in the fog, at fewer vertices.
+        renderer.lodMesh = WorldMeshes.FarProp(kind, theme);
+        renderer.lodDistance = PropLodDistance;
         var box = go.AddComponent<BoxCollider>();
 
         // Slightly above the slab so the two statics do not touch.
