@@ -52,7 +52,7 @@ public static class DesktopPlatform
     internal static string SeededUserId(int seed)
     {
         Span<byte> hash = stackalloc byte[32];
-        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("vantor-headless-" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), hash);
+        Sha256.HashData(System.Text.Encoding.UTF8.GetBytes("vantor-headless-" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), hash);
         return Convert.ToHexStringLower(hash[..16]);
     }
 }

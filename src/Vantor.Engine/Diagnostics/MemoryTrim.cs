@@ -7,10 +7,11 @@ namespace Vantor.Engine;
 /// Keeps the process the same size over a long session, at still moments the game chooses (between runs, never in
 /// flight). The collector keeps the memory that its collections free committed for later use instead of returning
 /// it, and over hundreds of runs it committed more and more of it: the process grew about 2–3 MB per 100 runs, in
-/// steps, while the live heap stayed the same size. The first check notes the committed memory as the settled size;
-/// when a later check finds it more than <see cref="SlackBytes"/> above that, a compacting full collection that
-/// returns the free memory brings it back (about 10 ms for this game's heap, every hundred runs or so), and what
-/// remains is the new settled size, so a heap that has really grown is not collected again and again.
+/// steps, while the live heap stayed the same size. The first check compacts (what the start-up built and dropped is
+/// garbage by then) and notes what remains as the settled size; when a later check finds the committed memory more
+/// than <see cref="SlackBytes"/> above that, a compacting full collection that returns the free memory brings it back
+/// (10–20 ms for this game's heap, every hundred runs or so), and what remains is the new settled size, so a heap that
+/// has really grown is not collected again and again.
 /// </summary>
 public static class MemoryTrim
 {
@@ -25,13 +26,15 @@ public static class MemoryTrim
     public static bool TrimIfBloated()
     {
         var committed = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
-        if (s_settled == 0 || committed < s_settled)
+        if (s_settled != 0 && committed < s_settled)
         {
             s_settled = committed;
             return false;
         }
 
-        if (committed - s_settled <= SlackBytes)
+        // The first check always compacts: what the start-up left behind (the builders of the content made at
+        // start) is garbage by then, and the collector would otherwise keep its memory committed all session.
+        if (s_settled != 0 && committed - s_settled <= SlackBytes)
         {
             return false;
         }
@@ -41,7 +44,8 @@ public static class MemoryTrim
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var after = GC.GetGCMemoryInfo(GCKind.Any);
         var ms = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
-        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Memory: {Mb(committed):0.0} MB committed, {Mb(s_settled):0.0} MB when settled; compacted to {Mb(after.TotalCommittedBytes):0.0} MB (heap {Mb(after.HeapSizeBytes):0.0} MB) in {ms:0.0} ms"));
+        var before = s_settled == 0 ? "at the first still moment" : string.Create(CultureInfo.InvariantCulture, $"{Mb(s_settled):0.0} MB when settled");
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Memory: {Mb(committed):0.0} MB committed, {before}; compacted to {Mb(after.TotalCommittedBytes):0.0} MB (heap {Mb(after.HeapSizeBytes):0.0} MB) in {ms:0.0} ms"));
         s_settled = after.TotalCommittedBytes;
         return true;
     }

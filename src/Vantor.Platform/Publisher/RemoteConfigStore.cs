@@ -13,7 +13,8 @@ internal sealed class RemoteConfigStore : IDisposable
 {
     private readonly RemoteConfigSource _source;
     private readonly TimeSpan _timeout;
-    private readonly HttpClient _http;
+    // Made at the first fetch from an address: most sessions never fetch one, and the HTTP stack costs start-up time and memory.
+    private readonly Lazy<HttpClient> _http;
     private readonly Lock _lock = new();
     private Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
@@ -22,8 +23,12 @@ internal sealed class RemoteConfigStore : IDisposable
     {
         _source = RemoteConfigSource.Classify(source);
         _timeout = timeout;
-        _http = new HttpClient { Timeout = timeout };
-        _http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        _http = new Lazy<HttpClient>(() =>
+        {
+            var http = new HttpClient { Timeout = timeout };
+            http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+            return http;
+        });
     }
 
     public void SetDefaults(string? json)
@@ -126,7 +131,7 @@ internal sealed class RemoteConfigStore : IDisposable
         using var cts = new CancellationTokenSource(_timeout);
         try
         {
-            using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await _http.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Debug.LogError($"Publisher host: remote configuration {url} answered {(int)response.StatusCode}; defaults kept");
@@ -168,5 +173,11 @@ internal sealed class RemoteConfigStore : IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        if (_http.IsValueCreated)
+        {
+            _http.Value.Dispose();
+        }
+    }
 }

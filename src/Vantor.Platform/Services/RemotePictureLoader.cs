@@ -11,7 +11,8 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
 {
     public const long DefaultMaxBytes = 8L * 1024 * 1024;
 
-    private readonly HttpClient _http;
+    // Made at the first fetch: most sessions show no promotion picture, and the HTTP stack costs start-up time and memory.
+    private readonly Lazy<HttpClient> _http = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
     private readonly TimeSpan _timeout;
     private readonly long _maxBytes;
     private readonly bool _offline;
@@ -24,7 +25,6 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
         _offline = offline;
         _timeout = timeout ?? TimeSpan.FromSeconds(10);
         _maxBytes = maxBytes;
-        _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public void Test(string url, TimeSpan timeout, Action<string?> done)
@@ -138,7 +138,7 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
         }
 
         using var cts = new CancellationTokenSource(timeout);
-        using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+        using var response = await _http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             throw new FetchException($"{url} answered {(int)response.StatusCode}");
@@ -166,7 +166,13 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
         return buffer.ToArray();
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        if (_http.IsValueCreated)
+        {
+            _http.Value.Dispose();
+        }
+    }
 
     private sealed class FetchException(string message) : Exception(message);
 }

@@ -11,7 +11,9 @@ namespace Vantor;
 /// </summary>
 internal sealed class GroundJob
 {
-    private readonly IEnumerator<int> _steps;
+    // Dropped once the mesh is built: the finished iterator still holds its builder, whose arrays are larger than
+    // the mesh itself, and every finished ground stays in the bakery for the whole session.
+    private IEnumerator<int>? _steps;
     private int _built;
 
     public GroundJob(WorldTheme theme, int seed)
@@ -37,9 +39,15 @@ internal sealed class GroundJob
     public int Advance(int vertexBudget)
     {
         var start = _built;
-        while (!IsDone && _built - start < vertexBudget && _steps.MoveNext())
+        while (_steps is not null && !IsDone && _built - start < vertexBudget && _steps.MoveNext())
         {
             _built = _steps.Current;
+        }
+
+        if (IsDone && _steps is not null)
+        {
+            _steps.Dispose();
+            _steps = null;
         }
 
         return _built - start;
