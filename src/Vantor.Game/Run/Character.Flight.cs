@@ -21,7 +21,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     public float RBMagnitude;
     private Vector3 middlePosition;
     private Vector3 lastMiddlePosition;
-    private static Vector3 prevPosition;
+    private Vector3 prevPosition;
     private Vector3 dir = new(0f, -1f, 0f);
     private Vector3 offset = new(0f, 10f, 0f);
     private float distance = 20f;
