@@ -112,14 +112,10 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             return;
         }
 
-        var a = ragdollController.AverageVelocity;
-        if (state != ECharacterState.FlyUp && a.Y > 1f)
+        var next = FlightMath.StateByVelocity(state, ragdollController.AverageVelocity.Y);
+        if (next != state)
         {
-            State = ECharacterState.FlyUp;
-        }
-        else if (state != ECharacterState.FlyDown && a.Y < -1f)
-        {
-            State = ECharacterState.FlyDown;
+            State = next;
         }
     }
 
@@ -199,27 +195,6 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     // ------------------------------------------------------------------------------------------------------------
     // Glide bombs and bounces
 
-    /// <summary>The dive velocity of a glide throw for a flight velocity and a bomb level.</summary>
-    public static Vector3 GlideVelocity(Vector3 flightVelocity, float bombLevel)
-    {
-        var magnitude = flightVelocity.Length();
-        var d = magnitude > 1e-5f ? flightVelocity / magnitude : Vector3.Zero;
-        var angle = GameConstants.GlideAngle * (MathF.PI / 180f);
-        d = new Vector3(d.X, -MathF.Sin(angle), MathF.Cos(angle));
-        return d * (magnitude + (GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel) * GameConstants.GlideMultiplier));
-    }
-
-    /// <summary>The velocity a bomb blast gives for a flight velocity and a bomb level.</summary>
-    public static Vector3 BounceVelocity(Vector3 flightVelocity, float bombLevel)
-    {
-        var magnitude = flightVelocity.Length();
-        var nx = magnitude > 0f ? flightVelocity.X / magnitude : 0f;
-        var angle = GameConstants.BombRicoshetAngle * (MathF.PI / 180f);
-        var u = new Vector3(nx, MathF.Sin(angle), MathF.Cos(angle));
-        var blast = GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel);
-        return (u * magnitude * GameConstants.BombVelocityMultiplier) + (u * blast * GameConstants.BombMultiplier);
-    }
-
     /// <summary>Throws a glide bomb: the figure dives and bounces off where the bomb goes off.</summary>
     public void DropDown()
     {
@@ -240,7 +215,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     private void StartGlide()
     {
         glideThrownFrame = Time.frameCount;
-        var v = GlideVelocity(RBVelocity, _bombLevel);
+        var v = FlightMath.GlideVelocity(RBVelocity, _bombLevel);
         ragdollController?.SetVelocity(v);
         ShowJet();
         transform.TweenLookAt(GetTransform().position + v, 1f).SetTarget(this);
@@ -308,7 +283,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         TryRemoveJet();
         OnBombExploded.Fire();
         PlayerProfile.IncreaseBounceCount();
-        ragdollController?.SetVelocity(BounceVelocity(RBVelocity, _bombLevel));
+        ragdollController?.SetVelocity(FlightMath.BounceVelocity(RBVelocity, _bombLevel));
         Glide = false;
         _lastBounceTime = CustomTime.time;
         live.bombCount--;
@@ -450,7 +425,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             return;
         }
 
-        var keep = FrictionFactor(Time.deltaTime);
+        var keep = FlightMath.FrictionFactor(Time.deltaTime);
         var bodies = ragdollController.rigidbodies;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -458,8 +433,6 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         }
     }
 
-    /// <summary>The share of velocity kept by ground friction over one physics step.</summary>
-    public static float FrictionFactor(float stepSeconds) => 1f - (stepSeconds * (1f - GameConstants.FloorVelocityDecreaseMultiplier));
 
     // ------------------------------------------------------------------------------------------------------------
     // Stuck check and run end
