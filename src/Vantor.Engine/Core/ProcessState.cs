@@ -10,15 +10,22 @@ public static class ProcessState
     private static readonly HashSet<string> s_keys = new();
     private static readonly Lock s_lock = new();
 
-    /// <summary>Registers a reset once per key (a type's static constructor may run only once per process).</summary>
+    /// <summary>
+    /// Registers the reset of one owner of process-wide state, from its static constructor (which runs once per
+    /// process). A key registered twice means two owners share a name and one of them would never be reset: that
+    /// throws, naming the key.
+    /// </summary>
     public static void Register(string key, Action reset)
     {
+        ArgumentNullException.ThrowIfNull(reset);
         lock (s_lock)
         {
-            if (s_keys.Add(key))
+            if (!s_keys.Add(key))
             {
-                s_resets.Add(reset);
+                throw new ArgumentException($"ProcessState: a reset is already registered under '{key}'; give each owner its own key", nameof(key));
             }
+
+            s_resets.Add(reset);
         }
     }
 

@@ -8,8 +8,8 @@ using Vantor.Engine;
 
 namespace PlayerControl;
 
-/// <summary>The character in flight: steering by speed, glide bombs and bounces, contacts, the stuck check and the run end.</summary>
-public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHandler
+/// <summary>The character in flight: steering by speed, glide bombs and bounces, going limp, the stuck check and the run end.</summary>
+public sealed partial class Character
 {
     /// <summary>Out-of-world height: below it the run is abandoned and the next one prepared.</summary>
     public const float FallOutHeight = -50f;
@@ -21,7 +21,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     public float RBMagnitude;
     private Vector3 middlePosition;
     private Vector3 lastMiddlePosition;
-    private static Vector3 prevPosition;
+    private Vector3 prevPosition;
     private Vector3 dir = new(0f, -1f, 0f);
     private Vector3 offset = new(0f, 10f, 0f);
     private float distance = 20f;
@@ -39,6 +39,9 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
 
     /// <summary>True while the end-of-run routine runs.</summary>
     public bool IsGameDoneRunning => gameDoneRoutine is not null;
+
+    /// <summary>Game-clock time of the last bounce of a bomb blast.</summary>
+    internal float LastBounceTime => _lastBounceTime;
 
     protected internal override void Update()
     {
@@ -112,14 +115,10 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             return;
         }
 
-        var a = ragdollController.AverageVelocity;
-        if (state != ECharacterState.FlyUp && a.Y > 1f)
+        var next = FlightMath.StateByVelocity(state, ragdollController.AverageVelocity.Y);
+        if (next != state)
         {
-            State = ECharacterState.FlyUp;
-        }
-        else if (state != ECharacterState.FlyDown && a.Y < -1f)
-        {
-            State = ECharacterState.FlyDown;
+            State = next;
         }
     }
 
@@ -171,7 +170,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
             prevPosition = transform.position;
         }
 
-        CheckLanding();
+        Contacts.CheckLanding();
         if (state is ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll)
         {
             var p = GetTransform().position;
@@ -199,27 +198,6 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     // ------------------------------------------------------------------------------------------------------------
     // Glide bombs and bounces
 
-    /// <summary>The dive velocity of a glide throw for a flight velocity and a bomb level.</summary>
-    public static Vector3 GlideVelocity(Vector3 flightVelocity, float bombLevel)
-    {
-        var magnitude = flightVelocity.Length();
-        var d = magnitude > 1e-5f ? flightVelocity / magnitude : Vector3.Zero;
-        var angle = GameConstants.GlideAngle * (MathF.PI / 180f);
-        d = new Vector3(d.X, -MathF.Sin(angle), MathF.Cos(angle));
-        return d * (magnitude + (GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel) * GameConstants.GlideMultiplier));
-    }
-
-    /// <summary>The velocity a bomb blast gives for a flight velocity and a bomb level.</summary>
-    public static Vector3 BounceVelocity(Vector3 flightVelocity, float bombLevel)
-    {
-        var magnitude = flightVelocity.Length();
-        var nx = magnitude > 0f ? flightVelocity.X / magnitude : 0f;
-        var angle = GameConstants.BombRicoshetAngle * (MathF.PI / 180f);
-        var u = new Vector3(nx, MathF.Sin(angle), MathF.Cos(angle));
-        var blast = GameConstants.BombVelocityPower * UpgradeEffects.BombLevelAdjust(bombLevel);
-        return (u * magnitude * GameConstants.BombVelocityMultiplier) + (u * blast * GameConstants.BombMultiplier);
-    }
-
     /// <summary>Throws a glide bomb: the figure dives and bounces off where the bomb goes off.</summary>
     public void DropDown()
     {
@@ -240,7 +218,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     private void StartGlide()
     {
         glideThrownFrame = Time.frameCount;
-        var v = GlideVelocity(RBVelocity, _bombLevel);
+        var v = FlightMath.GlideVelocity(RBVelocity, _bombLevel);
         ragdollController?.SetVelocity(v);
         ShowJet();
         transform.TweenLookAt(GetTransform().position + v, 1f).SetTarget(this);
@@ -308,7 +286,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         TryRemoveJet();
         OnBombExploded.Fire();
         PlayerProfile.IncreaseBounceCount();
-        ragdollController?.SetVelocity(BounceVelocity(RBVelocity, _bombLevel));
+        ragdollController?.SetVelocity(FlightMath.BounceVelocity(RBVelocity, _bombLevel));
         Glide = false;
         _lastBounceTime = CustomTime.time;
         live.bombCount--;
@@ -321,83 +299,10 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     }
 
     // ------------------------------------------------------------------------------------------------------------
-    // Contacts
+    // Going limp and stopping (the contact rules that lead here are in CharacterContacts)
 
-    public void OnCollisionEnter(Collision collision)
-    {
-        if (state is not (ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll or ECharacterState.Stopped))
-        {
-            return;
-        }
-
-        var glide = Glide;
-        if (_ragdollSwitch is not null)
-        {
-            _ragdollSwitch.Glide = glide;
-        }
-
-        if (TryExplodeOnGlide(collision.collider))
-        {
-            return;
-        }
-
-        var other = collision.collider.gameObject;
-        var animated = _ragdollSwitch is null || _ragdollSwitch.state == RagdollState.Animated;
-        if (other.GetComponent<Obstacle>() is not null)
-        {
-            if (RBMagnitude > GameConstants.MinPowerToBreakObstacle)
-            {
-                if (rb is not null)
-                {
-                    rb.velocity = RBVelocity * GameConstants.ObstacleVelocityMultiplier;
-                }
-
-                State = ECharacterState.FlyUp;
-                WorldTileBlock.HideObject(other);
-                AudioManager.Play("Fall.Hit");
-                var effect = EffectrsRefference.Instance?.ObstacleExplosion;
-                effect?.AutoPool<ParticleObject>(collision.contactCount > 0 ? collision.GetContact(0).point : transform.position);
-                PlayerProfile.IncreaseDestroyedObjCount();
-                return;
-            }
-
-            if (animated)
-            {
-                GoLimp();
-            }
-
-            return;
-        }
-
-        if (other.GetComponent<Indestructable>() is not null && animated && !glide)
-        {
-            GoLimp();
-        }
-    }
-
-    /// <summary>
-    /// Landing found by a ray as well as by contact: the root's contact events can go missing while the flight
-    /// turns its transform every frame, so a falling figure whose body reaches the ground goes limp either way.
-    /// </summary>
-    private void CheckLanding()
-    {
-        if (state is not (ECharacterState.FlyUp or ECharacterState.FlyDown) || Glide || rb is null || rootCollider is null
-            || rootCollider.direction != 2 || _ragdollSwitch is not { state: RagdollState.Animated }
-            || rb.velocity.Y > 0f || CustomTime.time - _lastBounceTime <= BounceGrace)
-        {
-            return;
-        }
-
-        var b = rootCollider.bounds;
-        if (Physics.Raycast(b.center, -Vector3.UnitY, out var hit, b.extents.Y + 1f, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
-            && hit.collider is not null && hit.collider.GetComponent<Indestructable>() is not null
-            && b.min.Y - hit.point.Y <= SnapTolerance)
-        {
-            GoLimp();
-        }
-    }
-
-    private void GoLimp()
+    /// <summary>Goes limp: the ragdoll takes over, the root capsule stands up and the bombs left are lost.</summary>
+    internal void GoLimp()
     {
         State = ECharacterState.Ragdoll;
         RagdollIn();
@@ -420,46 +325,12 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         }
     }
 
-    public void OnCollisionStay(Collision collision)
+    /// <summary>The figure has come to rest: the run is over and the end-of-run routine starts (once).</summary>
+    internal void Stop()
     {
-        // A ground contact that began during a glide blast and never ended would otherwise slide the standing
-        // figure along the ground: once the bounce has had its moment, it counts as landing.
-        if (state is ECharacterState.FlyUp or ECharacterState.FlyDown && !Glide
-            && _ragdollSwitch is { state: RagdollState.Animated }
-            && CustomTime.time - _lastBounceTime > BounceGrace
-            && collision.collider.GetComponent<Indestructable>() is not null)
-        {
-            GoLimp();
-            return;
-        }
-
-        if (state is not (ECharacterState.FlyDown or ECharacterState.Ragdoll or ECharacterState.Stopped) || ragdollController is null)
-        {
-            return;
-        }
-
-        if (ragdollController.MaxVelocityMagnitude <= 1f)
-        {
-            if (state != ECharacterState.Stopped)
-            {
-                State = ECharacterState.Stopped;
-                gameDoneRoutine ??= StartCoroutine(GameDone());
-                ragdollController.ResetVelocity();
-            }
-
-            return;
-        }
-
-        var keep = FrictionFactor(Time.deltaTime);
-        var bodies = ragdollController.rigidbodies;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].velocity *= keep;
-        }
+        State = ECharacterState.Stopped;
+        gameDoneRoutine ??= StartCoroutine(GameDone());
     }
-
-    /// <summary>The share of velocity kept by ground friction over one physics step.</summary>
-    public static float FrictionFactor(float stepSeconds) => 1f - (stepSeconds * (1f - GameConstants.FloorVelocityDecreaseMultiplier));
 
     // ------------------------------------------------------------------------------------------------------------
     // Stuck check and run end

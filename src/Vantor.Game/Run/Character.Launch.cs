@@ -37,27 +37,14 @@ public sealed partial class Character
         return true;
     }
 
-    /// <summary>The aim and power of the gauge at a time in seconds.</summary>
-    public static (float DeltaX, float Multiplier) GaugeAt(float seconds)
-    {
-        var phi = seconds * GameConstants.IndicatorFrequency * MathF.PI;
-        return (MathF.Sin(phi), MathF.Abs(MathF.Cos(phi)));
-    }
-
-    /// <summary>Whether an aim offset lies in the perfect zone (strictly inside).</summary>
-    public static bool IsInRedZone(float aim) => GameConstants.RedZoneSizeDeg > MathF.Abs(aim) * GameConstants.OtherZoneSizeDeg;
-
-    /// <summary>Whether an aim offset lies in the good zone (strictly inside, red zone included).</summary>
-    public static bool IsInOrangeZone(float aim) => MathF.Abs(aim) * GameConstants.OtherZoneSizeDeg < GameConstants.OrangeZoneSizeDeg;
-
     private IEnumerator StartVariables()
     {
         while (true)
         {
             if (!_stopVariables)
             {
-                (deltaX, multiplier) = GaugeAt(Time.time);
-                var inRed = IsInRedZone(deltaX);
+                (deltaX, multiplier) = FlightMath.GaugeAt(Time.time);
+                var inRed = FlightMath.IsInRedZone(deltaX);
                 if (inRed && !_withinRedZone)
                 {
                     InRedZone.Fire();
@@ -90,22 +77,7 @@ public sealed partial class Character
     // Launch
 
     /// <summary>Direction of the launch for the current aim; not of unit length.</summary>
-    public static Vector3 CalculateLaunchDirection()
-    {
-        var a = GameConstants.LaunchHoryzontalAngleDeg * deltaX * (MathF.PI / 180f);
-        var v = GameConstants.LaunchVerticalAngleDeg * (MathF.PI / 180f);
-        return new Vector3(MathF.Sin(a), MathF.Sin(v), MathF.Cos(v) * MathF.Cos(a));
-    }
-
-    /// <summary>The launch force for an aim, a power gauge value and a base launch speed.</summary>
-    public static Vector3 LaunchForce(float aim, float power, float basePower)
-    {
-        var keep = deltaX;
-        deltaX = aim;
-        var dir = Vector3.Normalize(CalculateLaunchDirection());
-        deltaX = keep;
-        return dir * basePower * float.Lerp(GameConstants.MinPowerMultiplier, GameConstants.MaxPowerMultiplier, Math.Clamp(power, 0f, 1f));
-    }
+    public static Vector3 CalculateLaunchDirection() => FlightMath.LaunchDirection(deltaX);
 
     /// <summary>Reads this launch's upgrade levels and income rate through the economy's rules.</summary>
     public void GetValues()
@@ -134,8 +106,7 @@ public sealed partial class Character
         GUIManager.HideBrandingScreen.Fire();
         GetValues();
         CreateTrails(EffectrsRefference.Instance?.Trail);
-        var z = MathF.Abs(deltaX) * GameConstants.OtherZoneSizeDeg;
-        if (z < GameConstants.RedZoneSizeDeg)
+        if (FlightMath.IsInRedZone(deltaX))
         {
             perfect = true;
             ShowJet();
@@ -145,7 +116,7 @@ public sealed partial class Character
         else
         {
             ShowJet();
-            if (z < GameConstants.OrangeZoneSizeDeg)
+            if (FlightMath.IsInOrangeZone(deltaX))
             {
                 OrangeZone.Fire();
                 AudioManager.Play("Launch");
@@ -153,8 +124,7 @@ public sealed partial class Character
         }
 
         StartCoroutine(CheckJet());
-        var force = Vector3.Normalize(CalculateLaunchDirection()) * launchPower
-            * float.Lerp(GameConstants.MinPowerMultiplier, GameConstants.MaxPowerMultiplier, multiplier);
+        var force = FlightMath.LaunchForce(deltaX, multiplier, launchPower);
         var transition = CameraControl.transitionToNormal;
         if (transition is not null)
         {

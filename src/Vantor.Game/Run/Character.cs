@@ -13,7 +13,8 @@ namespace PlayerControl;
 /// The player's character in a run: stands on the launch spot aiming, is launched by a tap, flies as one body,
 /// throws glide bombs, goes limp as a ragdoll on hard contact and comes to rest; then hands the distance to the
 /// profile and the reward to the reward popup. This file holds the states, fields and lifecycle; aiming and launch
-/// are in Character.Launch.cs, the flight, contacts and run end in Character.Flight.cs, the jets, trails and bomb in
+/// are in Character.Launch.cs, the flight and run end in Character.Flight.cs, the root body's contact rules in
+/// CharacterContacts.cs, the formulas in FlightMath.cs, the jets, trails and bomb in
 /// Character.Effects.cs and the skin preview in Character.Skin.cs.
 /// </summary>
 public sealed partial class Character : Behaviour
@@ -101,6 +102,7 @@ public sealed partial class Character : Behaviour
     private Coroutine? launchRoutine;
     private bool _skinPopUpClosing = true;
     private Action? _skinSelectHandler;
+    private CharacterContacts? _contacts;
 
     public static Character? Instance
     {
@@ -172,9 +174,13 @@ public sealed partial class Character : Behaviour
     /// <summary>Test seam: raises <see cref="OnBombThrowed"/> as a thrown glide bomb does.</summary>
     internal static void RaiseBombThrowed() => OnBombThrowed?.Invoke();
 
+    /// <summary>The root body's contact rules, added beside the character in <see cref="Awake"/>.</summary>
+    internal CharacterContacts Contacts => _contacts ?? throw new InvalidOperationException("Character: the contact rules are added in Awake");
+
     protected internal override void Awake()
     {
         _instance = this;
+        _contacts = GetComponent<CharacterContacts>() ?? gameObject.AddComponent<CharacterContacts>();
         State = ECharacterState.Idle;
         SkinUnlocker.NewSkinUnlockedByScore.Subscribe(OnNewSkinUnlockedPopUpOpen).AddTo(this);
     }

@@ -45,7 +45,7 @@ public sealed class CharacterTests : RunFixture
         for (var i = 0; i < 240; i++)
         {
             Frames(1);
-            var now = Character.IsInRedZone(Character.deltaX);
+            var now = FlightMath.IsInRedZone(Character.deltaX);
             if (now && !inside)
             {
                 entries++;
@@ -102,7 +102,7 @@ public sealed class CharacterTests : RunFixture
         Assert.InRange(flyFrame - launchFrame, 1, 19);
         Assert.InRange(forceDone - launchFrame, 17, 21);
         var v = c.rb!.velocity;
-        var force = Character.LaunchForce(aim, 1f, 25f);
+        var force = FlightMath.LaunchForce(aim, 1f, 25f);
         Assert.InRange(v.Z / force.Z, 1.0f, 1.1f);
         Assert.Equal(2, c.rootCollider!.direction);
     }

@@ -17,7 +17,7 @@ public sealed class RunFormulaTests : RunFixture
     [InlineData(-1f, 0.5f, 25f, -5.9040f, 14.6629f, 16.8792f)]
     public void Launch_force_follows_aim_and_power(float aim, float power, float basePower, float x, float y, float z)
     {
-        var force = Character.LaunchForce(aim, power, basePower);
+        var force = FlightMath.LaunchForce(aim, power, basePower);
         Near(new Vector3(x, y, z), force);
         if (aim == 0f && power == 1f)
         {
@@ -30,10 +30,10 @@ public sealed class RunFormulaTests : RunFixture
     {
         Character.deltaX = 0f;
         Near(new Vector3(0f, MathF.Sin(40f * MathF.PI / 180f), MathF.Cos(40f * MathF.PI / 180f)), Character.CalculateLaunchDirection());
-        var (aim, power) = Character.GaugeAt(1f / 6f);
+        var (aim, power) = FlightMath.GaugeAt(1f / 6f);
         Assert.Equal(0.5f, aim, 4);
         var expected = 25f * float.Lerp(0.85f, 1f, MathF.Abs(MathF.Cos(MathF.Asin(0.5f))));
-        Assert.Equal(expected, Character.LaunchForce(aim, power, 25f).Length(), 3);
+        Assert.Equal(expected, FlightMath.LaunchForce(aim, power, 25f).Length(), 3);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class RunFormulaTests : RunFixture
     [InlineData(12f, 0f, 16f, 0f, 15f, 12.5f, 21.6506f)]
     [InlineData(0f, 0f, 0f, 0f, 0f, 2.5f, 4.3301f)]
     public void Bounce_is_thirty_degrees_up_at_flight_speed_plus_the_blast(float vx, float vy, float vz, float level, float ex, float ey, float ez)
-        => Near(new Vector3(ex, ey, ez), Character.BounceVelocity(new Vector3(vx, vy, vz), level), 2e-3f);
+        => Near(new Vector3(ex, ey, ez), FlightMath.BounceVelocity(new Vector3(vx, vy, vz), level), 2e-3f);
 
     [Theory]
     [InlineData(0f, 0f, 20f, 0f, 0f, -19.4856f, 11.25f)]
@@ -51,7 +51,7 @@ public sealed class RunFormulaTests : RunFixture
     [InlineData(20f, 0f, 0f, 2f, 23f, -19.9186f, 11.5f)]
     [InlineData(0f, 0f, 0f, 0f, 0f, -2.1651f, 1.25f)]
     public void Glide_dives_at_sixty_degrees_keeping_the_sideways_share(float vx, float vy, float vz, float level, float ex, float ey, float ez)
-        => Near(new Vector3(ex, ey, ez), Character.GlideVelocity(new Vector3(vx, vy, vz), level), 2e-3f);
+        => Near(new Vector3(ex, ey, ez), FlightMath.GlideVelocity(new Vector3(vx, vy, vz), level), 2e-3f);
 
     [Theory]
     [InlineData(0f, true, true)]
@@ -65,8 +65,8 @@ public sealed class RunFormulaTests : RunFixture
     [InlineData(-1f, false, false)]
     public void Zone_boundaries_are_strict(float aim, bool red, bool orange)
     {
-        Assert.Equal(red, Character.IsInRedZone(aim));
-        Assert.Equal(orange, Character.IsInOrangeZone(aim));
+        Assert.Equal(red, FlightMath.IsInRedZone(aim));
+        Assert.Equal(orange, FlightMath.IsInOrangeZone(aim));
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public sealed class RunFormulaTests : RunFixture
     [InlineData(0f, 1f)]
     [InlineData(0.1f, 0.95f)]
     public void Ground_friction_keeps_one_minus_half_the_step(float dt, float keep)
-        => Assert.Equal(keep, Character.FrictionFactor(dt), 5);
+        => Assert.Equal(keep, FlightMath.FrictionFactor(dt), 5);
 
     [Theory]
     [InlineData(0f, 17f, 8f)]

@@ -99,7 +99,7 @@ public sealed class RunAutoplayer : Behaviour
     private bool NeedleReady()
         => _tapOffset == 0f
             ? MathF.Abs(Character.deltaX) < aimWindow
-            : MathF.Abs(Character.GaugeAt(Time.time - _tapOffset).DeltaX) < aimWindow;
+            : MathF.Abs(FlightMath.GaugeAt(Time.time - _tapOffset).DeltaX) < aimWindow;
 
     /// <summary>The height for the next glide bomb, drawn once per bomb.</summary>
     private float BombHeight(Character c)
