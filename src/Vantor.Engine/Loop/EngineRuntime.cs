@@ -209,14 +209,14 @@ public sealed class EngineRuntime
     public void SetFocus(bool focused)
     {
         App.IsFocused = focused;
-        Lifecycle.Broadcast(b => b.OnApplicationFocus(focused));
+        Lifecycle.Broadcast(b => b.InvokeOnApplicationFocus(focused));
     }
 
     /// <summary>Tells every live behaviour that the app was paused (sent to the background) or resumed.</summary>
     public void SetPaused(bool paused)
     {
         App.IsPaused = paused;
-        Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
+        Lifecycle.Broadcast(b => b.InvokeOnApplicationPause(paused));
     }
 
     /// <summary>The quit sequence a phone goes through: focus lost, paused, then quit.</summary>
@@ -224,7 +224,7 @@ public sealed class EngineRuntime
     {
         SetFocus(false);
         SetPaused(true);
-        Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+        Lifecycle.Broadcast(static b => b.InvokeOnApplicationQuit());
     }
 
     internal void DestroyDeferred(EngineObject obj)

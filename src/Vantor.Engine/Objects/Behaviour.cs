@@ -97,6 +97,25 @@ public abstract class Behaviour : Component
     {
     }
 
+    // The engine's way in to the hooks above: they stay protected, so only the engine's loop calls them.
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+
     /// <summary>Starts a routine; it runs at once up to its first yield, and ends with this behaviour's object.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Require().Routines.Start(this, routine);
 

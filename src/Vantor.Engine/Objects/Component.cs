@@ -76,4 +76,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDestroy()
     {
     }
+
+    // The engine's way in to the hooks above: they stay protected, so only the engine's loop calls them.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnDestroy() => OnDestroy();
 }
