@@ -10,14 +10,14 @@ public sealed class LifecycleTests : EngineFixture
         public static readonly List<string> Log = new();
         public string Tag = "";
 
-        protected internal override void Awake() => Log.Add($"{Tag}.Awake");
-        protected internal override void OnEnable() => Log.Add($"{Tag}.OnEnable");
-        protected internal override void Start() => Log.Add($"{Tag}.Start");
-        protected internal override void FixedUpdate() => Log.Add($"{Tag}.FixedUpdate");
-        protected internal override void Update() => Log.Add($"{Tag}.Update");
-        protected internal override void LateUpdate() => Log.Add($"{Tag}.LateUpdate");
-        protected internal override void OnDisable() => Log.Add($"{Tag}.OnDisable");
-        protected internal override void OnDestroy() => Log.Add($"{Tag}.OnDestroy");
+        protected override void Awake() => Log.Add($"{Tag}.Awake");
+        protected override void OnEnable() => Log.Add($"{Tag}.OnEnable");
+        protected override void Start() => Log.Add($"{Tag}.Start");
+        protected override void FixedUpdate() => Log.Add($"{Tag}.FixedUpdate");
+        protected override void Update() => Log.Add($"{Tag}.Update");
+        protected override void LateUpdate() => Log.Add($"{Tag}.LateUpdate");
+        protected override void OnDisable() => Log.Add($"{Tag}.OnDisable");
+        protected override void OnDestroy() => Log.Add($"{Tag}.OnDestroy");
     }
 
     [Fact]

@@ -23,5 +23,5 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a hit at this screen point, already inside the rectangle, counts (holes override it).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 }

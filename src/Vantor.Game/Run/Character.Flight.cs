@@ -40,7 +40,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     /// <summary>True while the end-of-run routine runs.</summary>
     public bool IsGameDoneRunning => gameDoneRoutine is not null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (timeout > 0f)
         {
@@ -145,7 +145,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (ragdollController is null)
         {
@@ -156,7 +156,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
         RBMagnitude = RBVelocity.Length();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         ProgressBar.CurrentDistanceChanged.Fire((long)DistanceReached);
         PlaceBomb();

@@ -172,24 +172,24 @@ public sealed partial class Character : Behaviour
     /// <summary>Test seam: raises <see cref="OnBombThrowed"/> as a thrown glide bomb does.</summary>
     internal static void RaiseBombThrowed() => OnBombThrowed?.Invoke();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         State = ECharacterState.Idle;
         SkinUnlocker.NewSkinUnlockedByScore.Subscribe(OnNewSkinUnlockedPopUpOpen).AddTo(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         OnStateChanged += OnStateChangedLocal;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         OnStateChanged -= OnStateChangedLocal;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CharacterChanged.Fire(this);
         if (_bombRoot is not null)

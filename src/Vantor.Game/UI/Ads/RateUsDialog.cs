@@ -34,7 +34,7 @@ public sealed class RateUsDialog : Behaviour
     /// <summary>The player has answered (or the dialog went).</summary>
     public bool Answered => _answered;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         rateButton?.onClick.AddListener(Rate);
@@ -44,9 +44,9 @@ public sealed class RateUsDialog : Behaviour
     }
 
     /// <summary>A dialog of the back stack while on screen: back answers remind me later.</summary>
-    protected internal override void OnEnable() => BackStack.Join(this, RemindLater, modal: true, isOpen: _isOpen ??= () => !_answered);
+    protected override void OnEnable() => BackStack.Join(this, RemindLater, modal: true, isOpen: _isOpen ??= () => !_answered);
 
-    protected internal override void OnDisable() => BackStack.Leave(this);
+    protected override void OnDisable() => BackStack.Leave(this);
 
     /// <summary>"Rate it": the store page, the platform's review prompt, then the answer with the app version.</summary>
     public void Rate()
@@ -88,7 +88,7 @@ public sealed class RateUsDialog : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!_answered)
         {
