@@ -76,6 +76,23 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void An_inspected_template_copy_is_seen_but_never_woken_and_is_gone_afterwards()
+    {
+        Recorder.Log.Clear();
+        var template = new Template("T", root => new GameObject("child", root.transform).AddComponent<Recorder>().Tag = "child");
+        GameObject? seen = null;
+        var found = template.Inspect(copy =>
+        {
+            seen = copy;
+            return copy.GetComponentInChildren<Recorder>(true)?.Tag;
+        });
+        Frames(2);
+        Assert.Equal("child", found);
+        Assert.True(seen!.IsDestroyed);
+        Assert.Empty(Recorder.Log);
+    }
+
+    [Fact]
     public void Transform_composes_parent_rotation_after_local_rotation()
     {
         var parent = new GameObject("p").transform;

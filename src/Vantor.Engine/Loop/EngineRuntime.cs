@@ -62,6 +62,13 @@ public sealed class EngineRuntime
 
     internal void NoteHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// How many components of exactly <paramref name="type"/> became live on an active object since the type was
+    /// first asked about here. While it stays the same, a search for a live object of a sealed type that found none
+    /// would find none again.
+    /// </summary>
+    public int ActivationsOf(Type type) => Lifecycle.ActivationsOf(type);
+
     public int RunningRoutineCount => Routines.Count;
 
     /// <summary>An inactive holder under which templates are built before they wake.</summary>
