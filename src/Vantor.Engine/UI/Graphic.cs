@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantor.Engine;
 
 /// <summary>
-/// A visible UI element (image or text). Colours are linear RGBA in 0..1 (<see cref="UIColors"/> has the palette).
+/// A visible UI element (image or text). Colours are linear RGBA in 0..1.
 /// A graphic with <see cref="raycastTarget"/> catches pointer events; disabled graphics neither draw nor catch.
 /// </summary>
 public abstract class Graphic : Behaviour
