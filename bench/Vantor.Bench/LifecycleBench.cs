@@ -45,7 +45,7 @@ public class LifecycleBench
     {
         public int Count;
 
-        protected internal override void Update() => Count++;
+        protected override void Update() => Count++;
     }
 
     private sealed class Idle : Behaviour

@@ -10,7 +10,7 @@ public sealed class CallbackListTests : EngineFixture
         public string Tag = "";
         public Action? OnUpdate;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             s_log.Add(Tag + ".Update");
             OnUpdate?.Invoke();
@@ -21,7 +21,7 @@ public sealed class CallbackListTests : EngineFixture
     {
         public string Tag = "";
 
-        protected internal override void LateUpdate() => s_log.Add(Tag + ".LateUpdate");
+        protected override void LateUpdate() => s_log.Add(Tag + ".LateUpdate");
     }
 
     [Fact]

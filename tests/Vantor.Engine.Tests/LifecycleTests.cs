@@ -10,14 +10,14 @@ public sealed class LifecycleTests : EngineFixture
         public static readonly List<string> Log = new();
         public string Tag = "";
 
-        protected internal override void Awake() => Log.Add($"{Tag}.Awake");
-        protected internal override void OnEnable() => Log.Add($"{Tag}.OnEnable");
-        protected internal override void Start() => Log.Add($"{Tag}.Start");
-        protected internal override void FixedUpdate() => Log.Add($"{Tag}.FixedUpdate");
-        protected internal override void Update() => Log.Add($"{Tag}.Update");
-        protected internal override void LateUpdate() => Log.Add($"{Tag}.LateUpdate");
-        protected internal override void OnDisable() => Log.Add($"{Tag}.OnDisable");
-        protected internal override void OnDestroy() => Log.Add($"{Tag}.OnDestroy");
+        protected override void Awake() => Log.Add($"{Tag}.Awake");
+        protected override void OnEnable() => Log.Add($"{Tag}.OnEnable");
+        protected override void Start() => Log.Add($"{Tag}.Start");
+        protected override void FixedUpdate() => Log.Add($"{Tag}.FixedUpdate");
+        protected override void Update() => Log.Add($"{Tag}.Update");
+        protected override void LateUpdate() => Log.Add($"{Tag}.LateUpdate");
+        protected override void OnDisable() => Log.Add($"{Tag}.OnDisable");
+        protected override void OnDestroy() => Log.Add($"{Tag}.OnDestroy");
     }
 
     [Fact]
@@ -73,6 +73,23 @@ public sealed class LifecycleTests : EngineFixture
         r.enabled = true;
         Runtime.Tick(0.01f);
         Assert.Equal([".Awake", ".OnEnable", "r.OnDisable", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"], Recorder.Log);
+    }
+
+    [Fact]
+    public void An_inspected_template_copy_is_seen_but_never_woken_and_is_gone_afterwards()
+    {
+        Recorder.Log.Clear();
+        var template = new Template("T", root => new GameObject("child", root.transform).AddComponent<Recorder>().Tag = "child");
+        GameObject? seen = null;
+        var found = template.Inspect(copy =>
+        {
+            seen = copy;
+            return copy.GetComponentInChildren<Recorder>(true)?.Tag;
+        });
+        Frames(2);
+        Assert.Equal("child", found);
+        Assert.True(seen!.IsDestroyed);
+        Assert.Empty(Recorder.Log);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Vantor.Engine;
-
 namespace Vantor.Desktop;
 
 /// <summary>When the loop stops on its own: --frames, --runs, the game's quit request, or a quit signal.</summary>

@@ -158,9 +158,9 @@ public sealed class Animator : Behaviour
     public int GetInteger(string parameter)
         => TryParameter(parameter, AnimatorParameterType.Int, out var i) ? _values[i] : 0;
 
-    protected internal override void OnEnable() => AnimatorSystem.Of(EngineRuntime.Require()).Register(this);
+    protected override void OnEnable() => AnimatorSystem.Of(EngineRuntime.Require()).Register(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.GetSystem<AnimatorSystem>()?.Unregister(this);
+    protected override void OnDisable() => EngineRuntime.Current?.GetSystem<AnimatorSystem>()?.Unregister(this);
 
     /// <summary>
     /// Advances by <paramref name="deltaTime"/> seconds and poses the bones: state-enter behaviours, time, fades,

@@ -62,6 +62,13 @@ public sealed class EngineRuntime
 
     internal void NoteHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// How many components of exactly <paramref name="type"/> became live on an active object since the type was
+    /// first asked about here. While it stays the same, a search for a live object of a sealed type that found none
+    /// would find none again.
+    /// </summary>
+    public int ActivationsOf(Type type) => Lifecycle.ActivationsOf(type);
+
     public int RunningRoutineCount => Routines.Count;
 
     /// <summary>An inactive holder under which templates are built before they wake.</summary>
@@ -209,14 +216,14 @@ public sealed class EngineRuntime
     public void SetFocus(bool focused)
     {
         App.IsFocused = focused;
-        Lifecycle.Broadcast(b => b.OnApplicationFocus(focused));
+        Lifecycle.Broadcast(b => b.InvokeOnApplicationFocus(focused));
     }
 
     /// <summary>Tells every live behaviour that the app was paused (sent to the background) or resumed.</summary>
     public void SetPaused(bool paused)
     {
         App.IsPaused = paused;
-        Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
+        Lifecycle.Broadcast(b => b.InvokeOnApplicationPause(paused));
     }
 
     /// <summary>The quit sequence a phone goes through: focus lost, paused, then quit.</summary>
@@ -224,7 +231,7 @@ public sealed class EngineRuntime
     {
         SetFocus(false);
         SetPaused(true);
-        Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+        Lifecycle.Broadcast(static b => b.InvokeOnApplicationQuit());
     }
 
     internal void DestroyDeferred(EngineObject obj)

@@ -57,7 +57,7 @@ internal sealed class Lifecycle
                 b0.Callbacks = BehaviourCallbackCache.For(b0.GetType());
             }
 
-            Invoke(c, static x => x.Awake(), "Awake");
+            Invoke(c, static x => x.InvokeAwake(), "Awake");
             if (c.IsDestroyed || !c.gameObject.activeInHierarchy)
             {
                 return;
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
             _startQueue.Add(b);
         }
 
-        Invoke(b, static x => ((Behaviour)x).OnEnable(), "OnEnable");
+        Invoke(b, static x => ((Behaviour)x).InvokeOnEnable(), "OnEnable");
     }
 
     public void Disable(Behaviour b)
@@ -117,7 +117,7 @@ internal sealed class Lifecycle
         Drawn.Remove(b);
 
         b.ActiveIndex = -1;
-        Invoke(b, static x => ((Behaviour)x).OnDisable(), "OnDisable");
+        Invoke(b, static x => ((Behaviour)x).InvokeOnDisable(), "OnDisable");
     }
 
     /// <summary>Calls Start on every behaviour enabled since the last flush that is still enabled.</summary>
@@ -140,7 +140,7 @@ internal sealed class Lifecycle
                 b.Started = true;
                 if ((b.Callbacks & BehaviourCallbacks.Start) != 0)
                 {
-                    Invoke(b, static x => ((Behaviour)x).Start(), "Start");
+                    Invoke(b, static x => ((Behaviour)x).InvokeStart(), "Start");
                 }
             }
         }
@@ -239,13 +239,13 @@ internal sealed class Lifecycle
                 switch (which)
                 {
                     case BehaviourCallbacks.Update:
-                        b.Update();
+                        b.InvokeUpdate();
                         break;
                     case BehaviourCallbacks.FixedUpdate:
-                        b.FixedUpdate();
+                        b.InvokeFixedUpdate();
                         break;
                     default:
-                        b.LateUpdate();
+                        b.InvokeLateUpdate();
                         break;
                 }
             }
@@ -289,7 +289,7 @@ internal sealed class Lifecycle
 
         if (c.Awoken)
         {
-            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            Invoke(c, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
 
         c.EndLifetime();

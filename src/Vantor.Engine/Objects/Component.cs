@@ -69,11 +69,16 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string value) => gameObject.CompareTag(value);
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    // The engine's way in to the hooks above: they stay protected, so only the engine's loop calls them.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnDestroy() => OnDestroy();
 }

@@ -93,11 +93,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.ForCurrent().ColliderEnabled(this);
+    protected override void OnEnable() => PhysicsWorld.ForCurrent().ColliderEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Current?.ColliderDisabled(this);
+    protected override void OnDisable() => PhysicsWorld.Current?.ColliderDisabled(this);
 
-    protected internal override void OnDestroy() => PhysicsWorld.Current?.ColliderDestroyed(this);
+    protected override void OnDestroy() => PhysicsWorld.Current?.ColliderDestroyed(this);
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

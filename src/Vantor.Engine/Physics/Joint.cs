@@ -126,7 +126,7 @@ public abstract class Joint : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.ForCurrent().JointEnabled(this);
+    protected override void OnEnable() => PhysicsWorld.ForCurrent().JointEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Current?.JointDisabled(this);
+    protected override void OnDisable() => PhysicsWorld.Current?.JointDisabled(this);
 }

@@ -291,9 +291,9 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    protected internal override void OnEnable() => PhysicsWorld.ForCurrent().RigidbodyEnabled(this);
+    protected override void OnEnable() => PhysicsWorld.ForCurrent().RigidbodyEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Current?.RigidbodyDisabled(this);
+    protected override void OnDisable() => PhysicsWorld.Current?.RigidbodyDisabled(this);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

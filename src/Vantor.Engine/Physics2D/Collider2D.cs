@@ -100,7 +100,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld2D.ForCurrent().ColliderEnabled(this);
+    protected override void OnEnable() => PhysicsWorld2D.ForCurrent().ColliderEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld2D.Current?.ColliderDisabled(this);
+    protected override void OnDisable() => PhysicsWorld2D.Current?.ColliderDisabled(this);
 }

@@ -180,7 +180,7 @@ public sealed class Rigidbody2D : Behaviour
         body.LinearVelocity = _velocity.ToA();
     }
 
-    protected internal override void OnEnable() => PhysicsWorld2D.ForCurrent().RigidbodyEnabled(this);
+    protected override void OnEnable() => PhysicsWorld2D.ForCurrent().RigidbodyEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld2D.Current?.RigidbodyDisabled(this);
+    protected override void OnDisable() => PhysicsWorld2D.Current?.RigidbodyDisabled(this);
 }

@@ -140,7 +140,7 @@ public sealed class Camera : Behaviour
         return new Vector3((r.x + (v.X * r.width)) * size.X, (r.y + (v.Y * r.height)) * size.Y, v.Z);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_enabled.Contains(this))
         {
@@ -148,5 +148,5 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnDisable() => s_enabled.Remove(this);
 }

@@ -169,7 +169,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ParticleSimulation.Of(EngineRuntime.Require()).Register(this);
         if (playOnAwake)
@@ -178,12 +178,12 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EngineRuntime.Current?.GetSystem<ParticleSimulation>()?.Unregister(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         var buffer = _particles;
         _particles = [];

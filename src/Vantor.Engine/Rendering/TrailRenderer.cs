@@ -64,7 +64,7 @@ public sealed class TrailRenderer : Behaviour
     }
 
     /// <summary>Lays points and ages them; called by the loop after every frame's updates.</summary>
-    protected internal override void LateUpdate() => Simulate(Time.time, transform.position);
+    protected override void LateUpdate() => Simulate(Time.time, transform.position);
 
     /// <summary>One step of the trail at game time <paramref name="now"/> with the head at <paramref name="head"/>.</summary>
     internal void Simulate(float now, Vector3 head)
@@ -126,5 +126,5 @@ public sealed class TrailRenderer : Behaviour
         _count = 0;
     }
 
-    protected internal override void OnDestroy() => ReturnBuffer();
+    protected override void OnDestroy() => ReturnBuffer();
 }

@@ -34,5 +34,22 @@ public sealed class Template
         return root;
     }
 
+    /// <summary>
+    /// Builds one copy that never wakes (no Awake, no OnEnable, nothing registered with the loop), hands it to
+    /// <paramref name="inspect"/>, and destroys it at once: to learn what a template's objects carry without running them.
+    /// </summary>
+    public TResult Inspect<TResult>(Func<GameObject, TResult> inspect)
+    {
+        var copy = Create(EngineRuntime.Require().Staging);
+        try
+        {
+            return inspect(copy);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(copy);
+        }
+    }
+
     public override string ToString() => Name;
 }

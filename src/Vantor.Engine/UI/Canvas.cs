@@ -110,7 +110,7 @@ public sealed class Canvas : Behaviour
         return new Matrix3x2(s, 0f, 0f, -s, 0f, screen.Height);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<RectTransform>() is null)
         {
@@ -118,7 +118,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EnableOrder = ++s_enableCounter;
         if (!s_active.Contains(this))
@@ -127,5 +127,5 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => s_active.Remove(this);
+    protected override void OnDisable() => s_active.Remove(this);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantor.Engine;
 
 /// <summary>
-/// A visible UI element (image or text). Colours are linear RGBA in 0..1 (<see cref="UIColors"/> has the palette).
+/// A visible UI element (image or text). Colours are linear RGBA in 0..1.
 /// A graphic with <see cref="raycastTarget"/> catches pointer events; disabled graphics neither draw nor catch.
 /// </summary>
 public abstract class Graphic : Behaviour
@@ -23,5 +23,5 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a hit at this screen point, already inside the rectangle, counts (holes override it).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 }

@@ -64,7 +64,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<Mask>() is null)
         {
@@ -130,7 +130,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         MoveContent(new Vector2(horizontal ? -d.X : 0f, vertical ? -d.Y : 0f));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_dragging || !inertia || content is null || velocity.LengthSquared() < 1f)
         {
@@ -146,7 +146,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         velocity = new Vector2(MathF.Abs(moved.X) < 1e-4f ? 0f : v.X, MathF.Abs(moved.Y) < 1e-4f ? 0f : v.Y);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _dragging = false;
         velocity = Vector2.Zero;

@@ -66,7 +66,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The colour multiplier for the current state.</summary>
     public Vector4 CurrentTint => !IsInteractable() ? disabledColor : IsPressed ? pressedColor : normalColor;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _rt = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
         if (_targetGraphic is null)
@@ -75,7 +75,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    protected internal override void OnDisable() => SetPressed(false);
+    protected override void OnDisable() => SetPressed(false);
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

@@ -30,7 +30,7 @@ public sealed class TouchBlocker : Graphic
 
     public void ClearHoles() => _holes.Clear();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         rectTransform.Stretch();

@@ -2,9 +2,16 @@ using System.Numerics;
 
 namespace Vantor.Engine;
 
-/// <summary>Shorthands that build common UI objects in the house style (rounded panels, bold navy text).</summary>
+/// <summary>
+/// Shorthands that build common UI objects. Colours not given are neutral (white panels, black text, grey buttons
+/// with black labels): the game passes its own palette.
+/// </summary>
 public static class UIFactory
 {
+    private static readonly Vector4 NeutralPanel = Vector4.One;
+    private static readonly Vector4 NeutralText = new(0f, 0f, 0f, 1f);
+    private static readonly Vector4 NeutralButton = new(0.8f, 0.8f, 0.8f, 1f);
+
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
     {
         var go = new GameObject(name);
@@ -30,37 +37,37 @@ public static class UIFactory
         return image;
     }
 
-    /// <summary>A light rounded panel with a soft shadow.</summary>
-    public static Image CreatePanel(string name, Transform parent, float radius = 24f)
+    /// <summary>A rounded panel with a soft shadow.</summary>
+    public static Image CreatePanel(string name, Transform parent, float radius = 24f, Vector4? color = null)
     {
-        var image = CreateImage(name, parent, UIColors.Panel, ImageShape.RoundedRectangle);
+        var image = CreateImage(name, parent, color ?? NeutralPanel, ImageShape.RoundedRectangle);
         image.cornerRadius = radius;
         image.shadow = true;
         return image;
     }
 
-    public static Text CreateText(string name, Transform parent, string text, float fontSize = 32f)
+    public static Text CreateText(string name, Transform parent, string text, float fontSize = 32f, Vector4? color = null)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>();
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
-        t.color = UIColors.Navy;
+        t.color = color ?? NeutralText;
         t.raycastTarget = false;
         return t;
     }
 
-    /// <summary>A rounded accent button with a centred label filling it.</summary>
-    public static Button CreateButton(string name, Transform parent, string label, Vector4? color = null)
+    /// <summary>A rounded button with a centred label filling it.</summary>
+    public static Button CreateButton(string name, Transform parent, string label, Vector4? color = null, Vector4? labelColor = null)
     {
-        var image = CreateImage(name, parent, color ?? UIColors.Accent, ImageShape.RoundedRectangle);
+        var image = CreateImage(name, parent, color ?? NeutralButton, ImageShape.RoundedRectangle);
         image.cornerRadius = 20f;
         image.shadow = true;
         var button = image.gameObject.AddComponent<Button>();
         var text = CreateText("Label", image.transform, label, 34f);
         text.rectTransform.Stretch(8f);
-        text.color = UIColors.White;
+        text.color = labelColor ?? NeutralText;
         return button;
     }
 
@@ -75,7 +82,7 @@ public static class UIFactory
     /// <summary>A vertical scroll view: the viewport (with mask) and a top-anchored content stacking its children.</summary>
     public static ScrollRect CreateScrollView(string name, Transform parent, float spacing = 8f)
     {
-        var viewport = CreateImage(name, parent, UIColors.Clear);
+        var viewport = CreateImage(name, parent, Vector4.Zero);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         var content = CreateRect("Content", viewport.transform);
         content.anchorMin = new Vector2(0f, 1f);

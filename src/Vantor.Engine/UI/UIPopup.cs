@@ -46,7 +46,7 @@ public sealed class UIPopup : Behaviour
 
     private CanvasGroup Group => _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
-    protected internal override void Awake() => _ = Group;
+    protected override void Awake() => _ = Group;
 
     /// <summary>
     /// Makes the popup join the <see cref="BackStack"/> each time it shows (and leave it when it hides), with
@@ -139,7 +139,7 @@ public sealed class UIPopup : Behaviour
         _animating = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_animating)
         {
@@ -158,7 +158,7 @@ public sealed class UIPopup : Behaviour
         Apply(_t);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_animating)
         {

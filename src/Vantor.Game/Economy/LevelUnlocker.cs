@@ -72,7 +72,7 @@ public sealed class LevelUnlocker : Behaviour
 
     private LevelProgression? Curve => levelProgression;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && Instance != this && !Instance.IsDestroyed)
         {
@@ -92,7 +92,7 @@ public sealed class LevelUnlocker : Behaviour
         OnHighScoreChanged(PlayerProfile.HighScore);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Instance != this)
         {
@@ -103,7 +103,7 @@ public sealed class LevelUnlocker : Behaviour
         _listening = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_listening)
         {

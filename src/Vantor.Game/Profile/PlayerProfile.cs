@@ -129,7 +129,7 @@ public sealed partial class PlayerProfile : Behaviour
 
     private static PlayerProfileData? Live => Instance?._data;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && Instance != this && !Instance.IsDestroyed)
         {
@@ -141,7 +141,7 @@ public sealed partial class PlayerProfile : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // Routines stop while the object is inactive; the save flag must keep being cleared once it is back.
         if (_initialized && _frameReset is not { IsRunning: true })
@@ -150,7 +150,7 @@ public sealed partial class PlayerProfile : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_cloud is not null)
         {
@@ -163,7 +163,7 @@ public sealed partial class PlayerProfile : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -171,7 +171,7 @@ public sealed partial class PlayerProfile : Behaviour
         }
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {

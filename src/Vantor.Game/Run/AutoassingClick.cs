@@ -8,7 +8,7 @@ public sealed class AutoassingClick : Behaviour
 {
     private Button? _button;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _button = GetComponent<Button>();
         if (_button is null)

@@ -9,7 +9,7 @@ public sealed class CameraBackground : Behaviour
     public GameObject? Background;
     private Vector3 startPos;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Background is not null)
         {
@@ -17,7 +17,7 @@ public sealed class CameraBackground : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Background is not null)
         {

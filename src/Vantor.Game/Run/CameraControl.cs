@@ -95,7 +95,7 @@ public sealed class CameraControl : Behaviour
 
     public Transform? followTransform => Character.Instance?.GetTransform();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         cam = GetComponent<Camera>();
@@ -105,7 +105,7 @@ public sealed class CameraControl : Behaviour
         SetState(Mode.Idle);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SetState(Mode.Idle);
         _onSwitchState = OnSwitchState;
@@ -119,7 +119,7 @@ public sealed class CameraControl : Behaviour
         Character.RedZone.Subscribe(_ => ImpactShake(4f, 0.15f)).AddTo(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_onSwitchState is not null)
         {
@@ -206,7 +206,7 @@ public sealed class CameraControl : Behaviour
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var paused = CustomTime.timeScale <= 0f;
         switch (mode)
@@ -401,7 +401,7 @@ public sealed class CameraControl : Behaviour
 
     public float ShakeAmplitude => shakeAmplitude;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // Routines end with the disable: the next shake starts the loop again. A shake cut off by the disable stays
         // marked as under way, so no later shake runs, exactly as when each shake had a routine of its own.

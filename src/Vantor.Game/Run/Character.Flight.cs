@@ -43,7 +43,7 @@ public sealed partial class Character
     /// <summary>Game-clock time of the last bounce of a bomb blast.</summary>
     internal float LastBounceTime => _lastBounceTime;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (timeout > 0f)
         {
@@ -144,7 +144,7 @@ public sealed partial class Character
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (ragdollController is null)
         {
@@ -155,7 +155,7 @@ public sealed partial class Character
         RBMagnitude = RBVelocity.Length();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         ProgressBar.CurrentDistanceChanged.Fire((long)DistanceReached);
         PlaceBomb();

@@ -177,7 +177,7 @@ public sealed partial class Character : Behaviour
     /// <summary>The root body's contact rules, added beside the character in <see cref="Awake"/>.</summary>
     internal CharacterContacts Contacts => _contacts ?? throw new InvalidOperationException("Character: the contact rules are added in Awake");
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         _contacts = GetComponent<CharacterContacts>() ?? gameObject.AddComponent<CharacterContacts>();
@@ -185,17 +185,17 @@ public sealed partial class Character : Behaviour
         SkinUnlocker.NewSkinUnlockedByScore.Subscribe(OnNewSkinUnlockedPopUpOpen).AddTo(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         OnStateChanged += OnStateChangedLocal;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         OnStateChanged -= OnStateChangedLocal;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CharacterChanged.Fire(this);
         if (_bombRoot is not null)

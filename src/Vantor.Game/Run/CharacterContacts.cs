@@ -15,7 +15,7 @@ public sealed class CharacterContacts : Behaviour, ICollisionEnterHandler, IColl
 {
     private Character? _character;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _character = GetComponent<Character>();
         if (_character is null)

@@ -12,7 +12,7 @@ public sealed class DummyIndicator : Behaviour
     /// <summary>The gauge's drawing, shown only while the character stands aiming (all of it when unset).</summary>
     public GameObject? visuals;
 
-    protected internal override void OnEnable() => StartCoroutine(Follow());
+    protected override void OnEnable() => StartCoroutine(Follow());
 
     /// <summary>The needle's angle in degrees for an aim offset.</summary>
     public static float NeedleAngle(float aim) => GameConstants.OtherZoneSizeDeg * aim;

@@ -33,9 +33,9 @@ public sealed class GlideBombCounter : Behaviour
     /// <summary>The states in which a tap throws a glide bomb, and so the count is worth showing.</summary>
     public static bool ShowsIn(ECharacterState state) => state is ECharacterState.Launch or ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll;
 
-    protected internal override void Start() => Refresh();
+    protected override void Start() => Refresh();
 
-    protected internal override void LateUpdate() => Refresh();
+    protected override void LateUpdate() => Refresh();
 
     private void Refresh()
     {

@@ -44,7 +44,7 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
 
     public static LineDistanceMarker? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!EngineObject.IsAlive(_instance) && !_isCopy)
         {

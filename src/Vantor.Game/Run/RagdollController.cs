@@ -135,7 +135,7 @@ public sealed class RagdollController : Behaviour
         RigidbodyesSetKinematic(!active);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -143,7 +143,7 @@ public sealed class RagdollController : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ParentDistances.Clear();
         for (var i = 0; i < rigidbodies.Count; i++)

@@ -45,7 +45,7 @@ public sealed class RagdollSwitch : Behaviour
 
     public bool IsRagdolled => _state is RagdollState.WaitForStablePosition or RagdollState.Ragdolled;
 
-    protected internal override void Awake() => SetLimbs(false);
+    protected override void Awake() => SetLimbs(false);
 
     /// <summary>Goes limp: the limbs take the root's velocity and are left to physics.</summary>
     public void RagdollIn()
@@ -86,7 +86,7 @@ public sealed class RagdollSwitch : Behaviour
         _blendLeft = blendTime;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_state != RagdollState.BlendToAnimation)
         {

@@ -17,7 +17,7 @@ public sealed class RigidbodyCharacterController : Behaviour
 
     public bool onGround { get; private set; }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var from = probeFrom ?? transform;
         var mask = RunLayers.GroundMask;

@@ -18,9 +18,9 @@ public sealed class SubColliderController : Behaviour, ICollisionEnterHandler
 
     public Rigidbody? Body => _rb;
 
-    protected internal override void Awake() => _rb = GetComponent<Rigidbody>();
+    protected override void Awake() => _rb = GetComponent<Rigidbody>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_rb is null)
         {

@@ -17,9 +17,7 @@ internal static class TemplateProbe
             return kinds;
         }
 
-        var copy = template.Create(EngineRuntime.Require().Staging);
-        kinds = (copy.GetComponentInChildren<TrailObject>(true) is not null, copy.GetComponentInChildren<ParticleObject>(true) is not null);
-        EngineObject.DestroyImmediate(copy);
+        kinds = template.Inspect(static copy => (copy.GetComponentInChildren<TrailObject>(true) is not null, copy.GetComponentInChildren<ParticleObject>(true) is not null));
         s_kinds[template] = kinds;
         return kinds;
     }

@@ -12,11 +12,11 @@ public sealed class AchievementButton : Behaviour
 
     private Coroutine? _refresh;
 
-    protected internal override void Awake() => showAchievementsBtn?.onClick.AddListener(OnShowAchievements);
+    protected override void Awake() => showAchievementsBtn?.onClick.AddListener(OnShowAchievements);
 
-    protected internal override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
+    protected override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopCoroutine(_refresh);
         _refresh = null;

@@ -33,7 +33,7 @@ public sealed class AchievementProcessor : Behaviour
         SettingsConst.SpeedAbilityId, SettingsConst.BouncingAbilityId, SettingsConst.OfflineEarningAbilityId,
     ];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         PlayerProfile.HighScoreChanged.Subscribe(OnHighScore).AddTo(this);
         PlayerProfile.TotalDistanceChanged.Subscribe(v => ReportTowards(v, ExplorerTotalDistance, AchievementIds.Explorer)).AddTo(this);

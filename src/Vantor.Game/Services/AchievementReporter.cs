@@ -35,7 +35,7 @@ public sealed class AchievementReporter : Behaviour
 
     internal static AchievementReporter? instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         achievementFetchingFailed.Subscribe(_ => StartCoroutine(RefetchRoutine())).AddTo(this);
@@ -43,7 +43,7 @@ public sealed class AchievementReporter : Behaviour
         AutoLogin.SignoutSuccess.Subscribe(_ => achievements.Clear()).AddTo(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {
@@ -172,7 +172,7 @@ public sealed class AchievementReporter : Behaviour
     }
 
     /// <summary>Progress waiting for the character to come to rest: nothing is sent (or saved) in the middle of a flight.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (pendingProgress.Count == 0 || Character.Instance is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
         {

@@ -14,15 +14,15 @@ public sealed class AuthButton : Behaviour
 
     private Coroutine? _refresh;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         loginBtn?.onClick.AddListener(OnLogin);
         signOutBtn?.onClick.AddListener(OnSignOut);
     }
 
-    protected internal override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
+    protected override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopCoroutine(_refresh);
         _refresh = null;

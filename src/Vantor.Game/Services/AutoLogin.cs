@@ -35,9 +35,9 @@ public sealed class AutoLogin : Behaviour
     /// <summary>Game services are available on this device.</summary>
     public static bool CanLogin => NativeServices.GameServices?.IsAvailable ?? false;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

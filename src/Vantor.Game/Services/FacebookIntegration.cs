@@ -14,7 +14,7 @@ public sealed class FacebookIntegration : Behaviour
         ProcessState.Register("FacebookIntegration", paramsBuffer.Clear);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var sdk = NativeServices.Social;
         if (sdk is null)

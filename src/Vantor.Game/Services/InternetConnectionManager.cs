@@ -27,7 +27,7 @@ public sealed class InternetConnectionManager : Behaviour
 
     internal static InternetConnectionManager? instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)
         {
@@ -40,7 +40,7 @@ public sealed class InternetConnectionManager : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_duplicate)
         {
@@ -58,7 +58,7 @@ public sealed class InternetConnectionManager : Behaviour
         _reachability.ReachabilityChanged += OnReachabilityChanged;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_reachability is not null)
         {

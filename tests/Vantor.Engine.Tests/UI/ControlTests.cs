@@ -55,7 +55,7 @@ public sealed class ControlTests : UITestBase
         Assert.True(rt.GetScreenRect().width < normal.width, "pressed button is smaller");
         var list = new UIDrawList();
         list.Build(Runtime);
-        Assert.True(list[0].Color.X < UIColors.Accent.X, "pressed button is darker");
+        Assert.True(list[0].Color.X < button.GetComponent<Image>()!.color.X, "pressed button is darker");
         Assert.True(Events.PointerDownOnUIThisFrame);
 
         Pointer((PointerEventKind.Up, Inside));
@@ -141,9 +141,9 @@ public sealed class ControlTests : UITestBase
     [Fact]
     public void Toggle_flips_on_click_and_reports_the_new_value()
     {
-        var bg = UIFactory.CreateImage("sound", Canvas.transform, UIColors.Panel);
+        var bg = UIFactory.CreateImage("sound", Canvas.transform, Vector4.One);
         var toggle = bg.gameObject.AddComponent<Toggle>();
-        var check = UIFactory.CreateImage("check", bg.transform, UIColors.Accent);
+        var check = UIFactory.CreateImage("check", bg.transform, new Vector4(1f, 0.66f, 0.12f, 1f));
         toggle.graphic = check;
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);

@@ -63,13 +63,13 @@ public sealed class RectLayoutTests : UITestBase
     [Fact]
     public void Group_alpha_multiplies_down_and_inactive_or_disabled_elements_are_left_out()
     {
-        var outer = UIFactory.CreateImage("outer", Canvas.transform, UIColors.White);
+        var outer = UIFactory.CreateImage("outer", Canvas.transform, Vector4.One);
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var inner = UIFactory.CreateImage("inner", outer.transform, new Vector4(1, 1, 1, 0.8f));
         inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var hidden = UIFactory.CreateImage("hidden", Canvas.transform, UIColors.White);
+        var hidden = UIFactory.CreateImage("hidden", Canvas.transform, Vector4.One);
         hidden.gameObject.SetActive(false);
-        var off = UIFactory.CreateImage("off", Canvas.transform, UIColors.White);
+        var off = UIFactory.CreateImage("off", Canvas.transform, Vector4.One);
         off.enabled = false;
 
         var list = new UIDrawList();

@@ -64,9 +64,9 @@ public sealed class OfflineRewardTests : RewardFixture
         Assert.True(OfflineRewardManager.HasStorage);
         Assert.Equal((Clock.UnixMilliseconds, 0L), Saved());
 
-        m.OnApplicationFocus(false);
+        Runtime.SetFocus(false);
         Clock.UnixMilliseconds += 90 * Minute;
-        m.OnApplicationFocus(true);
+        Runtime.SetFocus(true);
         Assert.Empty(Offered);
     }
 
@@ -81,9 +81,9 @@ public sealed class OfflineRewardTests : RewardFixture
         Assert.Equal((Clock.UnixMilliseconds, 60L), Saved());
 
         // Unclaimed, a further absence adds up: 300 minutes in all, paid at the cap.
-        m.OnApplicationFocus(false);
+        Runtime.SetFocus(false);
         Clock.UnixMilliseconds += 240 * Minute;
-        m.OnApplicationFocus(true);
+        Runtime.SetFocus(true);
         Assert.Equal([540L, 720L], Offered);
         Assert.Equal((Clock.UnixMilliseconds, 300L), Saved());
 
@@ -147,9 +147,9 @@ public sealed class OfflineRewardTests : RewardFixture
         var character = new GameObject("Character").AddComponent<Character>();
         character.State = ECharacterState.FlyUp;
 
-        m.OnApplicationFocus(false);
+        Runtime.SetFocus(false);
         Clock.UnixMilliseconds += 60 * Minute;
-        m.OnApplicationFocus(true);
+        Runtime.SetFocus(true);
 
         Assert.Single(Offered);
         Assert.Equal((Clock.UnixMilliseconds, 0L), Saved());
@@ -163,9 +163,9 @@ public sealed class OfflineRewardTests : RewardFixture
         var saved = Saved();
         OfflineRewardManager.IgnoreFocusEvents = true;
         Clock.UnixMilliseconds += 60 * Minute;
-        m.OnApplicationFocus(false);
-        m.OnApplicationPause(true);
-        m.OnApplicationFocus(true);
+        Runtime.SetFocus(false);
+        Runtime.SetPaused(true);
+        Runtime.SetFocus(true);
         Assert.Single(Offered);
         Assert.Equal(saved, Saved());
         OfflineRewardManager.IgnoreFocusEvents = false;

@@ -52,9 +52,9 @@ public sealed class RewardWriterFaultTests : RewardFixture
                     return new Writer(OfflineRewardManager.FullPath, () =>
                     {
                         // Back from the background: the new time and the minutes away are stamped in the file.
-                        manager.OnApplicationFocus(false);
+                        Runtime.SetFocus(false);
                         Clock.UnixMilliseconds += 30 * Minute;
-                        manager.OnApplicationFocus(true);
+                        Runtime.SetFocus(true);
                         Frames(1);
                     });
                 }

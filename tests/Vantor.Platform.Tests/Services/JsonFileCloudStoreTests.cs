@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantor.Engine;
 using Vantor.Platform.Services;
 
 namespace Vantor.Platform.Tests.Services;

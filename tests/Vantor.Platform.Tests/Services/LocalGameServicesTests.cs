@@ -1,4 +1,3 @@
-using Vantor.Engine;
 using Vantor.Platform.Services;
 using VantorCore;
 

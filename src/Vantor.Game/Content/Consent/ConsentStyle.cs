@@ -1,4 +1,5 @@
 using System.Numerics;
+using UI;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -49,7 +50,7 @@ public static class ConsentStyle
     /// <summary>The main action: accent fill, white label.</summary>
     public static Button MainButton(string name, Transform parent, string label)
     {
-        var b = UIFactory.CreateButton(name, parent, label);
+        var b = UIFactory.CreateButton(name, parent, label, UIColors.Accent, UIColors.White);
         var image = b.GetComponent<Image>()!;
 
         // A solid darker base under the face makes the main action look pressable.
@@ -63,7 +64,7 @@ public static class ConsentStyle
     /// <summary>A secondary action: soft fill, navy label.</summary>
     public static Button SecondaryButton(string name, Transform parent, string label)
     {
-        var b = UIFactory.CreateButton(name, parent, label, SoftFill);
+        var b = UIFactory.CreateButton(name, parent, label, SoftFill, UIColors.Navy);
         b.GetComponent<Image>()!.shadow = false;
         StyleLabel(b, UIColors.Navy);
         return b;
@@ -171,7 +172,7 @@ public static class ConsentStyle
     /// <summary>A light rounded panel with a soft shadow that shows and hides by scale and fade.</summary>
     public static UIPopup PopupPanel(string name, Transform parent, Vector2 size)
     {
-        var panel = UIFactory.CreatePanel(name, parent, 28f);
+        var panel = UIFactory.CreatePanel(name, parent, 28f, UIColors.Panel);
         panel.shadowOffset = new Vector2(0f, -10f);
         panel.shadowSoftness = 18f;
         panel.shadowColor = new Vector4(0.02f, 0.04f, 0.12f, 0.35f);

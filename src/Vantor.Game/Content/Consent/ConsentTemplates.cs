@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrelSDK;
+using UI;
 using Vantor.Engine;
 
 namespace Vantor;

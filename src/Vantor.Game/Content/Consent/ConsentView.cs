@@ -39,7 +39,7 @@ public sealed class ConsentView : Behaviour, IPrivacyPolicyView
     /// <summary>The screen shown last (none before the helper showed one).</summary>
     public PrivacyPolicyScreen? CurrentScreen { get; private set; }
 
-    protected internal override void OnEnable() => backdrop?.Show();
+    protected override void OnEnable() => backdrop?.Show();
 
     public void ShowScreen(PrivacyPolicyScreen screen)
     {

@@ -21,9 +21,9 @@ public sealed class SwitchVisual : Behaviour
     /// <summary>Seconds for a full slide.</summary>
     public float slideSeconds = 0.12f;
 
-    protected internal override void OnEnable() => Snap();
+    protected override void OnEnable() => Snap();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (toggle is null)
         {

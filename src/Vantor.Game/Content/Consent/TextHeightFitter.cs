@@ -18,9 +18,9 @@ public sealed class TextHeightFitter : Behaviour
     public float widthInset;
     public float margin = 4f;
 
-    protected internal override void OnEnable() => Fit();
+    protected override void OnEnable() => Fit();
 
-    protected internal override void LateUpdate() => Fit();
+    protected override void LateUpdate() => Fit();
 
     public void Fit()
     {

@@ -80,7 +80,7 @@ public sealed class EffectrsRefference : Behaviour
         yield return (nameof(LaunchBlastPerfect), LaunchBlastPerfect);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         RobotExplosion ??= Particles(nameof(RobotExplosion), EffectTemplates.RobotExplosion);
@@ -104,7 +104,7 @@ public sealed class EffectrsRefference : Behaviour
     /// Builds the pooled copies a run takes mid-air now: blasts and limb trails would otherwise build their whole
     /// object tree (and particle buffers) in the frame of the first blast or launch, a visible hitch in the flight.
     /// </summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         Prewarm(PoolingExt.AutoPooler, RobotExplosion, ExplosionCopies);
         Prewarm(PoolingExt.AutoPooler, ObstacleExplosion, ExplosionCopies);
@@ -116,7 +116,7 @@ public sealed class EffectrsRefference : Behaviour
         Prewarm(PoolingExt.AutoPooler, GlideJet, GlideJetCopies);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

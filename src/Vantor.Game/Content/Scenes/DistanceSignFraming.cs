@@ -34,9 +34,9 @@ public sealed class DistanceSignFraming : Behaviour
         return (Vector3.Lerp(tall, wide, k), tallScale + ((1f - tallScale) * k));
     }
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
-    protected internal override void LateUpdate() => Apply();
+    protected override void LateUpdate() => Apply();
 
     private void Apply()
     {

@@ -15,7 +15,7 @@ public sealed class SplashProgress : Behaviour
         _fill = fill;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_splash is null || _fill is null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using UI;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -46,9 +47,9 @@ public static class SplashView
         loadingFill.fillMethod = FillMethod.Horizontal;
         loadingFill.fillAmount = 0.05f;
 
-        var badge = UIFactory.CreatePanel("PublisherBadge", root, 18f);
+        var badge = UIFactory.CreatePanel("PublisherBadge", root, 18f, UIColors.Panel);
         badge.rectTransform.Place(new Vector2(0.5f, 0.12f), new Vector2(300f, 70f), Vector2.Zero);
-        var badgeText = UIFactory.CreateText("Label", badge.transform, "a TREL game", 30f);
+        var badgeText = UIFactory.CreateText("Label", badge.transform, "a TREL game", 30f, UIColors.Navy);
         badgeText.bold = true;
         badgeText.alignment = TextAnchor.MiddleCenter;
         badgeText.rectTransform.Stretch(6f);

@@ -12,9 +12,9 @@ public sealed class TestParameterLogger : Behaviour
 
     private static readonly WaitForSeconds Interval = new(IntervalSeconds);
 
-    protected internal override void OnEnable() => StartCoroutine(LogLoop());
+    protected override void OnEnable() => StartCoroutine(LogLoop());
 
-    protected internal override void OnDisable() => StopAllCoroutines();
+    protected override void OnDisable() => StopAllCoroutines();
 
     private static IEnumerator LogLoop()
     {

@@ -13,7 +13,7 @@ public sealed class TestParametersView : Behaviour
     public static string Describe(SettingsRemoteAdapter settings)
         => string.Create(CultureInfo.InvariantCulture, $"{SettingsConst.TestParameterInt}: {settings.GetInt(SettingsConst.TestParameterInt)}\n{SettingsConst.TestParameterBool}: {(settings.GetBool(SettingsConst.TestParameterBool) ? "true" : "false")}\n{SettingsConst.TestParameterFloat}: {settings.GetFloat(SettingsConst.TestParameterFloat)}\n{SettingsConst.TestParameterLong}: {settings.GetLong(SettingsConst.TestParameterLong)}\n{SettingsConst.TestParameterString}: {settings.GetString(SettingsConst.TestParameterString)}");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (text is null)
         {

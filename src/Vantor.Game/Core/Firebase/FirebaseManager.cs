@@ -47,9 +47,9 @@ public sealed class FirebaseManager : Behaviour
 
     public static bool HasConfig { get; private set; }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

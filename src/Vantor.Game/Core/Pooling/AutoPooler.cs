@@ -41,7 +41,7 @@ public sealed class AutoPooler : GenericPooler
         return true;
     }
 
-    protected internal override void Start() => StartCoroutine(CheckLoop());
+    protected override void Start() => StartCoroutine(CheckLoop());
 
     public override T? ObtainElement<T>(GenericPool pool) where T : class
     {

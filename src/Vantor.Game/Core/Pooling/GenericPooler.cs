@@ -26,7 +26,7 @@ public class GenericPooler : Behaviour
 
     public Dictionary<int, GenericPool> HashReference { get; } = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!ClaimInstance())
         {

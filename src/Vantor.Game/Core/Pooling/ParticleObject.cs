@@ -34,7 +34,7 @@ public sealed class ParticleObject : Behaviour, IGenericPoolElement
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_particleSystems.Count == 0)
         {

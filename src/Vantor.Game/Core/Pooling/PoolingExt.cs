@@ -66,15 +66,12 @@ public static class PoolingExt
     /// <summary>Finds the pooler components of the loaded scenes: an auto pooler becomes the auto pooler, any other the generic one.</summary>
     public static void Cache()
     {
-        var runtime = EngineRuntime.Current;
-        if (runtime is null)
+        if (EngineRuntime.Current is null)
         {
             return;
         }
 
-        var found = new List<GenericPooler>();
-        runtime.Scenes.FindObjectsOfType(found, false);
-        foreach (var pooler in found)
+        foreach (var pooler in EngineObject.FindObjectsOfType<GenericPooler>())
         {
             if (pooler is AutoPooler auto)
             {

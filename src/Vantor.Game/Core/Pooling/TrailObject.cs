@@ -22,7 +22,7 @@ public sealed class TrailObject : Behaviour, IGenericPoolElement
 
     public bool IsAvailable => false;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _trailRenderer ??= gameObject.GetComponentInChildren<TrailRenderer>(true);
         if (_initialTime <= 0f && _trailRenderer is not null)

@@ -36,7 +36,7 @@ public sealed class SettingsManager : Behaviour
     /// <summary>The remote defaults gathered by the push (key → boxed local value).</summary>
     public IReadOnlyDictionary<string, object?> FirebaseDefaults => _firebaseDefaults;
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
     /// <summary>Publishes the settings objects to <see cref="Settings"/> and starts the push routine.</summary>
     public static void StartInitialization()

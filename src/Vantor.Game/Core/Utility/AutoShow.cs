@@ -11,7 +11,7 @@ public sealed class AutoShow : Behaviour
     public float ShowAfter = 5f;
     public GameObject? Root;
 
-    protected internal override void Start() => StartCoroutine(Show());
+    protected override void Start() => StartCoroutine(Show());
 
     private IEnumerator Show()
     {

@@ -12,7 +12,7 @@ public sealed class RaycastMask : Behaviour
     public Image? m_Image;
     public Sprite? m_Sprite;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         m_Image ??= GetComponent<Image>();
         m_Sprite ??= m_Image?.sprite;

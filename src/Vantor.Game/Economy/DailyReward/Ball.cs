@@ -21,7 +21,7 @@ public sealed class Ball : Behaviour, ICollisionEnter2DHandler, ITriggerEnter2DH
 
     private readonly List<Collider2D> _dividers = new(4);
 
-    protected internal override void Awake() => _rb ??= GetComponent<Rigidbody2D>();
+    protected override void Awake() => _rb ??= GetComponent<Rigidbody2D>();
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
@@ -38,7 +38,7 @@ public sealed class Ball : Behaviour, ICollisionEnter2DHandler, ITriggerEnter2DH
 
     public void OnTriggerEnter2D(Collider2D other) => other.GetComponent<ZoneDrop>()?.Blink();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         for (var i = _dividers.Count - 1; i >= 0; i--)
         {

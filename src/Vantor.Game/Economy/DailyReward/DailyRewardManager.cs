@@ -190,13 +190,13 @@ public sealed class DailyRewardManager : Behaviour
     /// <summary>The countdown's text as shown now, without making a string of it.</summary>
     public static ReadOnlySpan<char> TimeLeftText => s_leftChars.AsSpan(0, s_leftLength);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         LoadLastTimeUsed();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ClaimReward.Subscribe(_ => OnClaimReward()).AddTo(this);
         ClaimRewardWithAds.Subscribe(_ => OnClaimRewardWithAds()).AddTo(this);
@@ -226,7 +226,7 @@ public sealed class DailyRewardManager : Behaviour
         _countdownTimer = DailyTimer;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _savedLastFrame = false;
         if (_waitingForTime)
@@ -242,7 +242,7 @@ public sealed class DailyRewardManager : Behaviour
         DoTimeLogic(_countdownTimer);
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -250,7 +250,7 @@ public sealed class DailyRewardManager : Behaviour
         }
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {
@@ -258,7 +258,7 @@ public sealed class DailyRewardManager : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_trel is not null)
         {

@@ -63,7 +63,7 @@ public sealed class MiniGameMg1 : Behaviour
 
     public Rigidbody2D? BallBody => ballBody;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         enabled = false;
@@ -80,7 +80,7 @@ public sealed class MiniGameMg1 : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {
@@ -201,7 +201,7 @@ public sealed class MiniGameMg1 : Behaviour
         mode = newMode;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ball is null || ballBody is null)
         {
@@ -234,7 +234,7 @@ public sealed class MiniGameMg1 : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (mode == Mode.Running)
         {

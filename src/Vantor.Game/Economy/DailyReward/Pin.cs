@@ -27,7 +27,7 @@ public sealed class Pin : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _blink = null;
         _lamp?.SetActive(false);

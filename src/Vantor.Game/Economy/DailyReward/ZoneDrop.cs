@@ -38,7 +38,7 @@ public sealed class ZoneDrop : Behaviour
 
     public bool IsBlinking => _blink is not null;
 
-    protected internal override void Start() => BaseReward = Settings.GameSettings.GetLong(ZoneDropId);
+    protected override void Start() => BaseReward = Settings.GameSettings.GetLong(ZoneDropId);
 
     /// <summary>Whether the landing area holds the point (world XY).</summary>
     public bool Contains(Vector2 point)

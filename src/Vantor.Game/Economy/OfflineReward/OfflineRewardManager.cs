@@ -109,11 +109,11 @@ public sealed class OfflineRewardManager : Behaviour
         return s.GetFloat(SettingsConst.OfflineEarningInitial) * (1f + (s.GetFloat(SettingsConst.OfflineEarningMultiplier) * level));
     }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start() => StartCoroutine(StartUp());
+    protected override void Start() => StartCoroutine(StartUp());
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_isInitialized)
         {
@@ -141,7 +141,7 @@ public sealed class OfflineRewardManager : Behaviour
         TimeKeeper.RequestServerTime();
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!_isInitialized || IgnoreFocusEvents)
         {
@@ -159,7 +159,7 @@ public sealed class OfflineRewardManager : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused && _isInitialized && !IgnoreFocusEvents && !CalculatingReward)
         {

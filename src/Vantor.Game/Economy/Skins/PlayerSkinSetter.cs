@@ -18,13 +18,13 @@ public sealed class PlayerSkinSetter : Behaviour
     /// <summary>The character put on last.</summary>
     public GameObject? Current { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         PlayerProfile.CurrentSkinChanged.Subscribe(ChangeSkin).AddTo(this);
         RewardPopup.Reset.Subscribe(_ => Redress()).AddTo(this);
     }
 
-    protected internal override void Start() => Redress();
+    protected override void Start() => Redress();
 
     /// <summary>Puts the worn skin on again, also one chosen in the new-skin popup (which waits for this moment).</summary>
     private void Redress()

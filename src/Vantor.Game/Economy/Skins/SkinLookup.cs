@@ -22,7 +22,7 @@ public sealed class SkinLookup : Behaviour
 
     public int TotalAvailableSkins => _skinsLookup.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         Rebuild();

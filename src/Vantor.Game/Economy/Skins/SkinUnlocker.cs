@@ -40,7 +40,7 @@ public sealed class SkinUnlocker : Behaviour
 
     private SkinSettings SkinList => _skinSettings ?? Settings.SkinSettings;
 
-    protected internal override void Awake() => PushAllToLocked();
+    protected override void Awake() => PushAllToLocked();
 
     /// <summary>Every distance skin goes into the locked list (gem and VIP skins never do).</summary>
     public void PushAllToLocked()
@@ -55,7 +55,7 @@ public sealed class SkinUnlocker : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _gameSettings = Settings.GameSettings;
         if (PlayerProfile.IsReady)

@@ -47,14 +47,14 @@ public sealed class VIPManager : Behaviour
     /// <summary>Today's date as the record stores it: local midnight of the device clock's day, in ticks.</summary>
     public static long Today() => Application.Clock.LocalNow().Date.Ticks;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         monetizationSettings ??= Settings.MonetizationSettings;
         CheckSoftCurrencyAlloc();
         StartCoroutine(ClearSaveFlagEveryFrame());
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -62,7 +62,7 @@ public sealed class VIPManager : Behaviour
         }
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {

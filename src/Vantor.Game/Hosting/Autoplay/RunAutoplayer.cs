@@ -35,7 +35,7 @@ public sealed class RunAutoplayer : Behaviour
 
     private float _tipShownFor;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var c = Character.Instance;
         if (c is null || c.timeout > 0f)

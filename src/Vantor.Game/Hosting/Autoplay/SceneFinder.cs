@@ -37,7 +37,7 @@ internal sealed class SceneFinder<T>
         // The same moments as a search every time would have, so the player acts when it always did.
         _untilSearch = SearchSeconds;
         var runtime = EngineRuntime.Require();
-        var version = Sealed ? runtime.Lifecycle.ActivationsOf(typeof(T)) : runtime.HierarchyVersion;
+        var version = Sealed ? runtime.ActivationsOf(typeof(T)) : runtime.HierarchyVersion;
         if (version == _searchedAt)
         {
             return null;

@@ -63,9 +63,9 @@ public sealed class TimeKeeper : Behaviour
         }
     }
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // The SDK subscription stays: the time is static and RequestServerTime must still be answered
         // after the component's scene has gone; only the polling ends with the component.

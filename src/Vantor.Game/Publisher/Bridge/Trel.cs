@@ -72,7 +72,7 @@ public sealed class Trel : Behaviour
         return componentInstance;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Application.isPlaying)
         {
@@ -92,7 +92,7 @@ public sealed class Trel : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (componentInstance == this)
         {

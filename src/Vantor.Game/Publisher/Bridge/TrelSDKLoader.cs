@@ -8,7 +8,7 @@ public sealed class TrelSDKLoader : Behaviour
 {
     public Template? sdkTemplate;
 
-    protected internal override void Awake() => StartCoroutine(LoadSdk());
+    protected override void Awake() => StartCoroutine(LoadSdk());
 
     private IEnumerator LoadSdk()
     {

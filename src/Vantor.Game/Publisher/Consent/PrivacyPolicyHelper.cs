@@ -98,7 +98,7 @@ public sealed class PrivacyPolicyHelper : Behaviour
         return helper;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null || Instance.IsDestroyed)
         {
@@ -110,9 +110,9 @@ public sealed class PrivacyPolicyHelper : Behaviour
     }
 
     /// <summary>The consent is a dialog of the back stack while on screen (it holds the game and takes every press).</summary>
-    protected internal override void OnEnable() => BackStack.Join(this, Back, modal: true);
+    protected override void OnEnable() => BackStack.Join(this, Back, modal: true);
 
-    protected internal override void OnDisable() => BackStack.Leave(this);
+    protected override void OnDisable() => BackStack.Leave(this);
 
     /// <summary>
     /// The back key: the first consent must be answered, so its main screen stays; its settings go back to the
@@ -141,7 +141,7 @@ public sealed class PrivacyPolicyHelper : Behaviour
         View?.ShowScreen(screen);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

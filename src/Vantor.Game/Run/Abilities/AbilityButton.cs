@@ -62,7 +62,7 @@ public sealed class AbilityButton : CustomButton
 
     public static long GetAbilityPriceByAbilityData(AbilityData data) => PriceOverride?.Invoke(data) ?? AbilityPricing.GetPrice(data);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         BottomPanel ??= FindObjectOfType<BottomPanel>(true);
@@ -86,7 +86,7 @@ public sealed class AbilityButton : CustomButton
         }).AddTo(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (DefaultActive)
         {
@@ -94,7 +94,7 @@ public sealed class AbilityButton : CustomButton
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_onClick is not null && Button is { IsDestroyed: false })
         {

@@ -62,13 +62,13 @@ public sealed class FreeAbilityGenerator : Behaviour
     public static bool IsOffered(AbilityData? data)
         => data is not null && GeneratedReward is { } offer && string.Equals(offer.Id, data.Id, StringComparison.Ordinal);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RewardPopup.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
         GetFreeGift.Subscribe(_ => OpenChest()).AddTo(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         freeGiftList ??= FreeGiftList.Load();
         freeGiftList.CacheGifts();
@@ -79,7 +79,7 @@ public sealed class FreeAbilityGenerator : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ChestsAvailable = false;
     }

@@ -47,7 +47,7 @@ public sealed class PurchaseBtn : Behaviour
         }
     }
 
-    protected internal override void Awake() => _button ??= GetComponent<Button>();
+    protected override void Awake() => _button ??= GetComponent<Button>();
 
     public void Setup(int levelNumber, long price)
     {

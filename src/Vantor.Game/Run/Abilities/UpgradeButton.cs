@@ -29,13 +29,13 @@ public sealed class UpgradeButton : Behaviour
 
     public PurchaseBtn? _purchaseBtn { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _button ??= GetComponent<Button>();
         _purchaseBtn ??= GetComponent<PurchaseBtn>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!_missing.Check(this, _button, nameof(_button)))
         {
@@ -60,7 +60,7 @@ public sealed class UpgradeButton : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_click is not null && _button is { IsDestroyed: false })
         {
@@ -75,7 +75,7 @@ public sealed class UpgradeButton : Behaviour
         _videoAvailabilitySubscription = null;
     }
 
-    protected internal override void OnDestroy() => _videoWatchedSubscription?.Dispose();
+    protected override void OnDestroy() => _videoWatchedSubscription?.Dispose();
 
     /// <summary>Whether the coins pay for the selected tab: false without a tab, true on the gift tab.</summary>
     public static bool CoinsSuffice()

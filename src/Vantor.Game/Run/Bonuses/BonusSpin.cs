@@ -14,9 +14,9 @@ public sealed class BonusSpin : Behaviour
     private float _angle;
     private Vector3 _rest;
 
-    protected internal override void Awake() => _rest = transform.localPosition;
+    protected override void Awake() => _rest = transform.localPosition;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.deltaTime;
         _angle = (_angle + (degreesPerSecond * dt)) % 360f;

@@ -27,7 +27,7 @@ public sealed class FloatingBonus : Behaviour, IGenericPoolElement, ITriggerEnte
     /// <summary>True from a commission that kept the bonus until it is collected or put away.</summary>
     public bool Live { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RewardPopup.Reset.Subscribe(_ =>
         {

@@ -106,7 +106,7 @@ public sealed class FloatingBonusSpawner : Behaviour
         return ((v + (Physics.gravity * k)) * k) + position;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CalculateChances();
         remainingBonuses = Math.Max(0, GameConstants.MaxFloatingBonuses);

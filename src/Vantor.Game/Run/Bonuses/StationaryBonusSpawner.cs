@@ -20,9 +20,9 @@ public sealed class StationaryBonusSpawner : Behaviour
     private WorldTileBlock? _tile;
     private Action? _spawn;
 
-    protected internal override void Awake() => _spawn = Spawn;
+    protected override void Awake() => _spawn = Spawn;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _tile = GetComponentInParent<WorldTileBlock>();
         if (_tile is not null)
@@ -31,7 +31,7 @@ public sealed class StationaryBonusSpawner : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_tile is not null)
         {

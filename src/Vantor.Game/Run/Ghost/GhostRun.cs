@@ -54,7 +54,7 @@ public sealed class GhostRun : Behaviour
     private bool _shown;
     private MeshRenderer? _renderer;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _dataDir = Application.persistentDataPath;
         if (GhostTrack.Load(_dataDir) is { } loaded)
@@ -67,9 +67,9 @@ public sealed class GhostRun : Behaviour
         Show(false);
     }
 
-    protected internal override void OnDestroy() => _scores?.Dispose();
+    protected override void OnDestroy() => _scores?.Dispose();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var c = Character.Instance;
         if (c is null)

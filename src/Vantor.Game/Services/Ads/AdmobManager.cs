@@ -64,7 +64,7 @@ public sealed class AdmobManager : Behaviour
 
     private TrelImplementationBase Sdk => trelInstance ??= Trel.Instance;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var sdk = Sdk;
         sdk.OnAdAvailable -= HandleAdAvailable;
@@ -79,7 +79,7 @@ public sealed class AdmobManager : Behaviour
         StartCoroutine(VideoReloadRoutine());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (trelInstance is { } sdk)
         {

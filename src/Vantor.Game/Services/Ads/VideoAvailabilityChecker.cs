@@ -9,7 +9,7 @@ public sealed class VideoAvailabilityChecker : Behaviour
 {
     public Button? button;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AdmobManager.VideoAvailabilitiyChanged.Subscribe(Apply).AddTo(this);
         Apply(AdmobManager.IsVideoAvailable);

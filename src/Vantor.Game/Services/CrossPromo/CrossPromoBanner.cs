@@ -64,7 +64,7 @@ public sealed class CrossPromoBanner : Behaviour
 
     public CrossPromoContainer Promotions => _dataContainer;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _onState = state =>
         {
@@ -101,7 +101,7 @@ public sealed class CrossPromoBanner : Behaviour
         StartRoutines();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The routines start with the first frame (Start) and again whenever the banner is enabled later.
         if (_onState is not null)
@@ -110,7 +110,7 @@ public sealed class CrossPromoBanner : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _connectivity.Stop(this);
         _refresh.Stop(this);
@@ -118,7 +118,7 @@ public sealed class CrossPromoBanner : Behaviour
         _refresh = null;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_onState is not null)
         {

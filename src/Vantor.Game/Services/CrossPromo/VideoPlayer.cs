@@ -117,7 +117,7 @@ public sealed class VideoPlayer : Behaviour
         t.MarkChanged();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var picture = _picture;
         if (!isPlaying || picture is null)

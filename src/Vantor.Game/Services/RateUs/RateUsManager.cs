@@ -46,12 +46,12 @@ public sealed class RateUsManager : Behaviour
     /// <summary>The prompt was opened in this app run.</summary>
     public static bool RateUsShown => rateUsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Show.Subscribe(_ => Ask()).AddTo(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         settings = Settings.MonetizationSettings;
         CountLaunch();
@@ -61,7 +61,7 @@ public sealed class RateUsManager : Behaviour
         _handlersAdded = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_handlersAdded)
         {

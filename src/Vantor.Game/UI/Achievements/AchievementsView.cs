@@ -159,14 +159,14 @@ public sealed class AchievementsView : Behaviour
 
     private Func<bool>? _isOpen;
 
-    protected internal override void Awake() => closeButton?.onClick.AddListener(Close);
+    protected override void Awake() => closeButton?.onClick.AddListener(Close);
 
     /// <summary>The view opens over the settings screen and joins the back stack above it: back closes the view first.</summary>
-    protected internal override void OnEnable() => BackStack.Join(this, Close, isOpen: _isOpen ??= () => !_closing);
+    protected override void OnEnable() => BackStack.Join(this, Close, isOpen: _isOpen ??= () => !_closing);
 
-    protected internal override void OnDisable() => BackStack.Leave(this);
+    protected override void OnDisable() => BackStack.Leave(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Current == this)
         {

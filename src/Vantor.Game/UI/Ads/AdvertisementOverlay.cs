@@ -62,7 +62,7 @@ public sealed class AdvertisementOverlay : Behaviour
         Refresh();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         closeButton?.onClick.AddListener(Close);
@@ -70,11 +70,11 @@ public sealed class AdvertisementOverlay : Behaviour
     }
 
     /// <summary>While on screen the advertisement is a dialog of the back stack: back closes it as its close button does.</summary>
-    protected internal override void OnEnable() => BackStack.Join(this, Close, modal: true);
+    protected override void OnEnable() => BackStack.Join(this, Close, modal: true);
 
-    protected internal override void OnDisable() => BackStack.Leave(this);
+    protected override void OnDisable() => BackStack.Leave(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_finished)
         {
@@ -98,7 +98,7 @@ public sealed class AdvertisementOverlay : Behaviour
     /// <summary>The close button: watched once the countdown ran out, dismissed before.</summary>
     public void Close() => Finish(RewardEarned ? AdOutcome.Watched : AdOutcome.Dismissed);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // Taken away by something else (a scene change, shutdown): the player did not get to the end.
         if (!_finished)

@@ -34,7 +34,7 @@ public sealed class RateUsDialog : Behaviour
     /// <summary>The player has answered (or the dialog went).</summary>
     public bool Answered => _answered;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
         rateButton?.onClick.AddListener(Rate);
@@ -44,9 +44,9 @@ public sealed class RateUsDialog : Behaviour
     }
 
     /// <summary>A dialog of the back stack while on screen: back answers remind me later.</summary>
-    protected internal override void OnEnable() => BackStack.Join(this, RemindLater, modal: true, isOpen: _isOpen ??= () => !_answered);
+    protected override void OnEnable() => BackStack.Join(this, RemindLater, modal: true, isOpen: _isOpen ??= () => !_answered);
 
-    protected internal override void OnDisable() => BackStack.Leave(this);
+    protected override void OnDisable() => BackStack.Leave(this);
 
     /// <summary>"Rate it": the store page, the platform's review prompt, then the answer with the app version.</summary>
     public void Rate()
@@ -88,7 +88,7 @@ public sealed class RateUsDialog : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!_answered)
         {
@@ -118,7 +118,7 @@ public sealed class RateUsDialog : Behaviour
         dim.rectTransform.Stretch();
 
         var center = new Vector2(0.5f, 0.5f);
-        var panel = UIFactory.CreatePanel("Panel", root.transform, 32f);
+        var panel = UIFactory.CreatePanel("Panel", root.transform, 32f, UIColors.Panel);
         panel.rectTransform.Place(center, new Vector2(620f, 500f), new Vector2(0f, -10f), center);
         var popup = panel.gameObject.AddComponent<UIPopup>();
         popup.deactivateWhenHidden = false;
@@ -138,14 +138,14 @@ public sealed class RateUsDialog : Behaviour
             AdShapes.Star("Star" + i, p, UIColors.CoinGold, center, 52f, new Vector2((i - 2) * 66f, 0f));
         }
 
-        var rate = UIFactory.CreateButton("RateIt", p, "Rate it");
+        var rate = UIFactory.CreateButton("RateIt", p, "Rate it", UIColors.Accent, UIColors.White);
         rate.GetComponent<Image>()!.rectTransform.Place(center, new Vector2(540f, 80f), new Vector2(0f, -88f), center);
 
-        var later = UIFactory.CreateButton("RemindLater", p, "Remind me later", Secondary);
+        var later = UIFactory.CreateButton("RemindLater", p, "Remind me later", Secondary, UIColors.Navy);
         later.GetComponent<Image>()!.rectTransform.Place(center, new Vector2(262f, 68f), new Vector2(-139f, -185f), center);
         SecondaryLabel(later);
 
-        var never = UIFactory.CreateButton("DontAskAgain", p, "Don't ask again", Secondary);
+        var never = UIFactory.CreateButton("DontAskAgain", p, "Don't ask again", Secondary, UIColors.Navy);
         never.GetComponent<Image>()!.rectTransform.Place(center, new Vector2(262f, 68f), new Vector2(139f, -185f), center);
         SecondaryLabel(never);
 

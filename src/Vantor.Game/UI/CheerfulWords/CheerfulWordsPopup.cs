@@ -23,7 +23,7 @@ public sealed class CheerfulWordsPopup : Behaviour
 
     public bool IsVisible => isVisible;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         HideInstantly();
         Character.RedZone.Subscribe(_ => ShowNewWord(WordType.Red)).AddTo(this);

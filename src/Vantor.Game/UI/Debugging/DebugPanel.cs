@@ -18,7 +18,7 @@ public sealed class DebugPanel : Behaviour
 
     public bool IsOpen => panel is { IsDestroyed: false, activeSelf: true };
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F1))
         {

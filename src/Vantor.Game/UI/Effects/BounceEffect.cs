@@ -19,15 +19,15 @@ public sealed class BounceEffect : Behaviour
 
     public bool IsPulsing => _pulse.IsActive;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rt = GetComponent<RectTransform>();
         button ??= GetComponent<Button>();
     }
 
-    protected internal override void OnEnable() => Launch();
+    protected override void OnEnable() => Launch();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopPulse();
         if (_watch is not null)

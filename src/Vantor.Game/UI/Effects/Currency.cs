@@ -42,7 +42,7 @@ public sealed class Currency : Behaviour
 
     public bool IsAnimating => _gain.IsActive;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (softCurrency)
         {
@@ -55,7 +55,7 @@ public sealed class Currency : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         rt = GetComponent<RectTransform>();
         if (!_gain.IsActive)

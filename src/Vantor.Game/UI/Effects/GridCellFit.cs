@@ -8,7 +8,7 @@ public sealed class GridCellFit : Behaviour
 {
     public GridLayoutGroup? grid;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (grid is null || grid.columns <= 0 || GetComponent<RectTransform>() is not { } rt)
         {

@@ -20,9 +20,9 @@ public sealed class HintPulse : Behaviour
 
     private Text? _text;
 
-    protected internal override void Awake() => _text = GetComponent<Text>();
+    protected override void Awake() => _text = GetComponent<Text>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_text is null)
         {

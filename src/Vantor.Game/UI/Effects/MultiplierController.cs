@@ -8,9 +8,9 @@ public sealed class MultiplierController : Behaviour
     public Button? button;
     public Button? multiplier;
 
-    protected internal override void Awake() => button ??= GetComponent<Button>();
+    protected override void Awake() => button ??= GetComponent<Button>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (button is not null && multiplier is not null && multiplier.interactable != button.interactable)
         {

@@ -41,14 +41,14 @@ public sealed class PerfectLaunchFlash : Behaviour
         return peak * k * k;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SetFlash(0f);
         Character.RedZone.Subscribe(_ => _punchLeft = punchSeconds).AddTo(this);
         Character.OnStateChanged += OnStateChanged;
     }
 
-    protected internal override void OnDestroy() => Character.OnStateChanged -= OnStateChanged;
+    protected override void OnDestroy() => Character.OnStateChanged -= OnStateChanged;
 
     private void OnStateChanged(ECharacterState state)
     {
@@ -58,7 +58,7 @@ public sealed class PerfectLaunchFlash : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
         if (_flashLeft > 0f)

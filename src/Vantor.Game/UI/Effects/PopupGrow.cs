@@ -11,9 +11,9 @@ public sealed class PopupGrow : Behaviour
 
     private CanvasGroup? _group;
 
-    protected internal override void Awake() => _group = popup?.GetComponent<CanvasGroup>();
+    protected override void Awake() => _group = popup?.GetComponent<CanvasGroup>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         _group ??= popup?.GetComponent<CanvasGroup>();
         if (_group is null)

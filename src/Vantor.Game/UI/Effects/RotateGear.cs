@@ -12,11 +12,11 @@ public sealed class RotateGear : Behaviour
 
     private Coroutine? _spin;
 
-    protected internal override void Awake() => LaunchProccess();
+    protected override void Awake() => LaunchProccess();
 
-    protected internal override void OnEnable() => LaunchProccess();
+    protected override void OnEnable() => LaunchProccess();
 
-    protected internal override void OnDisable() => _spin = null;
+    protected override void OnDisable() => _spin = null;
 
     public void LaunchProccess()
     {

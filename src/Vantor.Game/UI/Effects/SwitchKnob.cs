@@ -10,7 +10,7 @@ public sealed class SwitchKnob : Behaviour
     public RectTransform? knob;
     public float travel = 28f;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (toggle is null || knob is null)
         {

@@ -8,7 +8,7 @@ public sealed class TextEcho : Behaviour
     public Text? source;
     public Text? echo;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (source is not null && echo is not null)
         {

@@ -13,9 +13,9 @@ public sealed class TapKeys : Behaviour
 {
     public Button? tapArea;
 
-    protected internal override void Awake() => tapArea ??= GetComponent<Button>();
+    protected override void Awake() => tapArea ??= GetComponent<Button>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return))
         {

@@ -17,7 +17,7 @@ public sealed class AspectCurveChanger : Behaviour
     private float cachedWidth = -1f;
     private float cachedHeight = -1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float w = Screen.width;
         float h = Screen.height;

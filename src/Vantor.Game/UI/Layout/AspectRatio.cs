@@ -19,7 +19,7 @@ public sealed class AspectRatio : Behaviour
         remove => s_widthChanged -= value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         rt = GetComponent<RectTransform>();
         StartCoroutine(Watch());

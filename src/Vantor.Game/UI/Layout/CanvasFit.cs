@@ -24,15 +24,15 @@ public sealed class CanvasFit : Behaviour
     /// </summary>
     public float narrowMatch { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _canvas = GetComponent<Canvas>();
         Apply();
     }
 
-    protected internal override void OnEnable() => Apply();
+    protected override void OnEnable() => Apply();
 
-    protected internal override void LateUpdate() => Apply();
+    protected override void LateUpdate() => Apply();
 
     /// <summary>Sets the canvas's reference and match for the current screen size.</summary>
     public void Apply()

@@ -50,7 +50,7 @@ public sealed class CanvasHelper : Behaviour
 
     public static bool isLandscape { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!helpers.Contains(this))
         {
@@ -78,11 +78,11 @@ public sealed class CanvasHelper : Behaviour
         }
     }
 
-    protected internal override void Start() => ApplySafeArea();
+    protected override void Start() => ApplySafeArea();
 
-    protected internal override void OnDestroy() => helpers.Remove(this);
+    protected override void OnDestroy() => helpers.Remove(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (helpers.Count == 0 || helpers[0] != this)
         {

@@ -11,13 +11,13 @@ public sealed class FitWidth : Behaviour
 
     private RectTransform? _rt;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _rt = GetComponent<RectTransform>();
         Apply();
     }
 
-    protected internal override void Update() => Apply();
+    protected override void Update() => Apply();
 
     private void Apply()
     {

@@ -44,7 +44,7 @@ public sealed class LaunchSpotLayout : Behaviour
             : (new Vector2(0f, 335f), 0.7f, true, new Vector2(0f, -130f));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var aspect = Screen.height <= 0 ? float.NaN : Screen.width / (float)Screen.height;
         if (aspect != _aspect)

@@ -20,10 +20,10 @@ public sealed class SetTransformChangesToObject : Behaviour
     public float offsetYmax;
     public List<RectTransform> objectList = new();
 
-    protected internal override void Start()
+    protected override void Start()
         => length = useScreenWidth ? Screen.width : GetComponent<RectTransform>()?.rect.width ?? 0f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         foreach (var item in objectList)
         {

@@ -22,7 +22,7 @@ public sealed class NotificationController : Behaviour
 
     public bool EnoughCurrency => enoughCurrency;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         notificationSign ??= GetComponentInChildren<NotificationSign>(true);
         button ??= GetComponent<Button>();

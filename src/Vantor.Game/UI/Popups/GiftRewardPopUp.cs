@@ -37,7 +37,7 @@ public sealed class GiftRewardPopUp : Behaviour
 
     public bool IsShown => _uiElement is not null && _uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _root?.SetActive(true);
         _uiElement?.Hide(false);
@@ -47,7 +47,7 @@ public sealed class GiftRewardPopUp : Behaviour
         GUIManager.GiftRewardAvailable.Subscribe(Show).AddTo(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _videoWatched?.Dispose();
         _videoWatched = null;

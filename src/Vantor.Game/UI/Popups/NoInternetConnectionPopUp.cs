@@ -22,7 +22,7 @@ public sealed class NoInternetConnectionPopUp : Behaviour
 
     public bool IsOpen => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         root?.SetActive(true);

@@ -21,7 +21,7 @@ public sealed class NoVideoAvailablePopUp : Behaviour
 
     public bool IsOpen => root is not null && root.activeSelf;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         root?.SetActive(false);

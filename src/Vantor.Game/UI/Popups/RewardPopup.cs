@@ -51,7 +51,7 @@ public sealed class RewardPopup : Behaviour
 
     public bool IsShown => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
@@ -75,7 +75,7 @@ public sealed class RewardPopup : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         rewardedVideoWatched?.Dispose();
         rewardedVideoWatched = null;

@@ -21,7 +21,7 @@ public sealed class VideoClosedNotice : Behaviour
 
     public bool IsShown => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         uiElement?.Hide(false);
         AdmobManager.RewardedVideoClosed.Subscribe(_ => Show()).AddTo(this);
@@ -39,7 +39,7 @@ public sealed class VideoClosedNotice : Behaviour
         uiElement?.Show();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_left <= 0f)
         {

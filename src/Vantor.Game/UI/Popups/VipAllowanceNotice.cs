@@ -21,7 +21,7 @@ public sealed class VipAllowanceNotice : Behaviour
 
     public bool IsShown => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
@@ -29,7 +29,7 @@ public sealed class VipAllowanceNotice : Behaviour
         VIPManager.AllowanceGranted.Subscribe(Show).AddTo(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (VIPManager.UnannouncedAllowance > 0)
         {
@@ -60,7 +60,7 @@ public sealed class VipAllowanceNotice : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_left <= 0f)
         {

@@ -17,7 +17,7 @@ public sealed class Pointer : Behaviour
 
     public RectTransform rt => _rt ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake() => _ = rt;
+    protected override void Awake() => _ = rt;
 
     /// <summary>Moves to the value's place on a bar <paramref name="width"/> wide; beyond the goal it stays put while its text keeps counting.</summary>
     public void Follow(float width, float value, float minValue, float maxValue)

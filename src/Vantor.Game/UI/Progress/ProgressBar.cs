@@ -119,9 +119,9 @@ public sealed class ProgressBar : Behaviour
 
     public static void HideBestValuePointer() => Instance?.SetBestPointer(false);
 
-    protected internal override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         rectTransform = GetComponent<RectTransform>();
         CurrentDistanceChanged.Subscribe(OnCurrentDistance).AddTo(this);
@@ -136,7 +136,7 @@ public sealed class ProgressBar : Behaviour
         CurrentValue = 0f;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_widthHandler is not null)
         {

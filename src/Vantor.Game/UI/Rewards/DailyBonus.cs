@@ -15,7 +15,7 @@ public sealed class DailyBonus : Behaviour
     public Button? button;
     public GameObject? countPanel;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button ??= GetComponent<Button>();
         button?.onClick.AddListener(static () => DailyRewardManager.LaunchMiniGame.Fire());

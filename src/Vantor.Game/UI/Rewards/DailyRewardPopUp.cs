@@ -32,7 +32,7 @@ public sealed class DailyRewardPopUp : Behaviour
 
     public bool IsShown => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
@@ -43,12 +43,12 @@ public sealed class DailyRewardPopUp : Behaviour
         videoButton?.onClick.AddListener(ClaimWithVideo);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         RewardEffects.MatchVideoAvailability(videoButton);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_onReward is not null)
         {

@@ -29,7 +29,7 @@ public sealed class DailyRewardTimePopUp : Behaviour
     /// <summary>True while the popup is shown.</summary>
     public static bool ActiveNow { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
@@ -49,12 +49,12 @@ public sealed class DailyRewardTimePopUp : Behaviour
         _getItNowBtn?.onClick.AddListener(GetItNow);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         RewardEffects.MatchVideoAvailability(_getItNowBtn);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         DailyRewardManager.DailyRewardTimePopUp -= _onShow;
         DailyRewardManager.DailyRewardTimePopUpClose -= _onClose;

@@ -28,9 +28,9 @@ public sealed class MiniGameBoardView : Behaviour
     private float _pulse;
     private long _shownPrize = -1;
 
-    protected internal override void Awake() => _canvas = GetComponent<RectTransform>();
+    protected override void Awake() => _canvas = GetComponent<RectTransform>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (ball is not null && ballImage is not null)
         {

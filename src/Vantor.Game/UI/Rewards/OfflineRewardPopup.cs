@@ -27,7 +27,7 @@ public sealed class OfflineRewardPopup : Behaviour
 
     public bool IsShown => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         root?.SetActive(true);
         uiElement?.Hide(false);
@@ -38,12 +38,12 @@ public sealed class OfflineRewardPopup : Behaviour
         videoButton?.onClick.AddListener(CollectWithVideo);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         RewardEffects.MatchVideoAvailability(videoButton);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _pending?.Dispose();
         _pending = null;

@@ -25,7 +25,7 @@ public sealed class BottomPanel : Behaviour
         set => s_activeTab = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (AbilityButtonList.Count == 0)
         {

@@ -11,7 +11,7 @@ public sealed class BrandingScreen : ParentScreen
     public DailyBonus? DailyBonus;
     public BottomPanel? BottomPanel;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         BottomPanel ??= GetComponentInChildren<BottomPanel>(true);
         DailyBonus ??= GetComponentInChildren<DailyBonus>(true);

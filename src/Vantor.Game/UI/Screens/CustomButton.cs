@@ -18,7 +18,7 @@ public class CustomButton : Behaviour
 
     public Button? Button => _button ??= GetComponent<Button>();
 
-    protected internal override void Awake() => _ = Button;
+    protected override void Awake() => _ = Button;
 
     public void SetDefaultSprite() => Apply(DefaultSprite, DefaultColor);
 

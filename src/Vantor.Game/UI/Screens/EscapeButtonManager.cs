@@ -15,9 +15,9 @@ public sealed class EscapeButtonManager : Behaviour
     public string no = "NO";
     public GUIManager? guiManager;
 
-    protected internal override void Awake() => guiManager ??= GetComponent<GUIManager>();
+    protected override void Awake() => guiManager ??= GetComponent<GUIManager>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!BackKey.pressed)
         {

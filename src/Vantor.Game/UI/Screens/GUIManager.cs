@@ -34,7 +34,7 @@ public sealed class GUIManager : Behaviour
 
     public static GUIManager? Instance => EngineObject.IsAlive(s_instance) ? s_instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         FindScreens();
@@ -48,7 +48,7 @@ public sealed class GUIManager : Behaviour
         }).AddTo(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_instance == this)
         {

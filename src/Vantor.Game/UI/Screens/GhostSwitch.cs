@@ -8,9 +8,9 @@ public sealed class GhostSwitch : Behaviour
 {
     public Toggle? toggle;
 
-    protected internal override void OnEnable() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);
+    protected override void OnEnable() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);
 
-    protected internal override void Start() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);
+    protected override void Start() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);
 
     /// <summary>The switch's answer: the choice is saved at once.</summary>
     public static void Set(bool isOn)

@@ -56,7 +56,7 @@ public sealed class HeaderScreen : ParentScreen
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         HideBest.Subscribe(_ => PlayerControl.ProgressBar.HideBestValuePointer()).AddTo(this);
         PlayerControl.ProgressBar.MaxValueChanged.Subscribe(v => UnlockScore = v).AddTo(this);

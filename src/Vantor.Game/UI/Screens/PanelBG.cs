@@ -49,7 +49,7 @@ public sealed class PanelBG : Behaviour
     /// <summary>True once <see cref="Show"/> was called last (false after <see cref="Hide"/>).</summary>
     public bool IsShown { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ = rt;
         if (fadeAndScale)

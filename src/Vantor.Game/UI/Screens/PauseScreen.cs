@@ -52,13 +52,13 @@ public sealed class PauseScreen : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         root?.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_instance == this)
         {
@@ -66,7 +66,7 @@ public sealed class PauseScreen : Behaviour
         }
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused)
         {
@@ -81,7 +81,7 @@ public sealed class PauseScreen : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {

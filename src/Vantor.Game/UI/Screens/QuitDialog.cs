@@ -26,7 +26,7 @@ public sealed class QuitDialog : Behaviour
 
     public bool IsOpen => uiElement is not null && uiElement.IsShown;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         yesButton?.onClick.AddListener(Yes);

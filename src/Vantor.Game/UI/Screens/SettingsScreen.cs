@@ -57,7 +57,7 @@ public sealed class SettingsScreen : ParentScreen
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         ShadowBG ??= GetComponentInChildren<ShadowBG>(true);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
@@ -65,7 +65,7 @@ public sealed class SettingsScreen : ParentScreen
         SoundVolume.ApplySaved();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         soundBtn?.SetIsOnWithoutNotify(!PlayerProfile.SoundMute);
         UserId = ReadUserId();

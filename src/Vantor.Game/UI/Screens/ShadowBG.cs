@@ -15,7 +15,7 @@ public sealed class ShadowBG : Behaviour
 
     public Image? image => _image ??= GetComponent<Image>();
 
-    protected internal override void Awake() => _ = image;
+    protected override void Awake() => _ = image;
 
     public Tweener Show() => Fade(fadeInValue, fadeInDuration, true);
 

@@ -26,7 +26,7 @@ public sealed class ShopOfferCard : Behaviour
     public ShopScreen? shop;
     public ShopInfoPopUp? info;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button ??= GetComponent<Button>();
         button?.onClick.AddListener(Press);

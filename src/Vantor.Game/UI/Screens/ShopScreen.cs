@@ -17,7 +17,7 @@ public sealed class ShopScreen : ParentScreen
     public List<GameObject?> disabledButtonList = new();
     public OptimizePanel? optimizePanel;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         ShadowBG ??= GetComponentInChildren<ShadowBG>(true);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);

@@ -16,11 +16,11 @@ public sealed class VideoMultiplierLabel : Behaviour
 
     private float _shown = float.NaN;
 
-    protected internal override void Awake() => label ??= GetComponent<Text>();
+    protected override void Awake() => label ??= GetComponent<Text>();
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
-    protected internal override void Update() => Refresh();
+    protected override void Update() => Refresh();
 
     /// <summary>The text for a multiplier: the prefix and the multiplier in the popups' own pattern.</summary>
     public static string TextFor(string prefix, float multiplier)

@@ -10,11 +10,11 @@ public sealed class FullScreenSwitch : Behaviour
 {
     public Toggle? toggle;
 
-    protected internal override void Awake() => toggle?.onValueChanged.AddListener(OnToggle);
+    protected override void Awake() => toggle?.onValueChanged.AddListener(OnToggle);
 
-    protected internal override void OnEnable() => Sync();
+    protected override void OnEnable() => Sync();
 
-    protected internal override void Update() => Sync();
+    protected override void Update() => Sync();
 
     public void OnToggle(bool isOn) => Screen.fullScreen = isOn;
 

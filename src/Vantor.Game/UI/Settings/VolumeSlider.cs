@@ -19,7 +19,7 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
 
     public float Value { get; private set; } = SoundVolume.Default;
 
-    protected internal override void OnEnable() => Show(SoundVolume.Saved);
+    protected override void OnEnable() => Show(SoundVolume.Saved);
 
     public void OnPointerDown(PointerEventData eventData) => SetFrom(eventData.position);
 

@@ -62,7 +62,7 @@ public sealed class NewSkinPopUp : Behaviour
         RaiseSkinSelectNextFrame();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _root?.SetActive(true);
         _uiElement?.Hide(false);
@@ -71,7 +71,7 @@ public sealed class NewSkinPopUp : Behaviour
         NewSkinAvailable += _onNewSkin;
     }
 
-    protected internal override void OnDestroy() => NewSkinAvailable -= _onNewSkin;
+    protected override void OnDestroy() => NewSkinAvailable -= _onNewSkin;
 
     public void OnNewSkinAvailable(SkinUnlockData data)
     {

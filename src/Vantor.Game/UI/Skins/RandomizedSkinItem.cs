@@ -21,7 +21,7 @@ public sealed class RandomizedSkinItem : Behaviour, ISkinItem
 
     public bool IsSelected => _selected;
 
-    protected internal override void Awake() => _selectButton?.onClick.AddListener(ToggleSelectedState);
+    protected override void Awake() => _selectButton?.onClick.AddListener(ToggleSelectedState);
 
     public void ToggleSelectedState()
     {

@@ -37,7 +37,7 @@ public sealed class SkinIconCache : Behaviour
 
     public int TextureCount => _icons.Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         s_instance = this;
         if (_camera is not null)
@@ -77,7 +77,7 @@ public sealed class SkinIconCache : Behaviour
 
     public bool IsDrawn(string skinId) => _drawn.Contains(skinId);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_model is not null)
         {
@@ -107,7 +107,7 @@ public sealed class SkinIconCache : Behaviour
         _camera.enabled = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var icon in _icons.Values)
         {

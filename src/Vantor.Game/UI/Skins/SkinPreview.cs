@@ -35,7 +35,7 @@ public sealed class SkinPreview : Behaviour
 
     public bool IsShowing => _root is not null && _root.gameObject.activeSelf;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _root?.gameObject.SetActive(false);
         if (_previewCamera is not null)
@@ -47,7 +47,7 @@ public sealed class SkinPreview : Behaviour
         Hide.Subscribe(_ => OnHide()).AddTo(this);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_root is null || !_root.gameObject.activeSelf)
         {
@@ -58,7 +58,7 @@ public sealed class SkinPreview : Behaviour
         _root.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         var texture = Texture;
         if (texture is not null)

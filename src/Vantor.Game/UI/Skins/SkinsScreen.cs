@@ -52,7 +52,7 @@ public sealed class SkinsScreen : ParentScreen
 
     public ISkinItem? Selected => _item;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _shadowBG ??= GetComponentInChildren<ShadowBG>(true);
         _panelBG ??= GetComponentInChildren<PanelBG>(true);
@@ -61,7 +61,7 @@ public sealed class SkinsScreen : ParentScreen
         _previewBuyButton?.onClick.AddListener(BuySelected);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _randomizerSkin ??= FindRandomizer();
         if (_rndItem is not null)

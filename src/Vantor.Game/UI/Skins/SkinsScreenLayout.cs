@@ -28,9 +28,9 @@ public sealed class SkinsScreenLayout : Behaviour
 
     public bool Portrait { get; private set; }
 
-    protected internal override void Start() => Apply(force: true);
+    protected override void Start() => Apply(force: true);
 
-    protected internal override void Update() => Apply(force: false);
+    protected override void Update() => Apply(force: false);
 
     public void Apply(bool force)
     {

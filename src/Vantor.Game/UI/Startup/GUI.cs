@@ -12,7 +12,7 @@ public sealed class GUI : Behaviour
 
     public static GUI? Instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && !Instance.IsDestroyed && Instance != this)
         {
@@ -24,7 +24,7 @@ public sealed class GUI : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

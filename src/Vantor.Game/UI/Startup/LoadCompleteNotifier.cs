@@ -6,5 +6,5 @@ namespace UI;
 /// <summary>Its creation marks the end of loading: sends the "preloaderComplete" tracking event.</summary>
 public sealed class LoadCompleteNotifier : Behaviour
 {
-    protected internal override void Awake() => TrelTracking.CustomEvent(TrelConst.PreloaderComplete).Track();
+    protected override void Awake() => TrelTracking.CustomEvent(TrelConst.PreloaderComplete).Track();
 }

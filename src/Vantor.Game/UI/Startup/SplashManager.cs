@@ -27,13 +27,13 @@ public sealed class SplashManager : Behaviour
     /// <summary>Where the flow is; for logs, tests and the splash view.</summary>
     public SplashStage Stage { get; private set; } = SplashStage.WaitingForConsent;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Trel.Instance.OnPrivacyPolicyStatus += OnPrivacyPolicyStatus;
         _subscribed = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_subscribed)
         {

@@ -22,7 +22,7 @@ public sealed class ImageForHoleRaycast : Graphic
     /// <summary>Every raycast mask below this object, found on creation (call <see cref="FindHoles"/> after adding more).</summary>
     public IReadOnlyList<RaycastMask> holes => _holes;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         FindHoles();

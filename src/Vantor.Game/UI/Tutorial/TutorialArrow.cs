@@ -19,19 +19,19 @@ public sealed class TutorialArrow : Behaviour
     private Tweener _move;
     private Action? _next;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rTr ??= GetComponent<RectTransform>();
         initialPosition = rTr?.anchoredPosition ?? Vector2.Zero;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         evenIteration = false;
         Move();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _move.Kill();
         if (rTr is { IsDestroyed: false })

@@ -56,14 +56,14 @@ public sealed class TutorialHand : Behaviour
     /// <summary>Loops completed since the hand was last enabled.</summary>
     public int IterationNumber => iterationNumber;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Initialize();
         needToPlay = true;
         Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _sequence.Kill();
         firstIteration = true;

@@ -22,9 +22,9 @@ public sealed class TutorialHoleFrame : Behaviour
     /// <summary>Room around the target inside the hole, in canvas units.</summary>
     public float padding = 10f;
 
-    protected internal override void OnEnable() => Place();
+    protected override void OnEnable() => Place();
 
-    protected internal override void LateUpdate() => Place();
+    protected override void LateUpdate() => Place();
 
     public void Place()
     {

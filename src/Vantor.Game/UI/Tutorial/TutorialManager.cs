@@ -54,9 +54,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>True while a tip waits for the player's tap (launch or throw) with the game clock frozen.</summary>
     public bool WaitingForTap => Step is TutorialStep.Launch or TutorialStep.Throw;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayerProfile.TutorialCompleted)
         {
@@ -68,7 +68,7 @@ public sealed class TutorialManager : Behaviour
         StartCoroutine(Flow());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

@@ -40,9 +40,9 @@ public sealed class TutorialTipLayout : Behaviour
     /// <summary>True when the card was last placed below its target.</summary>
     public bool Below { get; private set; }
 
-    protected internal override void OnEnable() => Place();
+    protected override void OnEnable() => Place();
 
-    protected internal override void LateUpdate() => Place();
+    protected override void LateUpdate() => Place();
 
     /// <summary>Lays the tip out for the screen as it is now.</summary>
     public void Place()

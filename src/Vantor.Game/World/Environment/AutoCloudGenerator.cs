@@ -37,13 +37,13 @@ public sealed class AutoCloudGenerator : Behaviour
 
     public float SpawnEndZ => _spawnEndZ;
 
-    protected internal override void Awake()
+    protected override void Awake()
         => UI.RewardPopup.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
 
     /// <summary>Idle clouds made per template before play, more than a flight ever has out at once.</summary>
     public int PrewarmPerTemplate { get; set; } = 16;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // The last template of two or more is never drawn (see SpawnCloud), so it gets no idle clouds.
         var drawn = cloudTemplates.Count > 1 ? cloudTemplates.Count - 1 : cloudTemplates.Count;

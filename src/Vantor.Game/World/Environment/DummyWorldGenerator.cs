@@ -22,7 +22,7 @@ public sealed class DummyWorldGenerator : Behaviour
 
     public Template? Obstacle;
 
-    protected internal override void Start() => Regenerate();
+    protected override void Start() => Regenerate();
 
     public void Regenerate()
     {

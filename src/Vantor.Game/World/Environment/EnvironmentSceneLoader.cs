@@ -24,7 +24,7 @@ public sealed class EnvironmentSceneLoader : Behaviour
 
     public bool WasLoaded { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && !Instance.IsDestroyed && Instance != this)
         {
@@ -35,7 +35,7 @@ public sealed class EnvironmentSceneLoader : Behaviour
         Instance = this;
     }
 
-    protected internal override void Start() => StartCoroutine(LoadRoutine());
+    protected override void Start() => StartCoroutine(LoadRoutine());
 
     private IEnumerator LoadRoutine()
     {
@@ -55,7 +55,7 @@ public sealed class EnvironmentSceneLoader : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

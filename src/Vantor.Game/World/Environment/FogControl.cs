@@ -14,7 +14,7 @@ public sealed class FogControl : Behaviour
     /// <summary>The camera whose background takes the fog colour; when unset, the main camera at start.</summary>
     public Camera? _camera { get; set; }
 
-    protected internal override void Start() => Apply();
+    protected override void Start() => Apply();
 
     public void Apply()
     {

@@ -74,7 +74,7 @@ public sealed class EnvironmentGenerator : Behaviour
 
     private Transform? PlayerTr => HasCharacter() ? character!.GetTransform() : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         character = Character.Instance;
         Character.CharacterChanged.Subscribe(this, static (c, self) => self.character = c).AddTo(this);

@@ -1,8 +1,11 @@
-namespace Vantor.Engine;
+using Vantor.Engine;
+
+namespace Vantor;
 
 /// <summary>
-/// Figures the game reports for the host's end-of-run statistics: whether the current frame is part of a flight
-/// (the host measures allocations over those frames), the number of finished runs and the best distance.
+/// The game's own figures, which the host reads for its quit rules and end-of-run statistics: whether the current
+/// frame is part of a flight (the host measures allocations over those frames), whether the menu has shown, the
+/// number of finished runs and the best distance.
 /// </summary>
 public static class FrameStats
 {

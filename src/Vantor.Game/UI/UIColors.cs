@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Vantor.Engine;
 
-namespace Vantor.Engine;
+namespace UI;
 
-/// <summary>The UI palette (RGBA in 0..1) and a hex parser.</summary>
+/// <summary>The game's UI palette (RGBA in 0..1) and a hex parser.</summary>
 public static class UIColors
 {
     public static readonly Vector4 White = Vector4.One;
