@@ -30,16 +30,11 @@ internal static class GameComposition
         TweenSystem.Of(runtime);
         ReactiveEngine.Install(runtime);
         AudioManager.Install(runtime, platform.Audio ?? new NullAudioBackend(), SoundBank.CreateRegistry());
-        Button.ClickSound = static group => AudioManager.Play(group);
         GameLayers.Register();
 
         // The game clock steps physics itself; automatic stepping stays off.
-        CustomTime.PhysicsStep = static dt => Physics.Simulate(dt);
-        CustomTime.GetGravity = static () => Physics.gravity;
-        CustomTime.SetGravity = static g => Physics.gravity = g;
         CustomTime.Initialize(runtime);
 
-        MainUiTemplates.AbilityPanelBinder = AbilityPanelWiring.Bind;
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
         runtime.AddSystem(new RunEndMemoryTrim());
