@@ -16,13 +16,7 @@ internal static class GameComposition
         runtime.Screen.Width = host.Options.WindowWidth;
         runtime.Screen.Height = host.Options.WindowHeight;
 
-        NativeServices.Cloud = platform.Cloud;
-        NativeServices.GameServices = platform.GameServices;
-        NativeServices.Reachability = platform.Reachability;
-        NativeServices.ReviewPrompt = platform.ReviewPrompt;
-        NativeServices.Social = platform.Social;
-        HostActivity.Current = platform.HostActivity;
-        RemotePictures.Current = platform.RemotePictures;
+        InstallPlatform(platform);
         DebugPanel.Enabled = host.Options.Debug;
 
         // Engine systems, in the order they join the frame.
@@ -47,5 +41,43 @@ internal static class GameComposition
         }
 
         runtime.Scenes.LoadAsync(SceneCatalog.StartupIndex, LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// Hands the game the platform's stand-ins: the native services, the publisher's host activity and the remote
+    /// picture fetcher. Tests that run parts of the game over fakes install them here too, so the game meets its
+    /// fakes exactly as it meets the real ones. What the platform leaves out is named in the log, once: its features
+    /// stay off (no cloud saves, no banner pictures ...).
+    /// </summary>
+    internal static void InstallPlatform(PlatformServices platform)
+    {
+        NativeServices.Cloud = platform.Cloud;
+        NativeServices.GameServices = platform.GameServices;
+        NativeServices.Reachability = platform.Reachability;
+        NativeServices.ReviewPrompt = platform.ReviewPrompt;
+        NativeServices.Social = platform.Social;
+        HostActivity.Current = platform.HostActivity;
+        RemotePictures.Current = platform.RemotePictures;
+
+        var missing = new List<string>();
+        AddIfNull(missing, platform.HostActivity, "publisher host");
+        AddIfNull(missing, platform.Cloud, "cloud store");
+        AddIfNull(missing, platform.GameServices, "game services");
+        AddIfNull(missing, platform.Reachability, "reachability");
+        AddIfNull(missing, platform.ReviewPrompt, "review prompt");
+        AddIfNull(missing, platform.Social, "social SDK");
+        AddIfNull(missing, platform.RemotePictures, "remote pictures");
+        if (missing.Count > 0)
+        {
+            Debug.Log($"Platform: no {string.Join(", ", missing)} on this platform; those features stay off");
+        }
+    }
+
+    private static void AddIfNull(List<string> missing, object? service, string name)
+    {
+        if (service is null)
+        {
+            missing.Add(name);
+        }
     }
 }
