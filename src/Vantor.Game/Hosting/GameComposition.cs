@@ -7,9 +7,9 @@ using VantorCore;
 namespace Vantor;
 
 /// <summary>Installs the game's systems, services and scenes into a fresh engine.</summary>
-internal static class GameComposition
+public static class GameComposition
 {
-    public static void Install(GameHost host)
+    internal static void Install(GameHost host)
     {
         var runtime = host.Runtime;
         var platform = host.Platform;
@@ -49,7 +49,7 @@ internal static class GameComposition
     /// fakes exactly as it meets the real ones. What the platform leaves out is named in the log, once: its features
     /// stay off (no cloud saves, no banner pictures ...).
     /// </summary>
-    internal static void InstallPlatform(PlatformServices platform)
+    public static void InstallPlatform(PlatformServices platform)
     {
         NativeServices.Cloud = platform.Cloud;
         NativeServices.GameServices = platform.GameServices;
