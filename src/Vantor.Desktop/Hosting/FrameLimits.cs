@@ -1,11 +1,10 @@
 namespace Vantor.Desktop;
 
-/// <summary>When the loop stops on its own: --frames, --runs, the game's quit request, or a quit signal.</summary>
+/// <summary>
+/// When the loop stops on its own: the session says so (the game's quit request, --frames and --runs, which
+/// <see cref="GameHost.ShouldQuit"/> decides, or a replay played to its end), or a quit signal arrived.
+/// </summary>
 public static class FrameLimits
 {
-    public static bool Reached(GameOptions options, int framesDone, IGameSession session)
-        => (options.Frames > 0 && framesDone >= options.Frames)
-           || (options.Runs > 0 && FrameStats.Runs >= options.Runs)
-           || session.ShouldQuit
-           || QuitSignals.Requested;
+    public static bool Reached(IGameSession session) => session.ShouldQuit || QuitSignals.Requested;
 }

@@ -5,8 +5,6 @@ namespace Vantor.Desktop;
 /// <summary>The game without a window: a virtual 60 Hz clock stepped as fast as the machine allows. No Raylib calls.</summary>
 public static class HeadlessLoop
 {
-    public const float FrameSeconds = 1f / 60f;
-
     public static void Run(IGameSession session, GameOptions options, StatsRecorder stats)
     {
         if (options.ScreenshotPath is not null)
@@ -14,14 +12,12 @@ public static class HeadlessLoop
             Debug.LogWarning("--screenshot needs a window; ignored with --headless");
         }
 
-        var frame = 0;
         while (true)
         {
             stats.BeginFrame();
-            session.Tick(FrameSeconds, null);
-            stats.EndFrame(FrameSeconds, FrameStats.InFlight);
-            frame++;
-            if (FrameLimits.Reached(options, frame, session))
+            session.Tick(GameHost.HeadlessFrameSeconds, null);
+            stats.EndFrame(GameHost.HeadlessFrameSeconds, FrameStats.InFlight);
+            if (FrameLimits.Reached(session))
             {
                 break;
             }

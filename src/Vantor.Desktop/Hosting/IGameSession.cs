@@ -7,7 +7,7 @@ public interface IGameSession : IDisposable
 {
     EngineRuntime Runtime { get; }
 
-    /// <summary>The game asked to quit (quit dialog, --runs reached).</summary>
+    /// <summary>The session is over: the host's quit rule (quit dialog, --frames or --runs reached) or a replay played to its end.</summary>
     bool ShouldQuit { get; }
 
     /// <summary>The session plays back a replay: the window's own input, focus and size do not reach the game.</summary>

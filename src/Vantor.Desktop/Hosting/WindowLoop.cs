@@ -17,9 +17,6 @@ namespace Vantor.Desktop;
 /// </summary>
 public sealed class WindowLoop
 {
-    /// <summary>Longest frame time handed to the engine (a stall or a restore from minimised counts as this).</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     /// <summary>The frame slot: 60 frames a second.</summary>
     public const double FramePeriod = 1.0 / 60.0;
 
@@ -147,11 +144,13 @@ public sealed class WindowLoop
                 runtime.Screen.Height = Math.Max(1, GetScreenHeight());
             }
 
-            var dt = frame == 0 ? HeadlessLoop.FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+            // The engine's own clamp, applied here too so that the stats and a recording see the time the game ran:
+            // a stall or a restore from minimised counts as the longest frame the engine accepts.
+            var dt = frame == 0 ? GameHost.HeadlessFrameSeconds : Math.Clamp(GetFrameTime(), 0f, runtime.Time.maximumDeltaTime);
             BeginDrawing();
             session.Tick(dt, _render);
             frame++;
-            var last = closing || FrameLimits.Reached(_options, frame, session);
+            var last = closing || FrameLimits.Reached(session);
             if (_options.ScreenshotPath is { } path)
             {
                 if (!shotTaken

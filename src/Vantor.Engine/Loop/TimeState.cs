@@ -3,8 +3,11 @@ namespace Vantor.Engine;
 /// <summary>The engine's frame and physics timing. Read it through the static <see cref="Time"/> facade.</summary>
 public sealed class TimeState
 {
+    /// <summary>The frame time clamp an engine starts with: a longer stall is treated as 0.1 s.</summary>
+    public const float DefaultMaximumDeltaTime = 0.1f;
+
     /// <summary>Largest frame time the loop accepts; a longer stall is treated as this long.</summary>
-    public float maximumDeltaTime = 0.1f;
+    public float maximumDeltaTime = DefaultMaximumDeltaTime;
 
     /// <summary>Most physics steps one frame may run.</summary>
     public int maximumFixedStepsPerFrame = 5;

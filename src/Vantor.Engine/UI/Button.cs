@@ -2,18 +2,11 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// A pressable control: a pointer that goes down and comes up on it clicks it (unless a drag took the pointer
-/// away), which plays <see cref="clickSound"/> through <see cref="ClickSound"/> and invokes <see cref="onClick"/>.
+/// away), which plays <see cref="clickSound"/> through the engine's <see cref="AudioManager"/> and invokes
+/// <see cref="onClick"/>.
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    static Button()
-    {
-        ProcessState.Register("Vantor.Engine.Button", static () => ClickSound = null);
-    }
-
-    /// <summary>Plays a UI sound by group name; wired to the audio module by the host.</summary>
-    public static Action<string>? ClickSound { get; set; }
-
     public UIEvent onClick { get; } = new();
 
     /// <summary>Sound group played on click; null for a silent button.</summary>
@@ -32,14 +25,14 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     internal static void PlayClickSound(string? group)
     {
-        if (group is null || ClickSound is null)
+        if (group is null)
         {
             return;
         }
 
         try
         {
-            ClickSound(group);
+            AudioManager.Play(group);
         }
         catch (Exception e)
         {

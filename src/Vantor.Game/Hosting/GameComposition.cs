@@ -7,22 +7,16 @@ using VantorCore;
 namespace Vantor;
 
 /// <summary>Installs the game's systems, services and scenes into a fresh engine.</summary>
-internal static class GameComposition
+public static class GameComposition
 {
-    public static void Install(GameHost host)
+    internal static void Install(GameHost host)
     {
         var runtime = host.Runtime;
         var platform = host.Platform;
         runtime.Screen.Width = host.Options.WindowWidth;
         runtime.Screen.Height = host.Options.WindowHeight;
 
-        NativeServices.Cloud = platform.Cloud;
-        NativeServices.GameServices = platform.GameServices;
-        NativeServices.Reachability = platform.Reachability;
-        NativeServices.ReviewPrompt = platform.ReviewPrompt;
-        NativeServices.Social = platform.Social;
-        HostActivity.Current = platform.HostActivity;
-        RemotePictures.Current = platform.RemotePictures;
+        InstallPlatform(platform);
         DebugPanel.Enabled = host.Options.Debug;
 
         // Engine systems, in the order they join the frame.
@@ -30,16 +24,11 @@ internal static class GameComposition
         TweenSystem.Of(runtime);
         ReactiveEngine.Install(runtime);
         AudioManager.Install(runtime, platform.Audio ?? new NullAudioBackend(), SoundBank.CreateRegistry());
-        Button.ClickSound = static group => AudioManager.Play(group);
         GameLayers.Register();
 
         // The game clock steps physics itself; automatic stepping stays off.
-        CustomTime.PhysicsStep = static dt => Physics.Simulate(dt);
-        CustomTime.GetGravity = static () => Physics.gravity;
-        CustomTime.SetGravity = static g => Physics.gravity = g;
         CustomTime.Initialize(runtime);
 
-        MainUiTemplates.AbilityPanelBinder = AbilityPanelWiring.Bind;
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
         runtime.AddSystem(new RunEndMemoryTrim());
@@ -52,5 +41,43 @@ internal static class GameComposition
         }
 
         runtime.Scenes.LoadAsync(SceneCatalog.StartupIndex, LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// Hands the game the platform's stand-ins: the native services, the publisher's host activity and the remote
+    /// picture fetcher. Tests that run parts of the game over fakes install them here too, so the game meets its
+    /// fakes exactly as it meets the real ones. What the platform leaves out is named in the log, once: its features
+    /// stay off (no cloud saves, no banner pictures ...).
+    /// </summary>
+    public static void InstallPlatform(PlatformServices platform)
+    {
+        NativeServices.Cloud = platform.Cloud;
+        NativeServices.GameServices = platform.GameServices;
+        NativeServices.Reachability = platform.Reachability;
+        NativeServices.ReviewPrompt = platform.ReviewPrompt;
+        NativeServices.Social = platform.Social;
+        HostActivity.Current = platform.HostActivity;
+        RemotePictures.Current = platform.RemotePictures;
+
+        var missing = new List<string>();
+        AddIfNull(missing, platform.HostActivity, "publisher host");
+        AddIfNull(missing, platform.Cloud, "cloud store");
+        AddIfNull(missing, platform.GameServices, "game services");
+        AddIfNull(missing, platform.Reachability, "reachability");
+        AddIfNull(missing, platform.ReviewPrompt, "review prompt");
+        AddIfNull(missing, platform.Social, "social SDK");
+        AddIfNull(missing, platform.RemotePictures, "remote pictures");
+        if (missing.Count > 0)
+        {
+            Debug.Log($"Platform: no {string.Join(", ", missing)} on this platform; those features stay off");
+        }
+    }
+
+    private static void AddIfNull(List<string> missing, object? service, string name)
+    {
+        if (service is null)
+        {
+            missing.Add(name);
+        }
     }
 }

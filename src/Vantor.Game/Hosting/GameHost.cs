@@ -9,7 +9,9 @@ namespace Vantor;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private const float HeadlessFrame = 1f / 60f;
+    /// <summary>The frame of a game without a window: a virtual 60 Hz clock (tests, the headless loop, a window's first frame).</summary>
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
     private bool _quit;
 
     private GameHost(GameOptions options, EngineRuntime runtime, PlatformServices platform)
@@ -25,7 +27,10 @@ public sealed class GameHost : IDisposable
 
     public PlatformServices Platform { get; }
 
-    /// <summary>True once the game asked to quit or a frame/run limit was reached.</summary>
+    /// <summary>
+    /// True once the game asked to quit or a frame/run limit was reached: the one quit rule, which every loop asks
+    /// (the desktop's loops add only the process's quit signals).
+    /// </summary>
     public bool ShouldQuit => _quit || Runtime.App.QuitRequested
         || (Options.Frames > 0 && Runtime.Time.frameCount >= Options.Frames)
         || (Options.Runs > 0 && FrameStats.Runs >= Options.Runs);
@@ -60,7 +65,7 @@ public sealed class GameHost : IDisposable
     {
         for (var i = 0; i < frames && !ShouldQuit; i++)
         {
-            Tick(HeadlessFrame);
+            Tick(HeadlessFrameSeconds);
         }
     }
 
@@ -74,7 +79,7 @@ public sealed class GameHost : IDisposable
                 return true;
             }
 
-            Tick(HeadlessFrame);
+            Tick(HeadlessFrameSeconds);
         }
 
         return condition();
@@ -84,9 +89,9 @@ public sealed class GameHost : IDisposable
     public void Tap(Vector2 screenPoint)
     {
         Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, screenPoint));
-        Tick(HeadlessFrame);
+        Tick(HeadlessFrameSeconds);
         Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, screenPoint));
-        Tick(HeadlessFrame);
+        Tick(HeadlessFrameSeconds);
     }
 
     /// <summary>A touch in the middle of the screen.</summary>
@@ -95,9 +100,9 @@ public sealed class GameHost : IDisposable
     public void Key(KeyCode key)
     {
         Runtime.Input.QueueKey(key, true);
-        Tick(HeadlessFrame);
+        Tick(HeadlessFrameSeconds);
         Runtime.Input.QueueKey(key, false);
-        Tick(HeadlessFrame);
+        Tick(HeadlessFrameSeconds);
     }
 
     /// <summary>The app goes to the background and comes back, as on a phone.</summary>
@@ -105,7 +110,7 @@ public sealed class GameHost : IDisposable
     {
         Runtime.SetFocus(false);
         Runtime.SetPaused(true);
-        Tick(HeadlessFrame);
+        Tick(HeadlessFrameSeconds);
         Runtime.SetPaused(false);
         Runtime.SetFocus(true);
     }

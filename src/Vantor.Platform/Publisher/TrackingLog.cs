@@ -1,27 +1,26 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vantor.Engine;
+using Vantor.Platform.Services;
 
 namespace Vantor.Platform;
 
 /// <summary>
-/// The tracking log: one JSON object per line, {"time":…, "event":…, "params":{…}}, in Tracking/events.jsonl.
-/// At <see cref="MaxBytes"/> the file is rotated (events.jsonl.1, .2), so it never fills the disk.
+/// The publisher's tracking events, in Tracking/events.jsonl: the event's parameters arrive as JSON object text, are
+/// checked here, and the line goes through the file's one writer (<see cref="JsonLinesLog"/>, which the social SDK's
+/// events share, lock and rotation included).
 /// </summary>
 public sealed class TrackingLog
 {
-    public const long MaxBytes = 4 << 20;
-    public const int KeepFiles = 2;
-
     private static readonly JsonDocumentOptions s_parse = new() { MaxDepth = 32 };
-    private readonly Lock _lock = new();
+    private readonly JsonLinesLog _log;
 
     public TrackingLog(string dataDir)
     {
-        FilePath = Path.Combine(dataDir, "Tracking", "events.jsonl");
+        _log = new JsonLinesLog(JsonLinesLog.DefaultPath(dataDir));
     }
 
-    public string FilePath { get; }
+    public string FilePath => _log.Path;
 
     /// <summary>Appends an event; parameters are JSON object text (null or malformed text gives an empty object, logged).</summary>
     public void Append(long unixMilliseconds, string eventName, string? parametersJson)
@@ -37,19 +36,6 @@ public sealed class TrackingLog
             parameters = new JsonObject();
         }
 
-        var line = new JsonObject { ["time"] = unixMilliseconds, ["event"] = eventName, ["params"] = parameters }.ToJsonString();
-        lock (_lock)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                FileRotation.RotateIfFull(FilePath, MaxBytes, KeepFiles);
-                File.AppendAllText(FilePath, line + "\n");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"Publisher host: could not append to {FilePath}: {e.Message}");
-            }
-        }
+        _log.Append(unixMilliseconds, eventName, parameters);
     }
 }

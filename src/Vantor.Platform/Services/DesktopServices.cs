@@ -1,12 +1,11 @@
 using Vantor.Engine;
 using Vantor.Platform.Social;
-using VantorCore;
 
 namespace Vantor.Platform.Services;
 
 /// <summary>
 /// The desktop's native-services bridge and social SDK, made from the data directory and the command-line
-/// choices, and installed as the game's <see cref="NativeServices"/>. Dispose it when the game ends.
+/// choices; the game meets them through the platform services that <see cref="DesktopPlatform"/> builds. Dispose it when the game ends.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -32,24 +31,11 @@ public sealed class DesktopServices : IDisposable
 
     public LocalSocialSdk Social { get; }
 
-    /// <param name="dataDir">The persistent data directory.</param>
-    /// <param name="cloudDir">Folder of the cloud store; the data directory's Cloud folder when null.</param>
-    /// <param name="offline">No network: the cloud store fails to initialise and reachability says offline.</param>
-    /// <param name="clock">The clock the services stamp their records with.</param>
-    public static DesktopServices Install(string dataDir, string? cloudDir, bool offline, IClock clock)
-    {
-        var services = new DesktopServices(dataDir, cloudDir, offline, clock);
-        NativeServices.Cloud = services.Cloud;
-        NativeServices.GameServices = services.GameServices;
-        AchievementsViewHook.Attach(services.GameServices);
-        NativeServices.Reachability = services.Reachability;
-        NativeServices.ReviewPrompt = services.ReviewPrompt;
-        NativeServices.Social = services.Social;
-        return services;
-    }
-
     /// <summary>
-    /// Makes the services without installing them (the game host installs what it is given);
+    /// Makes the services (the game's composition root installs them, from the platform services they are part of):
+    /// <paramref name="dataDir"/> is the persistent data directory, <paramref name="cloudDir"/> the cloud store's folder
+    /// (the data directory's Cloud folder when null), <paramref name="offline"/> no network (the cloud store fails to
+    /// initialise, reachability says offline), <paramref name="clock"/> the clock the records are stamped with;
     /// <paramref name="followNetworkChanges"/> false keeps the network state read at start (a session that the game's
     /// clock alone drives); <paramref name="networkProbe"/> replaces the machine's interfaces as the network state.
     /// </summary>

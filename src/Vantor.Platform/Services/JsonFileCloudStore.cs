@@ -359,7 +359,7 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
             foreach (var (key, value) in _values)
             {
                 _json.WritePropertyName(key);
-                WriteValue(_json, value);
+                JsonValueEncoder.Write(_json, value);
             }
 
             _json.WriteEndObject();
@@ -389,49 +389,6 @@ public sealed class JsonFileCloudStore : ICloudKeyValueStore
             // The values stay in memory and go out with the next successful write.
             _dirty = true;
             Debug.LogWarning($"CloudStore: could not write {FilePath}: {e.Message}");
-        }
-    }
-
-    private static void WriteValue(Utf8JsonWriter json, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                json.WriteNullValue();
-                break;
-            case long l:
-                json.WriteNumberValue(l);
-                break;
-            case double d when double.IsFinite(d):
-                json.WriteNumberValue(d);
-                break;
-            case double:
-                json.WriteNullValue();
-                break;
-            case bool b:
-                json.WriteBooleanValue(b);
-                break;
-            case string s:
-                json.WriteStringValue(s);
-                break;
-            case object?[] list:
-                json.WriteStartArray();
-                foreach (var item in list)
-                {
-                    WriteValue(json, item);
-                }
-
-                json.WriteEndArray();
-                break;
-            case Dictionary<string, long> map:
-                json.WriteStartObject();
-                foreach (var (k, v) in map)
-                {
-                    json.WriteNumber(k, v);
-                }
-
-                json.WriteEndObject();
-                break;
         }
     }
 }

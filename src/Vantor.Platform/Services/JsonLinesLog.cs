@@ -1,16 +1,21 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vantor.Engine;
 
 namespace Vantor.Platform.Services;
 
 /// <summary>
-/// An append-only log of JSON objects, one per line: <c>{"time":…, "event":…, "params":{…}}</c>. Every writer of
-/// the same file (from any thread, any instance) shares one lock, and each line is appended whole.
+/// An append-only log of JSON objects, one per line: <c>{"time":…, "event":…, "params":{…}}</c>. It is the one writer
+/// of such files: every instance on the same file (from any thread) shares one lock, each line is appended whole, and
+/// parameter values are encoded by <see cref="JsonValueEncoder"/>. At <see cref="MaxBytes"/> the file is rotated
+/// (NAME.1, NAME.2), so it never fills the disk.
 /// </summary>
 public sealed class JsonLinesLog
 {
+    public const long MaxBytes = 4 << 20;
+    public const int KeepFiles = 2;
+
     private static readonly ConcurrentDictionary<string, Lock> s_locks = new(StringComparer.Ordinal);
 
     private readonly Lock _lock;
@@ -30,22 +35,47 @@ public sealed class JsonLinesLog
     public bool Append<TValue>(long unixMilliseconds, string eventName, IEnumerable<KeyValuePair<string, TValue>> parameters)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = BeginLine(buffer, unixMilliseconds, eventName))
         {
-            json.WriteStartObject();
-            json.WriteNumber("time", unixMilliseconds);
-            json.WriteString("event", eventName);
             json.WriteStartObject("params");
             foreach (var (key, value) in parameters)
             {
                 json.WritePropertyName(key ?? string.Empty);
-                WriteValue(json, value);
+                JsonValueEncoder.Write(json, value);
             }
 
             json.WriteEndObject();
             json.WriteEndObject();
         }
 
+        return EndLine(buffer);
+    }
+
+    /// <summary>Appends one event line whose parameters are already a JSON object; false (logged) when the file cannot be written.</summary>
+    public bool Append(long unixMilliseconds, string eventName, JsonObject parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = BeginLine(buffer, unixMilliseconds, eventName))
+        {
+            json.WritePropertyName("params");
+            parameters.WriteTo(json);
+            json.WriteEndObject();
+        }
+
+        return EndLine(buffer);
+    }
+
+    private static Utf8JsonWriter BeginLine(MemoryStream buffer, long unixMilliseconds, string eventName)
+    {
+        var json = new Utf8JsonWriter(buffer);
+        json.WriteStartObject();
+        json.WriteNumber("time", unixMilliseconds);
+        json.WriteString("event", eventName);
+        return json;
+    }
+
+    private bool EndLine(MemoryStream buffer)
+    {
         buffer.WriteByte((byte)'\n');
         return AppendBytes(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
@@ -62,6 +92,7 @@ public sealed class JsonLinesLog
                     Directory.CreateDirectory(dir);
                 }
 
+                FileRotation.RotateIfFull(Path, MaxBytes, KeepFiles);
                 using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 stream.Write(line);
                 return true;
@@ -71,43 +102,6 @@ public sealed class JsonLinesLog
                 Debug.LogWarning($"JsonLinesLog: could not append to {Path}: {e.Message}");
                 return false;
             }
-        }
-    }
-
-    private static void WriteValue(Utf8JsonWriter json, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                json.WriteNullValue();
-                break;
-            case string s:
-                json.WriteStringValue(s);
-                break;
-            case bool b:
-                json.WriteBooleanValue(b);
-                break;
-            case int or long or short or sbyte or byte or ushort or uint:
-                json.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
-                break;
-            case ulong u:
-                json.WriteNumberValue(u);
-                break;
-            case float or double or decimal:
-                var d = Convert.ToDouble(value, CultureInfo.InvariantCulture);
-                if (double.IsFinite(d))
-                {
-                    json.WriteNumberValue(d);
-                }
-                else
-                {
-                    json.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
-                }
-
-                break;
-            default:
-                json.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
-                break;
         }
     }
 }

@@ -14,8 +14,11 @@ public sealed class ControlTests : UITestBase
         var button = UIFactory.CreateButton("ok", Canvas.transform, "OK");
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        var sounds = new List<string>();
-        Button.ClickSound = sounds.Add;
+        // The click sound goes through the engine's audio: a one-clip group stands in for the game's sound bank.
+        var backend = new NullAudioBackend();
+        var bank = new SoundGroupRegistry();
+        bank.Register(new SoundGroup("Button.Click").Add(new AudioClip("Button.Click", [0])));
+        AudioManager.Install(Runtime, backend, bank);
         var group = button.gameObject.AddComponent<CanvasGroup>();
 
         var cases = new (string Why, Action Setup, (PointerEventKind, Vector2)[][] Frames, int Clicks)[]
@@ -33,14 +36,14 @@ public sealed class ControlTests : UITestBase
         {
             setup();
             clicks = 0;
-            sounds.Clear();
+            backend.Clear();
             foreach (var frame in frames)
             {
                 Pointer(frame);
             }
 
             Assert.True(expected == clicks, $"{why}: {clicks} clicks");
-            Assert.Equal(expected == 1 ? ["Button.Click"] : Array.Empty<string>(), sounds);
+            Assert.Equal(expected == 1 ? ["Button.Click"] : Array.Empty<string>(), backend.Played.Select(p => p.Clip.Name));
         }
     }
 

@@ -93,7 +93,7 @@ public abstract class AdsFixture : IDisposable
         var runtime = new EngineRuntime(app);
         Runtime = runtime;
         Host = new FakeHostActivity();
-        HostActivity.Current = Host;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = app.Clock, HostActivity = Host });
         Audio = new NullAudioBackend();
         AudioManager.Install(runtime, Audio, SoundBank.CreateRegistry());
         CustomTime.Initialize(runtime);

@@ -14,8 +14,7 @@ public abstract class GameFixture : IDisposable
         Clock = new ManualClock(1_700_000_000_000);
         Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-core-tests-" + Guid.NewGuid().ToString("N")) });
         Sdk = new FakeSdk();
-        HostActivity.Current = Sdk;
-        NativeServices.Reachability = Net;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Sdk, Reachability = Net });
     }
 
     protected ManualClock Clock { get; }

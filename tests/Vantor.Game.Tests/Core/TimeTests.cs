@@ -80,34 +80,38 @@ public sealed class TimeTests : GameFixture
     [Fact]
     public void Pause_stops_play_time_gravity_and_physics_steps()
     {
-        var gravity = new Vector3(0, -20, 0);
-        var steps = new List<float>();
-        CustomTime.GetGravity = () => gravity;
-        CustomTime.SetGravity = g => gravity = g;
-        CustomTime.PhysicsStep = steps.Add;
+        // A free-falling body shows the world's steps: each unscaled 0.02 s step adds gravity * 0.02 to its speed.
+        Physics.gravity = new Vector3(0, -20, 0);
+        var falling = new GameObject("Falling");
+        falling.AddComponent<SphereCollider>();
+        var body = falling.AddComponent<Rigidbody>();
+        body.drag = 0f;
         CustomTime.Initialize(Runtime);
         CustomTime.Initialize(Runtime);
 
+        // The body joins the world in the first step; its speed counts from there.
+        Frames(1, 0.02f);
+        Assert.Equal(0f, body.velocity.Y);
         Frames(10, 0.02f);
-        Assert.Equal(0.2f, CustomTime.time, 4);
-        Assert.Equal(10, steps.Count);
-        Assert.All(steps, s => Assert.Equal(0.02f, s));
-        Assert.Equal(new Vector3(0, -20, 0), gravity);
+        Assert.Equal(0.22f, CustomTime.time, 4);
+        Assert.Equal(-4f, body.velocity.Y, 2);
+        Assert.Equal(new Vector3(0, -20, 0), Physics.gravity);
 
         CustomTime.LocalTimeScale = 0.5f;
         Frames(10, 0.02f);
-        Assert.Equal(0.3f, CustomTime.time, 4);
-        Assert.Equal(new Vector3(0, -10, 0), gravity);
-        Assert.Equal(20, steps.Count);
-        Assert.All(steps, s => Assert.Equal(0.02f, s)); // physics steps stay unscaled
+        Assert.Equal(0.32f, CustomTime.time, 4);
+        Assert.Equal(new Vector3(0, -10, 0), Physics.gravity);
+        // Ten more unscaled steps at half the gravity (the world takes the new gravity within a step or two).
+        Assert.InRange(-4f - body.velocity.Y, 2f, 2.45f);
+        var pausedAt = body.velocity.Y;
         Assert.Equal(0.01f, CustomTime.fixedDeltaTime, 5);
 
         CustomTime.LocalTimeScale = 0f;
         Frames(10, 0.02f);
         Assert.True(CustomTime.IsPaused);
-        Assert.Equal(0.3f, CustomTime.time, 4);
-        Assert.Equal(Vector3.Zero, gravity);
-        Assert.Equal(20, steps.Count);
+        Assert.Equal(0.32f, CustomTime.time, 4);
+        Assert.Equal(Vector3.Zero, Physics.gravity);
+        Assert.Equal(pausedAt, body.velocity.Y); // the world stood still
         Assert.Equal(0f, CustomTime.timeScale);
     }
 
@@ -124,11 +128,12 @@ public sealed class TimeTests : GameFixture
     }
 
     [Fact]
-    public void Without_a_physics_hook_the_clock_still_runs_on_default_gravity()
+    public void The_clock_takes_its_reference_gravity_from_the_physics_world()
     {
+        Physics.gravity = new Vector3(0, -12, 0);
         CustomTime.Initialize(Runtime);
         Frames(5, 0.02f);
         Assert.Equal(0.1f, CustomTime.time, 4);
-        Assert.Equal(CustomTime.DefaultGravity, CustomTime.InitialGravity);
+        Assert.Equal(new Vector3(0, -12, 0), CustomTime.InitialGravity);
     }
 }

@@ -1,7 +1,6 @@
 using PlayerControl;
 using R3;
 using RuntimeSettings;
-using TrelSDK;
 using Vantor.Engine;
 using Vantor.Game.Tests.Publisher;
 using VantorCore;
@@ -21,9 +20,8 @@ public abstract class EconomyFixture : GameFixture
     protected override void OnEngineStarted()
     {
         Host = new FakeHostActivity();
-        HostActivity.Current = Host;
         Social = new RecordingSocialSdk();
-        NativeServices.Social = Social;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host, Social = Social });
         Settings.GameSettings = Group<GameSettings>(
             (SettingsConst.LevelProgressionInitialValue, 300L),
             (SettingsConst.LevelProgressionConstant, 100L),

@@ -48,7 +48,7 @@ public abstract class RewardFixture : EconomyFixture
 
         Settings.GameSettings = Group<GameSettings>([.. values]);
         Net = new FakeReachability();
-        NativeServices.Reachability = Net;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host, Social = Social, Reachability = Net });
         Profile = StartProfile();
         AdmobManager.ShowRewardedVideo.Subscribe(_ => VideoRequests.Add("show"));
     }

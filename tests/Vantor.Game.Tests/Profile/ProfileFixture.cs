@@ -1,7 +1,6 @@
 using PlayerControl;
 using R3;
 using Vantor.Engine;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Profile;
 
@@ -15,7 +14,7 @@ public abstract class ProfileFixture : GameFixture
     protected override void OnEngineStarted()
     {
         Cloud = new FakeCloudStore();
-        NativeServices.Cloud = Cloud;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, Cloud = Cloud });
     }
 
     /// <summary>Creates the profile component and runs its start-up, as the splash does.</summary>

@@ -24,7 +24,7 @@ public abstract class PublisherFixture : IDisposable
         Clock = new ManualClock(1_700_000_000_000);
         Runtime = NewRuntime(SystemLanguage.English);
         Host = new FakeHostActivity();
-        HostActivity.Current = Host;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host });
     }
 
     internal FakeHostActivity Host { get; }

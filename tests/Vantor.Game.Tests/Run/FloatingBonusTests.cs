@@ -146,7 +146,6 @@ public sealed class FloatingBonusTests : RunFixture
     [InlineData("limb", 60f)]
     public void A_fast_body_passing_through_collects_the_bonus_once(string collider, float speed)
     {
-        CustomTime.PhysicsStep = Physics.Simulate;
         CustomTime.Initialize(Runtime);
         Weights(0f, 1f, 0f);
         var chests = new List<bool>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PlayerControl;
-using TrelSDK;
 using UI;
 using Vantor.Engine;
 using Vantor.Game.Tests.Core;
@@ -15,8 +14,9 @@ public sealed class RunDeterminismTests
     {
         ProcessState.ResetAll();
         Randomness.InitState(seed);
-        HostActivity.Current = new FakeSdk();
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_700_000_000_000), PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N")) });
+        var clock = new ManualClock(1_700_000_000_000);
+        GameComposition.InstallPlatform(new PlatformServices { Clock = clock, HostActivity = new FakeSdk() });
+        var runtime = new EngineRuntime(new ApplicationState { Clock = clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N")) });
         try
         {
             new GameObject("PlayerProfile").AddComponent<PlayerProfile>();

@@ -15,12 +15,9 @@ internal sealed class RunScene
 
     public required List<GameObject> Crates { get; init; }
 
-    /// <summary>Hooks the game clock to the physics world, then builds the scene.</summary>
+    /// <summary>Starts the game clock (which steps the physics world), then builds the scene.</summary>
     public static RunScene Build(EngineRuntime runtime, bool crates = true, float groundLength = 600f)
     {
-        CustomTime.PhysicsStep = Physics.Simulate;
-        CustomTime.GetGravity = () => Physics.gravity;
-        CustomTime.SetGravity = g => Physics.gravity = g;
         CustomTime.Initialize(runtime);
         var ground = RunLayers.Ground;
         for (var z = -20f; z < groundLength; z += 40f)

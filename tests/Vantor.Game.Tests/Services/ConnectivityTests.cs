@@ -33,7 +33,7 @@ public sealed class ConnectivityTests : ServicesFixture
 
     public ConnectivityTests()
     {
-        NativeServices.Reachability = _reach;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, GameServices = Services, Reachability = _reach });
         InternetConnectionManager.BecomeOnline.Subscribe(_ => _signals.Add("online"));
         InternetConnectionManager.Offline.Subscribe(_ => _signals.Add("offline"));
         NoInternetConnectionPopUp.Show.Subscribe(_ => _signals.Add("show popup"));

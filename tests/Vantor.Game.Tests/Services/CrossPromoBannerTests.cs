@@ -5,7 +5,6 @@ using PlayerControl;
 using RuntimeSettings;
 using Vantor.Engine;
 using Vantor.Game.Tests.Economy;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Services;
 
@@ -23,8 +22,7 @@ public sealed class CrossPromoBannerTests : EconomyFixture
 
     public CrossPromoBannerTests()
     {
-        NativeServices.Reachability = _net;
-        RemotePictures.Current = _pictures;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host, Social = Social, Reachability = _net, RemotePictures = _pictures });
         Runtime.App.UrlOpener = _opened.Add;
         ReactiveEngine.Install(Runtime);
         StartProfile();

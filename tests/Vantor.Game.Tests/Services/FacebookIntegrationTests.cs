@@ -27,7 +27,7 @@ public sealed class FacebookIntegrationTests : ServicesFixture
 
     private readonly FakeSocialSdk _sdk = new();
 
-    public FacebookIntegrationTests() => NativeServices.Social = _sdk;
+    public FacebookIntegrationTests() => GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, GameServices = Services, Social = _sdk });
 
     [Fact]
     public void Start_up_initialises_then_activates_and_visibility_pauses_the_game()

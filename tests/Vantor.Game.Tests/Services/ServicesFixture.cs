@@ -1,5 +1,4 @@
 using Vantor.Engine;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Services;
 
@@ -14,7 +13,7 @@ public abstract class ServicesFixture : IDisposable
         Clock = new ManualClock(1_700_000_000_000);
         Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = DataDir });
         Services = new FakeGameServices();
-        NativeServices.GameServices = Services;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, GameServices = Services });
     }
 
     protected string DataDir { get; }

@@ -2,7 +2,6 @@ using PlayerControl;
 using R3;
 using RuntimeSettings;
 using Skins;
-using TrelSDK;
 using UI;
 using Vantor.Engine;
 using Vantor.Game.Tests.Content;
@@ -22,7 +21,7 @@ public sealed class SkinsScreenTests : UIFixture
 
     public SkinsScreenTests()
     {
-        HostActivity.Current = _sdk;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, Cloud = Cloud, HostActivity = _sdk });
         Runtime.Screen.Width = 1280;
         Runtime.Screen.Height = 720;
         Runtime.AddSystem(new UIEventSystem(Runtime));

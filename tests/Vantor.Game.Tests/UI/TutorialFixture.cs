@@ -27,7 +27,6 @@ public abstract class TutorialFixture : EconomyFixture
             PlayerProfile.CompleteTutorial(true);
         }
 
-        MainUiTemplates.AbilityPanelBinder = Vantor.AbilityPanelWiring.Bind;
         Ui = MainUiTemplates.Build();
         var gauge = UIFactory.CreateRect("AimGauge", Ui.Manager.GaugeCanvas!.transform);
         gauge.Place(new Vector2(0.5f, 0f), new Vector2(250f, 140f), new Vector2(0f, 335f), new Vector2(0.5f, 0f));

@@ -52,7 +52,7 @@ public sealed class PublisherHostTests : HostFixture
     public void Tracked_events_are_appended_as_one_json_line_each()
     {
         var host = NewHost();
-        HostActivity.Current = host;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = host });
         TrelTracking.CustomEvent("skinUnlock").AddCustomParameter("levelNumber", 4).AddCustomParameter("skinName", "Ninja").Track();
         Clock.Advance(TimeSpan.FromSeconds(2));
         host.CallVoid("trackEvent", ["rateUs", null]);
@@ -103,7 +103,7 @@ public sealed class PublisherHostTests : HostFixture
     public void In_game_consent_against_the_host_stores_priv_and_logs_the_acceptance()
     {
         var host = NewHost();
-        HostActivity.Current = host;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = host });
         var consent = new Template("Consent", go => go.AddComponent<PrivacyPolicyHelper>());
         var sdk = EngineObject.FindObjectOfType<Trel>()!;
         sdk.useInGameConsent = true;

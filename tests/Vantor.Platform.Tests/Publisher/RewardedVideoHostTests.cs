@@ -25,7 +25,7 @@ public sealed class RewardedVideoHostTests : HostFixture
         var host = NewHost(offline);
         var presenter = new AdvertisementPresenter { Duration = 3f, AutoClose = autoClose };
         host.Video.Presenter = presenter;
-        HostActivity.Current = host;
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = host });
         return (host, presenter);
     }
 

@@ -1,4 +1,5 @@
 using Vantor.Platform.Services;
+using Vantor.Platform.Social;
 using VantorCore;
 
 namespace Vantor.Platform.Tests.Services;
@@ -9,10 +10,11 @@ public sealed class DesktopServicesTests : PlatformFixture
     [Fact]
     public void Offline_install_fills_the_bridge_and_keeps_files_under_the_data_directory()
     {
-        using var services = DesktopServices.Install(DataDir, null, offline: true, Clock);
-        Assert.Same(services.Cloud, NativeServices.Cloud);
-        Assert.Same(services.GameServices, NativeServices.GameServices);
-        Assert.Same(services.Social, NativeServices.Social);
+        using var platform = InstallOffline();
+        Assert.IsType<JsonFileCloudStore>(NativeServices.Cloud);
+        Assert.IsType<LocalGameServices>(NativeServices.GameServices);
+        Assert.IsType<LocalSocialSdk>(NativeServices.Social);
+        Assert.Same(platform.Reachability, NativeServices.Reachability);
         Assert.False(NativeServices.IsConnected);
 
         bool? cloud = null;
@@ -32,7 +34,7 @@ public sealed class DesktopServicesTests : PlatformFixture
     [Fact]
     public void The_achievements_button_opens_the_games_achievements_popup_with_the_local_progress()
     {
-        using var services = DesktopServices.Install(DataDir, null, offline: true, Clock);
+        using var platform = InstallOffline();
         NativeServices.GameServices!.Authenticate((_, _) => { });
         NativeServices.GameServices.ReportProgress(AchievementIds.Tourist, 100d, (_, _) => { });
         Frames();
@@ -53,7 +55,7 @@ public sealed class DesktopServicesTests : PlatformFixture
     [Fact]
     public void Cloud_changes_still_waiting_for_their_frame_are_written_when_the_services_end()
     {
-        var services = DesktopServices.Install(DataDir, null, offline: false, Clock);
+        var services = DesktopServices.Create(DataDir, null, offline: false, Clock);
         services.Cloud.Initialize();
         Frames();
         Assert.True(services.Cloud.IsInitialized);
@@ -64,5 +66,13 @@ public sealed class DesktopServicesTests : PlatformFixture
 
         var file = Path.Combine(JsonFileCloudStore.DefaultFolder(DataDir), JsonFileCloudStore.FileName);
         Assert.Contains("\"HighScore\": 321", File.ReadAllText(file));
+    }
+
+    /// <summary>The desktop's platform services for an offline game, handed to the game by its composition root.</summary>
+    private PlatformServices InstallOffline()
+    {
+        var platform = DesktopPlatform.Create(new GameOptions { DataDir = DataDir, Headless = true, Offline = true }, Clock);
+        GameComposition.InstallPlatform(platform);
+        return platform;
     }
 }

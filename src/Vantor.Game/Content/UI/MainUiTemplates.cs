@@ -16,14 +16,6 @@ public static partial class MainUiTemplates
 {
     public const string ResourcePath = "UI\\MainUI";
 
-    static MainUiTemplates() => ProcessState.Register("UI.MainUiTemplates", static () => AbilityPanelBinder = null);
-
-    /// <summary>
-    /// Called once the ability area is built, before anything in the UI wakes: attach the tab, panel and upgrade
-    /// logic to the slots here (the slots carry stand-in tab components until then).
-    /// </summary>
-    public static Action<AbilityPanelSlots>? AbilityPanelBinder { get; set; }
-
     /// <summary>The whole UI as a template (the GUI root and everything below it).</summary>
     public static readonly Template Template = new(ResourcePath, root => BuildInto(root));
 
@@ -108,7 +100,8 @@ public static partial class MainUiTemplates
         manager.GaugeCanvas = gauge;
         canvasGo.AddComponent<EscapeButtonManager>().guiManager = manager;
 
-        AbilityPanelBinder?.Invoke(slots);
+        // The tab, panel and upgrade logic join the ability slots before anything in the UI wakes.
+        Vantor.AbilityPanelWiring.Bind(slots);
         return new MainUi(root, canvas, manager, header, branding, settings, shop, pause, reward, words, noNet, noVideo, quit, slots);
     }
 

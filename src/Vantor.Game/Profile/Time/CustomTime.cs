@@ -7,11 +7,12 @@ namespace PlayerControl;
 /// <summary>
 /// The game's play clock: a local time scale on top of the engine's that pauses and resumes the game by
 /// scaling frame time and gravity and by holding the physics world still, and a play time that stops while
-/// paused. The host calls <see cref="Initialize"/> once per engine, after the physics hooks are set.
+/// paused. The host calls <see cref="Initialize"/> once per engine; the clock then drives that engine's physics
+/// world itself (automatic stepping stays off).
 /// </summary>
 public static class CustomTime
 {
-    /// <summary>Gravity used when no physics hook reports one.</summary>
+    /// <summary>Gravity reported before the clock is initialised on an engine.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private static float _localTimeScale = 1f;
@@ -32,20 +33,8 @@ public static class CustomTime
             _totalTime = 0f;
             _initialGravity = DefaultGravity;
             s_initializedFor = null;
-            PhysicsStep = null;
-            GetGravity = null;
-            SetGravity = null;
         });
     }
-
-    /// <summary>Advances the physics world by the given seconds (set by the physics module).</summary>
-    public static Action<float>? PhysicsStep { get; set; }
-
-    /// <summary>Reads the physics world's gravity (set by the physics module).</summary>
-    public static Func<Vector3>? GetGravity { get; set; }
-
-    /// <summary>Writes the physics world's gravity (set by the physics module).</summary>
-    public static Action<Vector3>? SetGravity { get; set; }
 
     public static float LocalTimeScale
     {
@@ -103,14 +92,14 @@ public static class CustomTime
         }
 
         s_initializedFor = runtime;
-        _initialGravity = GetGravity?.Invoke() ?? DefaultGravity;
+        _initialGravity = Physics.gravity;
         runtime.AddSystem(new CustomTimeSystem(runtime));
     }
 
     /// <summary>Per frame: gravity follows the local scale; play time advances by the scaled frame time.</summary>
     internal static void OnFrame()
     {
-        SetGravity?.Invoke(_initialGravity * Effective);
+        Physics.gravity = _initialGravity * Effective;
         _totalTime += deltaTime;
     }
 
@@ -119,7 +108,7 @@ public static class CustomTime
     {
         if (Effective > 0f)
         {
-            PhysicsStep?.Invoke(Time.fixedDeltaTime);
+            Physics.Simulate(Time.fixedDeltaTime);
         }
     }
 
