@@ -1,0 +1,135 @@
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// The game's folders are layers: a type may use the types of its own folder and of the folders below it, never
+/// of a folder above. The map is read from the compiled game and its PDB, so it sees what the compiler sees.
+/// </summary>
+public sealed class FolderLayerTests
+{
+    /// <summary>The folders from the bottom up.</summary>
+    private static readonly string[] Layers =
+    [
+        "Publisher",
+        "Core",
+        "Profile",
+        "Services",
+        "Economy",
+        "World",
+        "Run",
+        "UI",
+        "Content",
+        "Hosting",
+    ];
+
+    /// <summary>
+    /// Uses that still climb a layer. Each is a debt to pay, not a licence: the test fails on any climb not listed
+    /// here, and on an entry that no longer climbs, so this list only shrinks.
+    /// </summary>
+    private static readonly HashSet<string> KnownClimbs =
+    [
+        "UI.MainUiTemplates -> Vantor.GameVersion",
+        "RuntimeSettings.SkinSettings -> Skins.Skin",
+        "RuntimeSettings.SkinSettings -> Skins.SkinUnlockType",
+        "VantorCore.SROptions -> PlayerControl.PlayerProfile",
+        "RuntimeSettings.AbilitySettings -> PlayerControl.AbilityData",
+        "RuntimeSettings.AbilitySettings -> PlayerControl.AbilityType",
+        "VantorCore.SROptions -> PlayerControl.Character",
+        "FirebaseModules.FirebaseManager -> VantorCore.NativeServices",
+        "DailyReward.DailyRewardManager -> PlayerControl.Character",
+        "DailyReward.DailyRewardManager -> PlayerControl.ECharacterState",
+        "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
+        "OfflineReward.OfflineRewardManager -> PlayerControl.ECharacterState",
+        "Vantor.Income -> PlayerControl.GameConstants",
+        "Vantor.LevelUnlocker -> PlayerControl.Character",
+        "Vantor.LevelUnlocker -> PlayerControl.ECharacterState",
+        "DailyReward.MiniGameMg1 -> UI.GUIManager",
+        "Skins.PlayerSkinSetter -> UI.RewardPopup",
+        "PlayerControl.PlayerProfile -> Skins.Skin",
+        "PlayerControl.PlayerProfile -> Skins.SkinLookup",
+        "PlayerControl.PlayerProfile -> PlayerControl.Character",
+        "PlayerControl.PlayerProfile -> VantorCore.AutoLogin",
+        "PlayerControl.PlayerProfile -> VantorCore.ICloudKeyValueStore",
+        "PlayerControl.PlayerProfile -> VantorCore.NativeServices",
+        "PlayerControl.PlayerProfileData -> VantorCore.ICloudKeyValueStore",
+        "PlayerControl.PlayerProfileData -> VantorCore.NativeServices",
+        "PlayerControl.TimeKeeper -> VantorCore.NativeServices",
+        "TrelSDK.TrelPrivacyPolicy -> VantorCore.InternetConnectionManager",
+        "PlayerControl.Character -> Vantor.EffectrsRefference",
+        "PlayerControl.FloatingBonus -> Vantor.EffectrsRefference",
+        "PlayerControl.FloatingBonusSpawner -> Vantor.EffectrsRefference",
+        "PlayerControl.SubColliderController -> Vantor.EffectrsRefference",
+        "PlayerControl.AbilityButton -> UI.BottomPanel",
+        "PlayerControl.AbilityButton -> UI.CustomButton",
+        "PlayerControl.AutoassingClick -> UI.GUIManager",
+        "PlayerControl.CameraControl -> UI.RewardPopup",
+        "PlayerControl.Character -> PlayerControl.ProgressBar",
+        "PlayerControl.Character -> Skins.NewSkinPopUp",
+        "PlayerControl.Character -> UI.GUIManager",
+        "PlayerControl.Character -> UI.HeaderScreen",
+        "PlayerControl.Character -> UI.RewardPopup",
+        "PlayerControl.FloatingBonus -> UI.RewardPopup",
+        "PlayerControl.FreeAbilityGenerator -> UI.BottomPanel",
+        "PlayerControl.FreeAbilityGenerator -> UI.BrandingScreen",
+        "PlayerControl.FreeAbilityGenerator -> UI.GUIManager",
+        "PlayerControl.FreeAbilityGenerator -> UI.RewardPopup",
+        "PlayerControl.LineDistanceMarker -> UI.RewardPopup",
+        "PlayerControl.UpgradeButton -> UI.BottomPanel",
+        "PlayerControl.UpgradeEffects -> Tutorial.TutorialManager",
+        "Vantor.CrossPromoBanner -> PlayerControl.Character",
+        "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
+        "VantorCore.AchievementReporter -> PlayerControl.Character",
+        "VantorCore.AchievementReporter -> PlayerControl.ECharacterState",
+        "VantorCore.AchievementButton -> UI.NoInternetConnectionPopUp",
+        "VantorCore.AuthButton -> UI.NoInternetConnectionPopUp",
+        "VantorCore.FacebookIntegration -> UI.PauseScreen",
+        "VantorCore.InternetConnectionManager -> UI.NoInternetConnectionPopUp",
+        "VantorCore.RateUsManager -> UI.RateUsDialog",
+        "UI.AchievementRowView -> Vantor.ConsentStyle",
+        "UI.AchievementsViewTemplate -> Vantor.ConsentStyle",
+        "UI.RewardEffects -> Vantor.EffectrsRefference",
+        "Vantor.AutoCloudGenerator -> PlayerControl.Character",
+        "Vantor.EnvironmentGenerator -> PlayerControl.Character",
+        "Vantor.AutoCloudGenerator -> UI.RewardPopup",
+        "Vantor.EnvironmentGenerator -> UI.RewardPopup",
+    ];
+
+    private static readonly Lazy<FolderReferences> Map =
+        new(() => FolderReferences.Read(typeof(GameHost).Assembly.Location, "Vantor.Game"));
+
+    [Fact]
+    public void Every_game_type_has_one_folder_and_every_folder_a_layer()
+    {
+        var map = Map.Value;
+        Assert.Empty(map.SplitTypes.Select(s => $"{s.Key}: {string.Join(", ", s.Value)}"));
+        Assert.Equal(Layers.Order(), map.FolderOfType.Values.Distinct().Order());
+
+        // Types without method bodies (an interface, an enum) are placed too.
+        Assert.Equal("Services", map.FolderOfType["VantorCore.ICloudKeyValueStore"]);
+        Assert.Equal("Economy", map.FolderOfType["Skins.SkinUnlockType"]);
+        Assert.Equal("Hosting", map.FolderOfType["Vantor.GameHost"]);
+    }
+
+    [Theory]
+    [InlineData("PlayerControl.AbilityButton", "UI.CustomButton")] // base type
+    [InlineData("RuntimeSettings.SkinSettings", "Skins.Skin")] // generic argument of a field's type
+    [InlineData("Skins.SkinLookup", "RuntimeSettings.Settings")] // a static property read in a method body only
+    [InlineData("FirebaseModules.FirebaseManager", "VantorCore.NativeServices")] // inside an iterator's state machine
+    public void The_map_sees_every_kind_of_use(string from, string to)
+    {
+        Assert.Contains((from, to), Map.Value.References);
+    }
+
+    [Fact]
+    public void No_type_uses_a_folder_above_its_own()
+    {
+        var rank = Layers.Select((folder, i) => (folder, i)).ToDictionary(p => p.folder, p => p.i);
+        var climbs = Map.Value.CrossFolder
+            .Where(c => rank[c.To] > rank[c.From])
+            .ToDictionary(c => $"{c.FromType} -> {c.ToType}", c => $"{c.From} -> {c.To}: {c.FromType} -> {c.ToType}");
+
+        var unlisted = climbs.Where(c => !KnownClimbs.Contains(c.Key)).Select(c => c.Value).Order().ToList();
+        Assert.True(unlisted.Count == 0, "uses that climb a layer:\n" + string.Join("\n", unlisted));
+        var stale = KnownClimbs.Where(k => !climbs.ContainsKey(k)).Order().ToList();
+        Assert.True(stale.Count == 0, "listed climbs that are gone (remove them):\n" + string.Join("\n", stale));
+    }
+}
