@@ -27,14 +27,7 @@ public sealed class FolderLayerTests
     /// </summary>
     private static readonly HashSet<string> KnownClimbs =
     [
-        "UI.MainUiTemplates -> Vantor.GameVersion",
-        "RuntimeSettings.SkinSettings -> Skins.Skin",
-        "RuntimeSettings.SkinSettings -> Skins.SkinUnlockType",
-        "VantorCore.SROptions -> PlayerControl.PlayerProfile",
-        "RuntimeSettings.AbilitySettings -> PlayerControl.AbilityData",
-        "RuntimeSettings.AbilitySettings -> PlayerControl.AbilityType",
-        "VantorCore.SROptions -> PlayerControl.Character",
-        "FirebaseModules.FirebaseManager -> VantorCore.NativeServices",
+        "Skins.Skin -> Skins.SkinLookup",
         "DailyReward.DailyRewardManager -> PlayerControl.Character",
         "DailyReward.DailyRewardManager -> PlayerControl.ECharacterState",
         "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
@@ -44,23 +37,13 @@ public sealed class FolderLayerTests
         "Vantor.LevelUnlocker -> PlayerControl.ECharacterState",
         "DailyReward.MiniGameMg1 -> UI.GUIManager",
         "Skins.PlayerSkinSetter -> UI.RewardPopup",
-        "PlayerControl.PlayerProfile -> Skins.Skin",
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
         "PlayerControl.PlayerProfile -> PlayerControl.Character",
         "PlayerControl.PlayerProfile -> VantorCore.AutoLogin",
-        "PlayerControl.PlayerProfile -> VantorCore.ICloudKeyValueStore",
-        "PlayerControl.PlayerProfile -> VantorCore.NativeServices",
-        "PlayerControl.PlayerProfileData -> VantorCore.ICloudKeyValueStore",
-        "PlayerControl.PlayerProfileData -> VantorCore.NativeServices",
-        "PlayerControl.TimeKeeper -> VantorCore.NativeServices",
-        "TrelSDK.TrelPrivacyPolicy -> VantorCore.InternetConnectionManager",
         "PlayerControl.Character -> Vantor.EffectrsRefference",
         "PlayerControl.FloatingBonus -> Vantor.EffectrsRefference",
         "PlayerControl.FloatingBonusSpawner -> Vantor.EffectrsRefference",
         "PlayerControl.SubColliderController -> Vantor.EffectrsRefference",
-        "PlayerControl.AbilityButton -> UI.BottomPanel",
-        "PlayerControl.AbilityButton -> UI.CustomButton",
-        "PlayerControl.AutoassingClick -> UI.GUIManager",
         "PlayerControl.CameraControl -> UI.RewardPopup",
         "PlayerControl.Character -> PlayerControl.ProgressBar",
         "PlayerControl.Character -> Skins.NewSkinPopUp",
@@ -68,12 +51,13 @@ public sealed class FolderLayerTests
         "PlayerControl.Character -> UI.HeaderScreen",
         "PlayerControl.Character -> UI.RewardPopup",
         "PlayerControl.FloatingBonus -> UI.RewardPopup",
+        "PlayerControl.FreeAbilityGenerator -> PlayerControl.AbilityButton",
         "PlayerControl.FreeAbilityGenerator -> UI.BottomPanel",
         "PlayerControl.FreeAbilityGenerator -> UI.BrandingScreen",
         "PlayerControl.FreeAbilityGenerator -> UI.GUIManager",
         "PlayerControl.FreeAbilityGenerator -> UI.RewardPopup",
         "PlayerControl.LineDistanceMarker -> UI.RewardPopup",
-        "PlayerControl.UpgradeButton -> UI.BottomPanel",
+        "PlayerControl.RunHud -> PlayerControl.AutoassingClick",
         "PlayerControl.UpgradeEffects -> Tutorial.TutorialManager",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
         "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
@@ -84,8 +68,6 @@ public sealed class FolderLayerTests
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
         "VantorCore.InternetConnectionManager -> UI.NoInternetConnectionPopUp",
         "VantorCore.RateUsManager -> UI.RateUsDialog",
-        "UI.AchievementRowView -> Vantor.ConsentStyle",
-        "UI.AchievementsViewTemplate -> Vantor.ConsentStyle",
         "UI.RewardEffects -> Vantor.EffectrsRefference",
         "Vantor.AutoCloudGenerator -> PlayerControl.Character",
         "Vantor.EnvironmentGenerator -> PlayerControl.Character",
@@ -104,8 +86,8 @@ public sealed class FolderLayerTests
         Assert.Equal(Layers.Order(), map.FolderOfType.Values.Distinct().Order());
 
         // Types without method bodies (an interface, an enum) are placed too.
-        Assert.Equal("Services", map.FolderOfType["VantorCore.ICloudKeyValueStore"]);
-        Assert.Equal("Economy", map.FolderOfType["Skins.SkinUnlockType"]);
+        Assert.Equal("Core", map.FolderOfType["VantorCore.ICloudKeyValueStore"]);
+        Assert.Equal("Core", map.FolderOfType["Skins.SkinUnlockType"]);
         Assert.Equal("Hosting", map.FolderOfType["Vantor.GameHost"]);
     }
 
