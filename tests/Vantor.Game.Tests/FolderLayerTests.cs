@@ -27,7 +27,6 @@ public sealed class FolderLayerTests
     /// </summary>
     private static readonly HashSet<string> KnownClimbs =
     [
-        "Skins.Skin -> Skins.SkinLookup",
         "DailyReward.DailyRewardManager -> PlayerControl.Character",
         "DailyReward.DailyRewardManager -> PlayerControl.ECharacterState",
         "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
@@ -94,7 +93,7 @@ public sealed class FolderLayerTests
     [Theory]
     [InlineData("PlayerControl.AbilityButton", "UI.CustomButton")] // base type
     [InlineData("RuntimeSettings.SkinSettings", "Skins.Skin")] // generic argument of a field's type
-    [InlineData("Skins.SkinLookup", "RuntimeSettings.Settings")] // a static property read in a method body only
+    [InlineData("Skins.Skin", "RuntimeSettings.Settings")] // a static property read in a method body only
     [InlineData("FirebaseModules.FirebaseManager", "VantorCore.NativeServices")] // inside an iterator's state machine
     public void The_map_sees_every_kind_of_use(string from, string to)
     {
