@@ -56,7 +56,6 @@ public sealed class FolderLayerTests
         "PlayerControl.FreeAbilityGenerator -> UI.GUIManager",
         "PlayerControl.FreeAbilityGenerator -> UI.RewardPopup",
         "PlayerControl.LineDistanceMarker -> UI.RewardPopup",
-        "PlayerControl.RunHud -> PlayerControl.AutoassingClick",
         "PlayerControl.UpgradeEffects -> Tutorial.TutorialManager",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
         "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
