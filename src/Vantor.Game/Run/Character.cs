@@ -4,7 +4,7 @@ using Pooling;
 using R3;
 using SignalsFramework;
 using Skins;
-using UI;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;
@@ -202,13 +202,13 @@ public sealed partial class Character : Behaviour
         startPosition = transform.position;
         if (PlayerProfile.HighScore <= 0)
         {
-            HeaderScreen.HideBest.Fire();
+            RunSignals.HideBest.Fire();
         }
         else
         {
             var p = transform.position;
             LineDistanceMarker.SetWithooutAnimation(new Vector3(p.X, p.Y, (int)PlayerProfile.HighScore));
-            ProgressBar.ShowBestValuePointer();
+            RunSignals.ShowBest.Fire();
         }
 
         StartCoroutine(EnableAnimatorInSecond());

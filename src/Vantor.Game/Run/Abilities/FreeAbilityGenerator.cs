@@ -13,7 +13,7 @@ namespace PlayerControl;
 /// <summary>
 /// The free-ability offer: after "freeAbilityAfterThrow" finished runs one random ability is offered as a free
 /// upgrade for a rewarded video, for "freeAbilityThrowDuration" runs. The counters move once per finished run
-/// (on <see cref="RewardPopup.Reset"/>), and only while a rewarded video is available; they live for the process.
+/// (on <see cref="RunSignals.Reset"/>), and only while a rewarded video is available; they live for the process.
 /// It also opens the chest caught in flight when the gift tab's video was watched (<see cref="GetFreeGift"/>):
 /// one gift drawn by weight from <see cref="freeGiftList"/>, its amount grown with the player's upgrade levels.
 /// </summary>
@@ -64,7 +64,7 @@ public sealed class FreeAbilityGenerator : Behaviour
 
     protected internal override void Awake()
     {
-        RewardPopup.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
+        RunSignals.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
         GetFreeGift.Subscribe(_ => OpenChest()).AddTo(this);
     }
 

@@ -14,7 +14,7 @@ namespace UI;
 public sealed class GUIManager : Behaviour
 {
     public static readonly Signal<bool> ToggleButtons = new();
-    public static readonly Signal HideBrandingScreen = new();
+    public static readonly Signal HideBrandingScreen = Vantor.RunSignals.HideBrandingScreen;
     public static readonly Signal<GiftReward> GiftRewardAvailable = new();
 
     private static GUIManager? s_instance;

@@ -38,7 +38,7 @@ public sealed class AutoCloudGenerator : Behaviour
     public float SpawnEndZ => _spawnEndZ;
 
     protected internal override void Awake()
-        => UI.RewardPopup.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
+        => RunSignals.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
 
     protected internal override void Start() => StartCoroutine(CloudRoutine());
 
