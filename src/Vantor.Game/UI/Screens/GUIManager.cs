@@ -15,7 +15,7 @@ public sealed class GUIManager : Behaviour
 {
     public static readonly Signal<bool> ToggleButtons = new();
     public static readonly Signal HideBrandingScreen = Vantor.RunSignals.HideBrandingScreen;
-    public static readonly Signal<GiftReward> GiftRewardAvailable = new();
+    public static readonly Signal<GiftReward> GiftRewardAvailable = FreeAbilityGenerator.GiftRewardAvailable;
 
     private static GUIManager? s_instance;
 
