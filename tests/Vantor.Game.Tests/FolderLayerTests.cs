@@ -38,10 +38,6 @@ public sealed class FolderLayerTests
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
         "PlayerControl.PlayerProfile -> PlayerControl.Character",
         "PlayerControl.PlayerProfile -> VantorCore.AutoLogin",
-        "PlayerControl.Character -> Vantor.EffectrsRefference",
-        "PlayerControl.FloatingBonus -> Vantor.EffectrsRefference",
-        "PlayerControl.FloatingBonusSpawner -> Vantor.EffectrsRefference",
-        "PlayerControl.SubColliderController -> Vantor.EffectrsRefference",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
         "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
         "VantorCore.AchievementReporter -> PlayerControl.Character",
@@ -51,7 +47,6 @@ public sealed class FolderLayerTests
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
         "VantorCore.InternetConnectionManager -> UI.NoInternetConnectionPopUp",
         "VantorCore.RateUsManager -> UI.RateUsDialog",
-        "UI.RewardEffects -> Vantor.EffectrsRefference",
         "Vantor.AutoCloudGenerator -> PlayerControl.Character",
         "Vantor.EnvironmentGenerator -> PlayerControl.Character",
     ];
