@@ -6,7 +6,10 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public sealed class FolderLayerTests
 {
-    /// <summary>The folders from the bottom up.</summary>
+    /// <summary>
+    /// The folders from the bottom up. The game side of the publisher's SDK sits below Core: it uses no other folder,
+    /// and the runtime settings read their remote values through it.
+    /// </summary>
     private static readonly string[] Layers =
     [
         "Publisher",
@@ -35,8 +38,6 @@ public sealed class FolderLayerTests
         "Vantor.LevelUnlocker -> PlayerControl.ECharacterState",
         "DailyReward.MiniGameMg1 -> UI.GUIManager",
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
-        "PlayerControl.PlayerProfile -> PlayerControl.Character",
-        "PlayerControl.PlayerProfile -> VantorCore.AutoLogin",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
         "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
         "VantorCore.AchievementReporter -> PlayerControl.Character",
@@ -55,7 +56,9 @@ public sealed class FolderLayerTests
     {
         var map = Map.Value;
         Assert.Empty(map.SplitTypes.Select(s => $"{s.Key}: {string.Join(", ", s.Value)}"));
-        Assert.Equal(Layers.Order(), map.FolderOfType.Values.Distinct().Order());
+        var folders = map.FolderOfType.Values.Distinct().ToList();
+        Assert.True(folders.All(Layers.Contains), "folders without a layer: " + string.Join(", ", folders.Where(f => !Layers.Contains(f))));
+        Assert.True(Layers.All(folders.Contains), "layers without a folder: " + string.Join(", ", Layers.Where(f => !folders.Contains(f))));
 
         // Types without method bodies (an interface, an enum) are placed too.
         Assert.Equal("Core", map.FolderOfType["VantorCore.ICloudKeyValueStore"]);

@@ -29,7 +29,7 @@ public sealed partial class Character : Behaviour
     private static bool _turned;
     private static bool _glide;
 
-    public static readonly Signal RedZone = new();
+    public static readonly Signal RedZone = RunSignals.RedZone;
     public static readonly Signal OrangeZone = new();
     public static readonly Signal InRedZone = new();
     public static readonly Signal OnBombExploded = new();

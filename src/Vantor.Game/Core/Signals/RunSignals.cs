@@ -20,6 +20,9 @@ public static class RunSignals
     /// <summary>Prepare the next run: the reward was collected.</summary>
     public static readonly Signal Reset = new();
 
+    /// <summary>A launch from the red zone, a perfect launch (also <c>Character.RedZone</c>).</summary>
+    public static readonly Signal RedZone = new();
+
     /// <summary>The character was launched: the menu's branding screen goes away.</summary>
     public static readonly Signal HideBrandingScreen = new();
 
