@@ -36,7 +36,6 @@ public sealed class FolderLayerTests
         "OfflineReward.OfflineRewardManager -> PlayerControl.ECharacterState",
         "Vantor.LevelUnlocker -> PlayerControl.Character",
         "Vantor.LevelUnlocker -> PlayerControl.ECharacterState",
-        "DailyReward.MiniGameMg1 -> UI.GUIManager",
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
         "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",

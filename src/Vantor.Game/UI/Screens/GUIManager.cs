@@ -39,6 +39,7 @@ public sealed class GUIManager : Behaviour
         s_instance = this;
         FindScreens();
         ToggleButtons.Subscribe(OnToggleButtons).AddTo(this);
+        DailyReward.MiniGameMg1.MainCanvasShown.Subscribe(ToggleCanvas).AddTo(this);
         HideBrandingScreen.Subscribe(_ =>
         {
             if (BrandingScreen.IsAlive())
