@@ -108,15 +108,14 @@ internal sealed class FolderReferences
         References = [.. edges.Order()];
     }
 
-    /// <summary>Reads the assembly at <paramref name="assemblyPath"/> and the portable PDB beside it.</summary>
+    /// <summary>Reads the assembly at <paramref name="assemblyPath"/> and its portable PDB (embedded or beside it).</summary>
     public static FolderReferences Read(string assemblyPath, string projectFolderName)
     {
-        var pdbPath = Path.ChangeExtension(assemblyPath, ".pdb");
-        if (!File.Exists(pdbPath))
-            throw new FileNotFoundException($"no portable PDB beside {assemblyPath}", pdbPath);
         using var pe = new PEReader(File.OpenRead(assemblyPath));
-        using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(pdbPath));
-        return new FolderReferences(pe, pdbProvider.GetMetadataReader(), projectFolderName);
+        if (!pe.TryOpenAssociatedPortablePdb(assemblyPath, File.OpenRead, out var pdbProvider, out _) || pdbProvider is null)
+            throw new FileNotFoundException($"no portable PDB for {assemblyPath}: the folder map needs the source paths");
+        using (pdbProvider)
+            return new FolderReferences(pe, pdbProvider.GetMetadataReader(), projectFolderName);
     }
 
     /// <summary>
