@@ -31,16 +31,11 @@ public sealed class FolderLayerTests
     private static readonly HashSet<string> KnownClimbs =
     [
         "DailyReward.DailyRewardManager -> PlayerControl.Character",
-        "DailyReward.DailyRewardManager -> PlayerControl.ECharacterState",
         "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
-        "OfflineReward.OfflineRewardManager -> PlayerControl.ECharacterState",
         "Vantor.LevelUnlocker -> PlayerControl.Character",
-        "Vantor.LevelUnlocker -> PlayerControl.ECharacterState",
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
         "Vantor.CrossPromoBanner -> PlayerControl.Character",
-        "Vantor.CrossPromoBanner -> PlayerControl.ECharacterState",
         "VantorCore.AchievementReporter -> PlayerControl.Character",
-        "VantorCore.AchievementReporter -> PlayerControl.ECharacterState",
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
         "VantorCore.RateUsManager -> UI.RateUsDialog",
         "Vantor.AutoCloudGenerator -> PlayerControl.Character",
