@@ -1,5 +1,6 @@
 using System.Collections;
 using R3;
+using Vantor;
 using Vantor.Engine;
 using VantorCore;
 
@@ -26,15 +27,15 @@ public sealed partial class PlayerProfile
         _initialized = true;
         LoadLocalData();
         NewScore.Subscribe(OnNewScore).AddTo(this);
-        Character.RedZone.Subscribe(static _ => IncreasePerfectLaunchCount()).AddTo(this);
+        RunSignals.RedZone.Subscribe(static _ => IncreasePerfectLaunchCount()).AddTo(this);
         _cloud = NativeServices.Cloud;
         if (_cloud is not null)
         {
             _cloud.InitializationFinished += OnKeyValueStoreDidInitialize;
         }
 
-        AutoLogin.LoginSuccess.Subscribe(_ => OnLoginSuccess()).AddTo(this);
-        AutoLogin.LoginFailed.Subscribe(static _ => SetProfileReady()).AddTo(this);
+        SignInSignals.LoginSuccess.Subscribe(_ => OnLoginSuccess()).AddTo(this);
+        SignInSignals.LoginFailed.Subscribe(static _ => SetProfileReady()).AddTo(this);
         _frameReset = StartCoroutine(ResetSaveFlagEveryFrame());
     }
 

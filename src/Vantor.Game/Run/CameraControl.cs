@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using R3;
-using UI;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;
@@ -113,7 +113,7 @@ public sealed class CameraControl : Behaviour
         startPlayerPos = Character.Instance?.transform.position ?? Vector3.Zero;
         // The next run's character stands on the launch spot: the camera jumps straight to the view it settles at
         // there, instead of starting inside the figure and drifting out of it for a second.
-        RewardPopup.Reset.Subscribe(_ => FrameLaunchSpot()).AddTo(this);
+        RunSignals.Reset.Subscribe(_ => FrameLaunchSpot()).AddTo(this);
         transitionToNormal = TransitionToNormal(GameConstants.LaunchPreparationTime);
         Character.OnBombExploded.Subscribe(_ => ImpactShake(0.5f, 0.22f)).AddTo(this);
         Character.RedZone.Subscribe(_ => ImpactShake(4f, 0.15f)).AddTo(this);

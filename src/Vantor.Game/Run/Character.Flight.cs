@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Pooling;
-using UI;
 using Utility;
 using Vantor;
 using Vantor.Engine;
@@ -55,7 +54,7 @@ public sealed partial class Character
         if (pos.Y < FallOutHeight)
         {
             Debug.LogError("ERROR:Character of the border! Check why!");
-            RewardPopup.Reset.Fire();
+            RunSignals.Reset.Fire();
             return;
         }
 
@@ -157,7 +156,7 @@ public sealed partial class Character
 
     protected override void FixedUpdate()
     {
-        ProgressBar.CurrentDistanceChanged.Fire((long)DistanceReached);
+        RunSignals.CurrentDistanceChanged.Fire((long)DistanceReached);
         PlaceBomb();
         var own = transform.position;
         if (Glide)
@@ -397,8 +396,8 @@ public sealed partial class Character
             yield return null;
         }
 
-        RewardPopup.Set.Fire(Income.ForRun(DistanceReached, DistanceToIncome));
-        RewardPopup.Show.Fire();
+        RunSignals.RewardSet.Fire(Income.ForRun(DistanceReached, DistanceToIncome));
+        RunSignals.RewardShow.Fire();
         gameDoneRoutine = null;
     }
 }

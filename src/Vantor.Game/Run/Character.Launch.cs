@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Pooling;
-using UI;
 using Vantor;
 using Vantor.Engine;
 
@@ -103,7 +102,7 @@ public sealed partial class Character
     private IEnumerator LaunchRoutine()
     {
         timeout = 1.5f;
-        GUIManager.HideBrandingScreen.Fire();
+        RunSignals.HideBrandingScreen.Fire();
         GetValues();
         CreateTrails(EffectrsRefference.Instance?.Trail);
         if (FlightMath.IsInRedZone(deltaX))

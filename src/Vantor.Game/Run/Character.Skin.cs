@@ -56,14 +56,14 @@ public sealed partial class Character
     private void OnNewSkinUnlockedPopUpOpen(SkinUnlockData data)
     {
         _skinPopUpClosing = false;
-        NewSkinPopUp.RaiseNewSkinAvailable(data);
+        NewSkinChannel.Announce(data);
         _skinSelectHandler ??= NewSkinPopUp_SkinSelect;
-        NewSkinPopUp.SkinSelect += _skinSelectHandler;
+        NewSkinChannel.SkinSelect += _skinSelectHandler;
     }
 
     private void NewSkinPopUp_SkinSelect()
     {
-        NewSkinPopUp.SkinSelect -= _skinSelectHandler;
+        NewSkinChannel.SkinSelect -= _skinSelectHandler;
         _skinPopUpClosing = true;
     }
 }

@@ -4,7 +4,7 @@ using Pooling;
 using R3;
 using SignalsFramework;
 using Skins;
-using UI;
+using Vantor;
 using Vantor.Engine;
 
 namespace PlayerControl;
@@ -30,7 +30,7 @@ public sealed partial class Character : Behaviour
     private static bool _turned;
     private static bool _glide;
 
-    public static readonly Signal RedZone = new();
+    public static readonly Signal RedZone = RunSignals.RedZone;
     public static readonly Signal OrangeZone = new();
     public static readonly Signal InRedZone = new();
     public static readonly Signal OnBombExploded = new();
@@ -208,13 +208,13 @@ public sealed partial class Character : Behaviour
         startPosition = transform.position;
         if (PlayerProfile.HighScore <= 0)
         {
-            HeaderScreen.HideBest.Fire();
+            RunSignals.HideBest.Fire();
         }
         else
         {
             var p = transform.position;
             LineDistanceMarker.SetWithooutAnimation(new Vector3(p.X, p.Y, (int)PlayerProfile.HighScore));
-            ProgressBar.ShowBestValuePointer();
+            RunSignals.ShowBest.Fire();
         }
 
         StartCoroutine(EnableAnimatorInSecond());

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using R3;
-using UI;
 using Vantor;
 using Vantor.Engine;
 
@@ -170,7 +169,7 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
         copy.defaultTexture = defaultTexture;
         copy.newBestTexture = newBestTexture;
         copy.newBestSprite ??= newBestSprite;
-        RewardPopup.Reset.Subscribe(_ => Destroy(go)).AddTo(copy);
+        RunSignals.Reset.Subscribe(_ => Destroy(go)).AddTo(copy);
         return copy;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using UI;
 using Vantor.Engine;
 
 namespace VantorCore;
@@ -36,7 +35,7 @@ public sealed class AchievementButton : Behaviour
         var services = NativeServices.GameServices;
         if (services is null)
         {
-            NoInternetConnectionPopUp.Show.Fire();
+            InternetConnectionManager.ShowNoInternetPopUp.Fire();
             return;
         }
 
@@ -48,7 +47,7 @@ public sealed class AchievementButton : Behaviour
         if (!string.IsNullOrEmpty(error))
         {
             Debug.LogWarning($"AchievementButton: achievements view closed with an error: {error}");
-            NoInternetConnectionPopUp.Show.Fire();
+            InternetConnectionManager.ShowNoInternetPopUp.Fire();
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using UI;
 using Vantor.Engine;
 
 namespace VantorCore;
@@ -55,7 +54,7 @@ public sealed class AuthButton : Behaviour
         }
         else
         {
-            NoInternetConnectionPopUp.Show.Fire();
+            InternetConnectionManager.ShowNoInternetPopUp.Fire();
         }
     }
 
@@ -67,7 +66,7 @@ public sealed class AuthButton : Behaviour
         }
         else
         {
-            NoInternetConnectionPopUp.Hide.Fire();
+            InternetConnectionManager.HideNoInternetPopUp.Fire();
         }
     }
 }

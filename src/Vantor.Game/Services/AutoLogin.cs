@@ -17,8 +17,8 @@ public sealed class AutoLogin : Behaviour
     /// <summary>Preference reserved for the sign-in confirmation popup.</summary>
     public const string ConfirmationKey = "AutoLogin_Confirmation";
 
-    public static readonly Signal LoginSuccess = new();
-    public static readonly Signal<string> LoginFailed = new();
+    public static readonly Signal LoginSuccess = SignInSignals.LoginSuccess;
+    public static readonly Signal<string> LoginFailed = SignInSignals.LoginFailed;
     public static readonly Signal SignoutSuccess = new();
     public static readonly Signal<string> SignoutFailed = new();
 

@@ -1,5 +1,4 @@
 using SignalsFramework;
-using UI;
 using Vantor.Engine;
 
 namespace VantorCore;
@@ -9,6 +8,12 @@ public sealed class InternetConnectionManager : Behaviour
 {
     public static readonly Signal BecomeOnline = new();
     public static readonly Signal Offline = new();
+
+    /// <summary>Show the no-connection popup (the same signal as <c>NoInternetConnectionPopUp.Show</c>).</summary>
+    public static readonly Signal ShowNoInternetPopUp = new();
+
+    /// <summary>Hide the no-connection popup (the same signal as <c>NoInternetConnectionPopUp.Hide</c>).</summary>
+    public static readonly Signal HideNoInternetPopUp = new();
 
     private IReachability? _reachability;
     private bool _duplicate;
@@ -90,11 +95,11 @@ public sealed class InternetConnectionManager : Behaviour
     {
         if (IsOnline)
         {
-            NoInternetConnectionPopUp.Hide.Fire();
+            HideNoInternetPopUp.Fire();
             return true;
         }
 
-        NoInternetConnectionPopUp.Show.Fire();
+        ShowNoInternetPopUp.Fire();
         return false;
     }
 }

@@ -14,7 +14,7 @@ public sealed class EffectsTests : GameFixture
 
     private readonly EffectrsRefference _catalogue;
 
-    public EffectsTests() => _catalogue = new GameObject("Effects").AddComponent<EffectrsRefference>();
+    public EffectsTests() => _catalogue = EffectTemplates.AddCatalogue(new GameObject("Effects"));
 
     /// <summary>Longest a particle effect can live: each layer's last emission plus its longest particle.</summary>
     private static float Lifetime(GameObject effect)

@@ -77,7 +77,7 @@ public sealed class FlightAllocationTests : RunFixture
     /// <summary>A run scene with the pooled effects, launched in the red zone and two seconds into its climb.</summary>
     private Character LaunchIntoSteadyFlight()
     {
-        _ = new GameObject("Effects").AddComponent<EffectrsRefference>();
+        _ = EffectTemplates.AddCatalogue(new GameObject("Effects"));
         GameConstants.LaunchPower = 60f;
         var scene = RunScene.Build(Runtime, crates: false, groundLength: 1200f);
         var c = scene.Character;

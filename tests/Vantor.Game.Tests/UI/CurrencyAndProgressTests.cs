@@ -113,6 +113,11 @@ public sealed class CurrencyAndProgressTests : UIFixture
         ProgressBar.ShowBestValuePointer();
         Assert.True(bar.BestPointerVisible);
 
+        // The run's own signal reaches the bar the same way.
+        HeaderScreen.HideBest.Fire();
+        RunSignals.ShowBest.Fire();
+        Assert.True(bar.BestPointerVisible);
+
         // A level without a distance does not divide by zero: any distance counts as past the goal.
         Assert.Equal(0f, ProgressBar.Fraction(0f, 0f, 0f));
         Assert.True(ProgressBar.Fraction(5f, 0f, 0f) > 1f);

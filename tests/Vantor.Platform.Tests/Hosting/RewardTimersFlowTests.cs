@@ -194,6 +194,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         Click(host, daily.button);
         var game = MiniGameMg1.Instance!;
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
+        Assert.False(GUIManager.Instance!.canvas!.enabled);
 
         host.Key(KeyCode.Escape);
         Assert.Equal(MiniGameMg1.Mode.Undefined, game.CurrentMode);

@@ -17,6 +17,41 @@ internal static class EffectTemplates
 
     public const float JetSeconds = 4f;
 
+    /// <summary>Adds the effects catalogue to <paramref name="go"/> and fills every field left unset with the game's own effect.</summary>
+    public static EffectrsRefference AddCatalogue(GameObject go)
+    {
+        var fx = go.AddComponent<EffectrsRefference>();
+        fx.RobotExplosion ??= Particles(fx, nameof(fx.RobotExplosion), RobotExplosion);
+        fx.ObstacleExplosion ??= Particles(fx, nameof(fx.ObstacleExplosion), ObstacleExplosion);
+        fx.Jet ??= Particles(fx, nameof(fx.Jet), Jet);
+        fx.JetPerfect ??= Particles(fx, nameof(fx.JetPerfect), JetPerfect);
+        fx.CollectHard ??= Particles(fx, nameof(fx.CollectHard), CollectHard);
+        fx.CollectChest ??= Particles(fx, nameof(fx.CollectChest), CollectChest);
+        fx.PopUpCollectSoft ??= Particles(fx, nameof(fx.PopUpCollectSoft), PopUpCollectSoft);
+        fx.NewCharacter ??= Particles(fx, nameof(fx.NewCharacter), NewCharacter);
+        fx.BoughtCharacter ??= Particles(fx, nameof(fx.BoughtCharacter), BoughtCharacter);
+        fx.GlideJet ??= Particles(fx, nameof(fx.GlideJet), GlideJet);
+        fx.ExplosionTrail ??= Particles(fx, nameof(fx.ExplosionTrail), ExplosionTrail);
+        fx.LaunchBlast ??= Particles(fx, nameof(fx.LaunchBlast), LaunchBlast);
+        fx.LaunchBlastPerfect ??= Particles(fx, nameof(fx.LaunchBlastPerfect), LaunchBlastPerfect);
+        fx.Trail ??= Ribbon(fx, Trail(nameof(fx.Trail), 0.35f, 0.22f, LimbTrailColors));
+        fx.GlideTrail ??= Ribbon(fx, Trail(nameof(fx.GlideTrail), 0.3f, 0.18f, GlideTrailColors));
+        return fx;
+    }
+
+    private static Template Particles(EffectrsRefference fx, string name, Action<GameObject> layers)
+    {
+        var t = Particles(name, layers);
+        fx.Register(t, EffectKind.Particles);
+        return t;
+    }
+
+    private static Template Ribbon(EffectrsRefference fx, Template t)
+    {
+        fx.Register(t, EffectKind.Trail);
+        return t;
+    }
+
     public static Template Particles(string name, Action<GameObject> layers) => new(name, root =>
     {
         layers(root);

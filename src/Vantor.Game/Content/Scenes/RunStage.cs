@@ -17,7 +17,7 @@ public static class RunStage
         // Every skin gets its playable and preview templates before anything dresses the character.
         SkinTemplates.Attach(Settings.SkinSettings.Skins);
 
-        new GameObject("Effects").AddComponent<EffectrsRefference>();
+        EffectTemplates.AddCatalogue(new GameObject("Effects"));
 
         var holder = new GameObject("CharacterHolder");
         holder.transform.position = EnvironmentScene.LaunchSpot;

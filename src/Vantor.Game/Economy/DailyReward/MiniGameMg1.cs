@@ -1,5 +1,5 @@
 using System.Numerics;
-using UI;
+using SignalsFramework;
 using Vantor.Engine;
 
 namespace DailyReward;
@@ -22,6 +22,9 @@ public sealed class MiniGameMg1 : Behaviour
         Finish = 3,
         Undefined = 4,
     }
+
+    /// <summary>Whether the main canvas should show: off while the mini game is open (the main UI answers it).</summary>
+    public static readonly Signal<bool> MainCanvasShown = new();
 
     /// <summary>Speed below which a ball counts as at rest (units per second).</summary>
     public const float RestSpeed = 0.005f;
@@ -134,14 +137,14 @@ public sealed class MiniGameMg1 : Behaviour
     public void Show()
     {
         rootView?.SetActive(true);
-        GUIManager.Instance?.ToggleCanvas(false);
+        MainCanvasShown.Fire(false);
         BackStack.Join(this, Back, isOpen: _isOpen ??= () => rootView is null || rootView.activeInHierarchy);
     }
 
     public void Hide()
     {
         rootView?.SetActive(false);
-        GUIManager.Instance?.ToggleCanvas(true);
+        MainCanvasShown.Fire(true);
         BackStack.Leave(this);
     }
 

@@ -1,7 +1,7 @@
 using PlayerControl;
 using R3;
-using UI;
 using Utility;
+using Vantor;
 using Vantor.Engine;
 
 namespace Skins;
@@ -21,7 +21,7 @@ public sealed class PlayerSkinSetter : Behaviour
     protected override void Awake()
     {
         PlayerProfile.CurrentSkinChanged.Subscribe(ChangeSkin).AddTo(this);
-        RewardPopup.Reset.Subscribe(_ => Redress()).AddTo(this);
+        RunSignals.Reset.Subscribe(_ => Redress()).AddTo(this);
     }
 
     protected override void Start() => Redress();

@@ -40,24 +40,9 @@ public sealed class SkinLookup : Behaviour
 
     public Skin? GetSkinById(string skinId) => skinId is not null && _skinsLookup.TryGetValue(skinId, out var s) ? s : null;
 
-    public static long GetSkinValue(Skin skin) => skin.IsRandomizerSkin ? skin.LocalValueToUnlock : global::RuntimeSettings.Settings.SkinSettings.GetSkinValue(skin);
+    public static long GetSkinValue(Skin skin) => skin.ValueToUnlock;
 
-    public static SkinUnlockType GetSkinUnlockType(Skin skin)
-    {
-        if (skin.IsRandomizerSkin)
-        {
-            return skin.LocalUnlockType;
-        }
-
-        var raw = global::RuntimeSettings.Settings.SkinSettings.GetSkinUnlockType(skin);
-        if (Enum.IsDefined(typeof(SkinUnlockType), raw))
-        {
-            return (SkinUnlockType)raw;
-        }
-
-        Debug.LogWarning("SkinLookup:: unlock type " + raw + " of skin '" + skin.Id + "' is unknown; using the local " + skin.LocalUnlockType);
-        return skin.LocalUnlockType;
-    }
+    public static SkinUnlockType GetSkinUnlockType(Skin skin) => skin.UnlockType;
 
     /// <summary>A random skin among those the player owns and the VIP ones; null when there is none.</summary>
     public Skin? GetRandomSkin()

@@ -2,7 +2,6 @@ using R3;
 using RuntimeSettings;
 using SignalsFramework;
 using TrelSDK;
-using UI;
 using Utility;
 using Vantor;
 using Vantor.Engine;
@@ -13,7 +12,7 @@ namespace PlayerControl;
 /// <summary>
 /// The free-ability offer: after "freeAbilityAfterThrow" finished runs one random ability is offered as a free
 /// upgrade for a rewarded video, for "freeAbilityThrowDuration" runs. The counters move once per finished run
-/// (on <see cref="RewardPopup.Reset"/>), and only while a rewarded video is available; they live for the process.
+/// (on <see cref="RunSignals.Reset"/>), and only while a rewarded video is available; they live for the process.
 /// It also opens the chest caught in flight when the gift tab's video was watched (<see cref="GetFreeGift"/>):
 /// one gift drawn by weight from <see cref="freeGiftList"/>, its amount grown with the player's upgrade levels.
 /// </summary>
@@ -23,6 +22,15 @@ public sealed class FreeAbilityGenerator : Behaviour
 
     /// <summary>Fired after the gift tab's video was watched: open the collected chest.</summary>
     public static readonly Signal GetFreeGift = new();
+
+    /// <summary>A gift chest was opened: the bottom panel puts its gift tab away.</summary>
+    public static readonly Signal GiftChestOpened = new();
+
+    /// <summary>The opened chest's gift, for the gift popup (the same signal as <c>GUIManager.GiftRewardAvailable</c>).</summary>
+    public static readonly Signal<GiftReward> GiftRewardAvailable = new();
+
+    /// <summary>The free offer changed: the selected tab shows it anew.</summary>
+    public static readonly Signal OfferChanged = new();
 
     public static int throwsLeft;
     public static int totalThrows;
@@ -64,7 +72,7 @@ public sealed class FreeAbilityGenerator : Behaviour
 
     protected override void Awake()
     {
-        RewardPopup.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
+        RunSignals.Reset.Subscribe(_ => DoGenerationLogic()).AddTo(this);
         GetFreeGift.Subscribe(_ => OpenChest()).AddTo(this);
     }
 
@@ -107,15 +115,9 @@ public sealed class FreeAbilityGenerator : Behaviour
 
         var soft = gift.RewardType == RewardType.SoftCurrency;
         var amount = FreeGiftAmount.Compute(gift.Reward, soft, PlayerProfile.TotalUpgradeLevels);
-        var panel = GUIManager.Instance?.BrandingScreen?.BottomPanel ?? FindObjectOfType<BottomPanel>();
-        if (panel is { IsDestroyed: false })
-        {
-            panel.GetAbilityButtonByAbilityType(AbilityType.FreeGift)?.Hide();
-            panel.UpdateInfoForDefaultTab();
-        }
-
+        GiftChestOpened.Fire();
         PlayerProfile.IncreaseChestOpened();
-        GUIManager.GiftRewardAvailable.Fire(new GiftReward { SoftCurrency = soft, Amount = amount });
+        GiftRewardAvailable.Fire(new GiftReward { SoftCurrency = soft, Amount = amount });
         PlayerProfile.ChestCollected.Fire(false);
     }
 
@@ -186,12 +188,5 @@ public sealed class FreeAbilityGenerator : Behaviour
         RefreshSelectedTab();
     }
 
-    private static void RefreshSelectedTab()
-    {
-        var tab = BottomPanel.ActiveTab;
-        if (tab is { IsDestroyed: false })
-        {
-            tab.UpdateInfo(false);
-        }
-    }
+    private static void RefreshSelectedTab() => OfferChanged.Fire();
 }

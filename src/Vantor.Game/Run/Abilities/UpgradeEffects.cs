@@ -1,5 +1,4 @@
 using RuntimeSettings;
-using Tutorial;
 
 namespace PlayerControl;
 
@@ -10,8 +9,11 @@ namespace PlayerControl;
 /// </summary>
 public static class UpgradeEffects
 {
+    /// <summary>The first-run tutorial, when there is one: its manager sets itself here as the current one.</summary>
+    public static IRunTutorial? Tutorial { get; set; }
+
     /// <summary>True while the first-run tutorial is running (upgrades then have no effect).</summary>
-    public static bool TutorialRunning => TutorialManager.Instance is { IsDestroyed: false, Running: true };
+    public static bool TutorialRunning => Tutorial is { IsDestroyed: false, Running: true };
 
     /// <summary>The "speed" upgrade level for this launch.</summary>
     public static int SpeedLevelForLaunch()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pooling;
 using R3;
-using UI;
 using Vantor;
 using Vantor.Engine;
 
@@ -29,7 +28,7 @@ public sealed class FloatingBonus : Behaviour, IGenericPoolElement, ITriggerEnte
 
     protected override void Awake()
     {
-        RewardPopup.Reset.Subscribe(_ =>
+        RunSignals.Reset.Subscribe(_ =>
         {
             if (gameObject.activeSelf)
             {

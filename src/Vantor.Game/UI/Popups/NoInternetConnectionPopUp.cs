@@ -7,8 +7,8 @@ namespace UI;
 /// <summary>The no-internet popup, shown and hidden by its two signals.</summary>
 public sealed class NoInternetConnectionPopUp : Behaviour
 {
-    public static readonly Signal Show = new();
-    public static readonly Signal Hide = new();
+    public static readonly Signal Show = VantorCore.InternetConnectionManager.ShowNoInternetPopUp;
+    public static readonly Signal Hide = VantorCore.InternetConnectionManager.HideNoInternetPopUp;
 
     private static NoInternetConnectionPopUp? s_instance;
 

@@ -17,9 +17,9 @@ namespace UI;
 /// </summary>
 public sealed class RewardPopup : Behaviour
 {
-    public static readonly Signal<long> Set = new();
-    public static readonly Signal Show = new();
-    public static readonly Signal Reset = new();
+    public static readonly Signal<long> Set = RunSignals.RewardSet;
+    public static readonly Signal Show = RunSignals.RewardShow;
+    public static readonly Signal Reset = RunSignals.Reset;
 
     /// <summary>How long the rate-us close signal must stay quiet before the next run is prepared.</summary>
     public static readonly TimeSpan ResetDelay = TimeSpan.FromSeconds(1);

@@ -15,7 +15,7 @@ namespace PlayerControl;
 public sealed class ProgressBar : Behaviour
 {
     public static readonly Signal<long> MaxValueChanged = new();
-    public static readonly Signal<long> CurrentDistanceChanged = new();
+    public static readonly Signal<long> CurrentDistanceChanged = RunSignals.CurrentDistanceChanged;
 
     private static ProgressBar? s_instance;
 
@@ -119,7 +119,11 @@ public sealed class ProgressBar : Behaviour
 
     public static void HideBestValuePointer() => Instance?.SetBestPointer(false);
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake()
+    {
+        s_instance = this;
+        RunSignals.ShowBest.Subscribe(static _ => ShowBestValuePointer()).AddTo(this);
+    }
 
     protected override void Start()
     {

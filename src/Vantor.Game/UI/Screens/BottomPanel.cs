@@ -35,6 +35,7 @@ public sealed class BottomPanel : Behaviour
         panelBG ??= GetComponent<PanelBG>();
         ResetTabsExceptOne.Subscribe(OnResetTabsExceptOne).AddTo(this);
         PlayerProfile.ChestCollected.Subscribe(OnChestCollected).AddTo(this);
+        FreeAbilityGenerator.GiftChestOpened.Subscribe(_ => OnGiftChestOpened()).AddTo(this);
     }
 
     public void Show() => panelBG?.Show();
@@ -64,6 +65,12 @@ public sealed class BottomPanel : Behaviour
         }
 
         return null;
+    }
+
+    private void OnGiftChestOpened()
+    {
+        GetAbilityButtonByAbilityType(AbilityType.FreeGift)?.Hide();
+        UpdateInfoForDefaultTab();
     }
 
     private void OnResetTabsExceptOne(AbilityButton tab)

@@ -14,8 +14,8 @@ namespace UI;
 public sealed class GUIManager : Behaviour
 {
     public static readonly Signal<bool> ToggleButtons = new();
-    public static readonly Signal HideBrandingScreen = new();
-    public static readonly Signal<GiftReward> GiftRewardAvailable = new();
+    public static readonly Signal HideBrandingScreen = Vantor.RunSignals.HideBrandingScreen;
+    public static readonly Signal<GiftReward> GiftRewardAvailable = FreeAbilityGenerator.GiftRewardAvailable;
 
     private static GUIManager? s_instance;
 
@@ -39,6 +39,7 @@ public sealed class GUIManager : Behaviour
         s_instance = this;
         FindScreens();
         ToggleButtons.Subscribe(OnToggleButtons).AddTo(this);
+        DailyReward.MiniGameMg1.MainCanvasShown.Subscribe(ToggleCanvas).AddTo(this);
         HideBrandingScreen.Subscribe(_ =>
         {
             if (BrandingScreen.IsAlive())

@@ -11,7 +11,7 @@ namespace UI;
 public sealed class HeaderScreen : ParentScreen
 {
     /// <summary>Hide the best-distance display (there is no best yet).</summary>
-    public static readonly Signal HideBest = new();
+    public static readonly Signal HideBest = Vantor.RunSignals.HideBest;
 
     public PanelBG? PanelBG;
     public ProgressBar? ProgressBar;

@@ -13,17 +13,19 @@ namespace Skins;
 /// </summary>
 public sealed class NewSkinPopUp : Behaviour
 {
-    static NewSkinPopUp() => ProcessState.Register("Skins.NewSkinPopUp", static () =>
+    /// <summary>Raised by the character for each skin unlocked by a new best distance (<see cref="NewSkinChannel"/>).</summary>
+    public static event Action<SkinUnlockData>? NewSkinAvailable
     {
-        NewSkinAvailable = null;
-        SkinSelect = null;
-    });
+        add => NewSkinChannel.NewSkinAvailable += value;
+        remove => NewSkinChannel.NewSkinAvailable -= value;
+    }
 
-    /// <summary>Raised by the character for each skin unlocked by a new best distance.</summary>
-    public static event Action<SkinUnlockData>? NewSkinAvailable;
-
-    /// <summary>Raised when the last announced skin was handled.</summary>
-    public static event Action? SkinSelect;
+    /// <summary>Raised when the last announced skin was handled (<see cref="NewSkinChannel"/>).</summary>
+    public static event Action? SkinSelect
+    {
+        add => NewSkinChannel.SkinSelect += value;
+        remove => NewSkinChannel.SkinSelect -= value;
+    }
 
     public GameObject? _root;
     public UIPopup? _uiElement;
@@ -47,20 +49,8 @@ public sealed class NewSkinPopUp : Behaviour
 
     public bool IsShown => _uiElement is not null && _uiElement.IsShown;
 
-    /// <summary>
-    /// Announces a skin to the popup. With no popup listening there is nothing for the player to close, so
-    /// <see cref="SkinSelect"/> follows on the next frame and whoever waits for the popup goes on.
-    /// </summary>
-    public static void RaiseNewSkinAvailable(SkinUnlockData data)
-    {
-        if (NewSkinAvailable is { } listeners)
-        {
-            listeners(data);
-            return;
-        }
-
-        RaiseSkinSelectNextFrame();
-    }
+    /// <summary>Announces a skin to the popup (see <see cref="NewSkinChannel.Announce"/>).</summary>
+    public static void RaiseNewSkinAvailable(SkinUnlockData data) => NewSkinChannel.Announce(data);
 
     protected override void Awake()
     {
@@ -85,7 +75,7 @@ public sealed class NewSkinPopUp : Behaviour
                 {
                     if (_skinsQueue.Count == 0)
                     {
-                        SkinSelect?.Invoke();
+                        NewSkinChannel.RaiseSkinSelect();
                     }
                 });
             }
@@ -121,7 +111,7 @@ public sealed class NewSkinPopUp : Behaviour
         if (_skinsQueue.Count == 0)
         {
             Hide();
-            SkinSelect?.Invoke();
+            NewSkinChannel.RaiseSkinSelect();
         }
         else
         {
@@ -165,6 +155,4 @@ public sealed class NewSkinPopUp : Behaviour
         Show();
     }
 
-    private static void RaiseSkinSelectNextFrame()
-        => Observable.NextFrame().Subscribe(_ => SkinSelect?.Invoke());
 }

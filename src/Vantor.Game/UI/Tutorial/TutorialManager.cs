@@ -15,7 +15,7 @@ namespace Tutorial;
 /// the tutorial as completed and it never runs again; a profile that has it completed deactivates the manager
 /// before its first frame.
 /// </summary>
-public sealed class TutorialManager : Behaviour
+public sealed class TutorialManager : Behaviour, IRunTutorial
 {
     public const string LevelStartEvent = "tutorialLevelStart";
     public const string LevelCompleteEvent = "tutorialLevelComplete";
@@ -32,7 +32,14 @@ public sealed class TutorialManager : Behaviour
         ProcessState.Register("Tutorial.TutorialManager", static () => Instance = null);
     }
 
-    public static TutorialManager? Instance { get; set; }
+    private static TutorialManager? s_instance;
+
+    /// <summary>The current tutorial; also what the run asks whether the tutorial is running.</summary>
+    public static TutorialManager? Instance
+    {
+        get => s_instance;
+        set => UpgradeEffects.Tutorial = s_instance = value;
+    }
 
     /// <summary>True while the flow runs (the pause screen does not pause then, upgrades count as level 0).</summary>
     public bool Running { get; set; }

@@ -38,7 +38,7 @@ public sealed class AutoCloudGenerator : Behaviour
     public float SpawnEndZ => _spawnEndZ;
 
     protected override void Awake()
-        => UI.RewardPopup.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
+        => RunSignals.Reset.Subscribe(this, static (_, self) => self.ResetClouds()).AddTo(this);
 
     /// <summary>Idle clouds made per template before play, more than a flight ever has out at once.</summary>
     public int PrewarmPerTemplate { get; set; } = 16;

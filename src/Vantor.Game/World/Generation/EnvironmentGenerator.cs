@@ -78,7 +78,7 @@ public sealed class EnvironmentGenerator : Behaviour
     {
         character = Character.Instance;
         Character.CharacterChanged.Subscribe(this, static (c, self) => self.character = c).AddTo(this);
-        UI.RewardPopup.Reset.Subscribe(this, static (_, self) => self.ReinitWorld()).AddTo(this);
+        RunSignals.Reset.Subscribe(this, static (_, self) => self.ReinitWorld()).AddTo(this);
         LoadWorld(egConfig);
     }
 

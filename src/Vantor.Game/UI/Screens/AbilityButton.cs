@@ -77,6 +77,15 @@ public sealed class AbilityButton : CustomButton
             Button!.onClick.AddListener(_onClick);
         }
 
+        // The selected tab shows a changed free offer at once.
+        FreeAbilityGenerator.OfferChanged.Subscribe(_ =>
+        {
+            if (BottomPanel.ActiveTab == this)
+            {
+                UpdateInfo(false);
+            }
+        }).AddTo(this);
+
         PlayerProfile.AbilitiesChanged.Take(1).Subscribe(_ =>
         {
             if (DefaultActive)

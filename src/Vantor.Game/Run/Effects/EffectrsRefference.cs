@@ -4,8 +4,8 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// The one catalogue of effect templates used by the run and the reward popups. Fields left unset are filled with
-/// the game's own effects on creation. Particle effects are taken with <c>AutoPool</c> and end by themselves; trails
+/// The one catalogue of effect templates used by the run and the reward popups. The game's scene fills the fields
+/// left unset with its own effects right after creating it (and registers what each one carries). Particle effects are taken with <c>AutoPool</c> and end by themselves; trails
 /// (<see cref="Trail"/>, <see cref="GlideTrail"/>) are taken with <c>Pool</c> and returned by their owner.
 /// </summary>
 public sealed class EffectrsRefference : Behaviour
@@ -80,25 +80,7 @@ public sealed class EffectrsRefference : Behaviour
         yield return (nameof(LaunchBlastPerfect), LaunchBlastPerfect);
     }
 
-    protected override void Awake()
-    {
-        _instance = this;
-        RobotExplosion ??= Particles(nameof(RobotExplosion), EffectTemplates.RobotExplosion);
-        ObstacleExplosion ??= Particles(nameof(ObstacleExplosion), EffectTemplates.ObstacleExplosion);
-        Jet ??= Particles(nameof(Jet), EffectTemplates.Jet);
-        JetPerfect ??= Particles(nameof(JetPerfect), EffectTemplates.JetPerfect);
-        CollectHard ??= Particles(nameof(CollectHard), EffectTemplates.CollectHard);
-        CollectChest ??= Particles(nameof(CollectChest), EffectTemplates.CollectChest);
-        PopUpCollectSoft ??= Particles(nameof(PopUpCollectSoft), EffectTemplates.PopUpCollectSoft);
-        NewCharacter ??= Particles(nameof(NewCharacter), EffectTemplates.NewCharacter);
-        BoughtCharacter ??= Particles(nameof(BoughtCharacter), EffectTemplates.BoughtCharacter);
-        GlideJet ??= Particles(nameof(GlideJet), EffectTemplates.GlideJet);
-        ExplosionTrail ??= Particles(nameof(ExplosionTrail), EffectTemplates.ExplosionTrail);
-        LaunchBlast ??= Particles(nameof(LaunchBlast), EffectTemplates.LaunchBlast);
-        LaunchBlastPerfect ??= Particles(nameof(LaunchBlastPerfect), EffectTemplates.LaunchBlastPerfect);
-        Trail ??= Ribbon(EffectTemplates.Trail(nameof(Trail), 0.35f, 0.22f, EffectTemplates.LimbTrailColors));
-        GlideTrail ??= Ribbon(EffectTemplates.Trail(nameof(GlideTrail), 0.3f, 0.18f, EffectTemplates.GlideTrailColors));
-    }
+    protected override void Awake() => _instance = this;
 
     /// <summary>
     /// Builds the pooled copies a run takes mid-air now: blasts and limb trails would otherwise build their whole
@@ -140,18 +122,5 @@ public sealed class EffectrsRefference : Behaviour
         {
             pooler.Prewarm(template, count);
         }
-    }
-
-    private Template Particles(string name, Action<GameObject> layers)
-    {
-        var t = EffectTemplates.Particles(name, layers);
-        _kinds[t] = EffectKind.Particles;
-        return t;
-    }
-
-    private Template Ribbon(Template t)
-    {
-        _kinds[t] = EffectKind.Trail;
-        return t;
     }
 }

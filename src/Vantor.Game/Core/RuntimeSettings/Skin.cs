@@ -34,9 +34,29 @@ public sealed class Skin
     /// <summary>The entry that puts on a random available skin.</summary>
     public bool IsRandomizerSkin { get; set; }
 
-    public SkinUnlockType UnlockType => SkinLookup.GetSkinUnlockType(this);
+    /// <summary>How the skin unlocks: the remote value when it names a known type, else the local one.</summary>
+    public SkinUnlockType UnlockType
+    {
+        get
+        {
+            if (IsRandomizerSkin)
+            {
+                return LocalUnlockType;
+            }
 
-    public long ValueToUnlock => SkinLookup.GetSkinValue(this);
+            var raw = global::RuntimeSettings.Settings.SkinSettings.GetSkinUnlockType(this);
+            if (Enum.IsDefined(typeof(SkinUnlockType), raw))
+            {
+                return (SkinUnlockType)raw;
+            }
+
+            Debug.LogWarning("SkinLookup:: unlock type " + raw + " of skin '" + Id + "' is unknown; using the local " + LocalUnlockType);
+            return LocalUnlockType;
+        }
+    }
+
+    /// <summary>The amount that unlocks the skin (distance, coins, videos ...), remote over local.</summary>
+    public long ValueToUnlock => IsRandomizerSkin ? LocalValueToUnlock : global::RuntimeSettings.Settings.SkinSettings.GetSkinValue(this);
 
     public override string ToString() => Id;
 }
