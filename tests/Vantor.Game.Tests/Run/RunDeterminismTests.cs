@@ -16,7 +16,8 @@ public sealed class RunDeterminismTests
         ProcessState.ResetAll();
         Randomness.InitState(seed);
         HostActivity.Current = new FakeSdk();
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_700_000_000_000), PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N")) });
+        using var data = new TempFolder("vantor-determinism");
+        var runtime = TestEngine.Start(data.Path);
         try
         {
             new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
