@@ -13,16 +13,20 @@ internal sealed class RemoteConfigStore : IDisposable
 {
     private readonly RemoteConfigSource _source;
     private readonly TimeSpan _timeout;
+    private readonly TimeProvider _timer;
     private readonly HttpClient _http;
     private readonly Lock _lock = new();
     private Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
 
-    public RemoteConfigStore(string? source, TimeSpan timeout)
+    public RemoteConfigStore(string? source, TimeSpan timeout, TimeProvider? timer = null)
     {
         _source = RemoteConfigSource.Classify(source);
         _timeout = timeout;
-        _http = new HttpClient { Timeout = timeout };
+        _timer = timer ?? TimeProvider.System;
+
+        // The fetch's own cancellation, on the given timer, is the one time-out.
+        _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
         _http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 
@@ -123,7 +127,7 @@ internal sealed class RemoteConfigStore : IDisposable
 
     private async Task<string?> ReadUrlAsync(Uri url)
     {
-        using var cts = new CancellationTokenSource(_timeout);
+        using var cts = new CancellationTokenSource(_timeout, _timer);
         try
         {
             using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

@@ -13,16 +13,19 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
 
     private readonly HttpClient _http;
     private readonly TimeSpan _timeout;
+    private readonly TimeProvider _timer;
     private readonly long _maxBytes;
     private readonly bool _offline;
     private readonly Lock _lock = new();
     private string? _cachedUrl;
     private byte[]? _cachedBytes;
 
-    public RemotePictureLoader(bool offline, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
+    // The timer measures the time-outs: the system's unless a test moves one by hand.
+    public RemotePictureLoader(bool offline, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes, TimeProvider? timer = null)
     {
         _offline = offline;
         _timeout = timeout ?? TimeSpan.FromSeconds(10);
+        _timer = timer ?? TimeProvider.System;
         _maxBytes = maxBytes;
         _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
@@ -137,7 +140,7 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
             throw new FetchException($"'{url}' is not an http(s) address");
         }
 
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = new CancellationTokenSource(timeout, _timer);
         using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {

@@ -19,7 +19,7 @@ public abstract class HostFixture : RuntimeFixture
 
     protected List<string> Events { get; } = new();
 
-    protected PublisherHost NewHost(bool offline = false, string? remoteConfig = null, TimeSpan? timeout = null)
+    protected PublisherHost NewHost(bool offline = false, string? remoteConfig = null, TimeSpan? timeout = null, TimeProvider? timer = null)
     {
         var host = new PublisherHost(new PublisherHostOptions
         {
@@ -28,6 +28,7 @@ public abstract class HostFixture : RuntimeFixture
             Offline = offline,
             RemoteConfigSource = remoteConfig,
             FetchTimeout = timeout ?? TimeSpan.FromSeconds(5),
+            FetchTimer = timer,
         });
         _hosts.Add(host);
         return host;
