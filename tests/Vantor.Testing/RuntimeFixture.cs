@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor.Testing;
@@ -55,6 +56,12 @@ public abstract class RuntimeFixture : IDisposable
 
     /// <summary>Runs frames of <paramref name="dt"/> (else <see cref="SecondsStep"/>) for <paramref name="seconds"/> of frame time.</summary>
     protected void Seconds(float seconds, float? dt = null) => Runtime.Seconds(seconds, dt ?? SecondsStep);
+
+    /// <summary>A tap at a screen point: pressed during one frame, released in the next.</summary>
+    protected void Tap(Vector2 screenPoint) => Runtime.Tap(screenPoint, TestEngine.Frame);
+
+    /// <summary>A tap on the centre of a UI element where it is on screen; fails if it is not shown.</summary>
+    protected void Tap(Component element) => Runtime.Click(element, TestEngine.Frame);
 
     /// <summary>Log lines written since the last call (the log is process-wide; tests run one at a time).</summary>
     protected static string[] TakeLog()

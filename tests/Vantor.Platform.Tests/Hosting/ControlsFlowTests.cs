@@ -49,12 +49,10 @@ public sealed class ControlsFlowTests : IDisposable
         where T : Component
         => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
+    /// <summary>Clicks the element, then lets what it opened or closed finish animating.</summary>
     private static void Click(GameHost host, Component? element)
     {
-        var rect = element?.GetComponent<RectTransform>();
-        Assert.NotNull(rect);
-        Assert.True(rect.gameObject.activeInHierarchy, rect.name + " is not on screen");
-        host.Tap(rect.ScreenCenter);
+        host.Click(element);
         host.Step(20);
     }
 

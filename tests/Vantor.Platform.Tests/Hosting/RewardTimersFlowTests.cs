@@ -53,14 +53,6 @@ public sealed class RewardTimersFlowTests : IDisposable
         return GameHost.Start(options, platform);
     }
 
-    private static void Click(GameHost host, Component? element)
-    {
-        var rect = element?.GetComponent<RectTransform>();
-        Assert.NotNull(rect);
-        Assert.True(rect.gameObject.activeInHierarchy, rect.name + " is not on screen");
-        host.Tap(rect.ScreenCenter);
-    }
-
     private static T Find<T>()
         where T : Component
         => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
@@ -87,12 +79,12 @@ public sealed class RewardTimersFlowTests : IDisposable
         var game = MiniGameMg1.Instance!;
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120), "play did not start: " + game.CurrentMode);
         Assert.True(host.RunUntil(() => MathF.Abs(game.ball!.transform.localPosition.X) < 0.1f, 600));
-        Click(host, game._tapZone!.GetComponent<RectTransform>());
+        host.Click(game._tapZone!.GetComponent<RectTransform>());
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Finish, 60 * 30), "the ball never came to rest");
         var popup = Find<DailyRewardPopUp>();
         Assert.True(host.RunUntil(() => popup.IsShown && !popup.uiElement!.IsAnimating, 120));
         var before = PlayerProfile.SoftCurrency;
-        Click(host, popup.claimButton);
+        host.Click(popup.claimButton);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Undefined, 60));
         Assert.True(game.LastWinZone > 0);
         Assert.Equal(before + game.LastWinZone, PlayerProfile.SoftCurrency);
@@ -110,7 +102,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.False(daily.countPanel!.activeSelf);
 
         // First play: the reward is available on a first start.
-        Click(host, daily.button);
+        host.Click(daily.button);
         var won = DropAndCollect(host);
         Assert.Equal(_clock.UnixMilliseconds, LastTimeUsed());
         var claimedAt = _clock.UnixMilliseconds;
@@ -121,7 +113,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         host.Step(2);
         Assert.True(daily.countPanel.activeSelf);
         Assert.Equal("23:00:00", daily.timeText!.text);
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => DailyRewardTimePopUp.ActiveNow, 120));
         var timePopup = Find<DailyRewardTimePopUp>();
         Assert.True(timePopup.IsShown);
@@ -131,10 +123,10 @@ public sealed class RewardTimersFlowTests : IDisposable
 
         // Skip by video: watched to the end, the wait is gone and play starts.
         Assert.True(host.RunUntil(() => AdmobManager.IsVideoAvailable && timePopup._getItNowBtn!.interactable, 600));
-        Click(host, timePopup._getItNowBtn);
+        host.Click(timePopup._getItNowBtn);
         AdvertisementOverlay? ad = null;
         Assert.True(host.RunUntil(() => (ad = EngineObject.FindObjectOfType<AdvertisementOverlay>()) is { RewardEarned: true }, 60 * 10));
-        Click(host, ad!.closeButton);
+        host.Click(ad!.closeButton);
         Assert.True(host.RunUntil(() => MiniGameMg1.Instance!.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
         Assert.Equal(0, LastTimeUsed());
         Assert.False(DailyRewardTimePopUp.ActiveNow);
@@ -146,7 +138,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         host.Step(2);
         Assert.True(manager.AvailableNow);
         Assert.False(daily.countPanel.activeSelf);
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => MiniGameMg1.Instance!.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 60));
         DropAndCollect(host);
 
@@ -169,7 +161,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.Equal(coins, PlayerProfile.SoftCurrency);
         Assert.Equal(expected, OfflineRewardManager.Instance!.CurrentReward);
         Assert.Equal((_clock.UnixMilliseconds, 60L), Package());
-        Click(again, offline!.claimButton);
+        again.Click(offline!.claimButton);
         Assert.True(again.RunUntil(() => PlayerProfile.SoftCurrency == coins + expected, 60));
         Assert.Equal((_clock.UnixMilliseconds, 0L), Package());
         again.Quit();
@@ -191,7 +183,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         using var host = StartGame();
         Assert.True(host.RunUntil(() => DailyRewardManager.Instance is not null && Find<DailyBonus>().gameObject.activeInHierarchy, 60 * 20));
         var daily = Find<DailyBonus>();
-        Click(host, daily.button);
+        host.Click(daily.button);
         var game = MiniGameMg1.Instance!;
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
 
@@ -201,18 +193,18 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.False(Find<QuitDialog>().IsOpen);
         Assert.True(DailyRewardManager.Instance!.AvailableNow);
 
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
-        Click(host, game._tapZone!.GetComponent<RectTransform>());
+        host.Click(game._tapZone!.GetComponent<RectTransform>());
         host.Key(KeyCode.Escape);
         Assert.Equal(MiniGameMg1.Mode.Running, game.CurrentMode);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Finish, 60 * 30));
         var popup = Find<DailyRewardPopUp>();
         Assert.True(host.RunUntil(() => popup.IsShown && !popup.uiElement!.IsAnimating, 120));
-        Click(host, popup.claimButton);
+        host.Click(popup.claimButton);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Undefined, 60));
 
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => DailyRewardTimePopUp.ActiveNow, 120));
         host.Key(KeyCode.Escape);
         Assert.False(DailyRewardTimePopUp.ActiveNow);
