@@ -4,9 +4,9 @@ using VantorCore;
 namespace Vantor.Game.Tests.Core;
 
 /// <summary>A clean process state and a fresh engine per test, with a fake SDK and reachability.</summary>
-public abstract class GameFixture : RuntimeFixture
+public abstract class CoreFixture : RuntimeFixture
 {
-    protected GameFixture()
+    protected CoreFixture()
         : base("vantor-core-tests")
     {
         Sdk = new FakeSdk();
