@@ -19,22 +19,22 @@ public sealed class RewardTimersFlowTests : IDisposable
 {
     private const long Start = 1_800_000_000_000;
     private const long Day = 86_400_000;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-rewards-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-rewards");
     private readonly ManualClock _clock = new(Start);
 
     private GameHost StartGame()
     {
         // Consent was given and the tutorial played on an earlier start.
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
-        var record = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(Path.Combine(_data.Path, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
+        var record = Path.Combine(_data.Path, "Persistence", "LocalData.dat");
         if (!File.Exists(record))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(record)!);
             File.WriteAllBytes(record, new PlayerProfileSerializer().Serialize(new PlayerProfileData { TutorialCompleted = true }));
         }
 
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 5 };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Seed = 5 };
         var real = DesktopPlatform.Create(options, _clock);
 
         // Online whatever this machine's network: the publisher host answers the time from the test's clock and offers videos.
@@ -59,7 +59,7 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private long LastTimeUsed()
     {
-        using var f = File.OpenRead(Path.Combine(_dataDir, "Persistence", "DData.dat"));
+        using var f = File.OpenRead(Path.Combine(_data.Path, "Persistence", "DData.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("DailyReward.DailyRewardContainer", r.TypeName.FullName);
         return r.GetInt64("LastTimeUsed");
@@ -67,7 +67,7 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private (long Stamp, long Minutes) Package()
     {
-        using var f = File.OpenRead(Path.Combine(_dataDir, "PersistentData", "daily.dat"));
+        using var f = File.OpenRead(Path.Combine(_data.Path, "PersistentData", "daily.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("OfflineReward.RewardPackage", r.TypeName.FullName);
         return (r.GetInt64("LastRewardDateTime"), r.GetInt64("TotalMinutes"));
@@ -166,13 +166,13 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.Equal((_clock.UnixMilliseconds, 0L), Package());
         again.Quit();
 
-        using (var f = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        using (var f = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat")))
         {
             var profile = (ClassRecord)NrbfDecoder.Decode(f);
             Assert.Equal(coins + expected, profile.GetInt64("_softCurrency"));
         }
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
         Assert.Equal(3, events.Count(e => e == "miniGameStart"));
         Assert.Equal(1, events.Count(e => e == "miniGameTimerSkip"));
     }
@@ -217,11 +217,5 @@ public sealed class RewardTimersFlowTests : IDisposable
         public bool IsConnected => true;
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }
