@@ -1,12 +1,20 @@
 namespace Vantor.Testing;
 
-/// <summary>A fresh, empty folder under the system temp folder, removed with everything in it when disposed.</summary>
+/// <summary>A fresh, empty folder for one test, removed with everything in it when disposed.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder(string prefix = "vantor-test")
     {
-        Path = Directory.CreateTempSubdirectory(prefix + "-").FullName;
+        Path = System.IO.Path.Combine(Root, prefix + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
     }
+
+    /// <summary>
+    /// Where test folders go: VANTOR_TEST_TEMP if set, else a memory-backed folder where the machine has one
+    /// (/dev/shm on Linux), else the system temp folder. The game saves durably, flushing each file to its device,
+    /// and tests save thousands of times: on a memory-backed folder a flush costs nothing, on a busy disk it waits.
+    /// </summary>
+    public static string Root { get; } = PickRoot();
 
     public string Path { get; }
 
@@ -14,6 +22,31 @@ public sealed class TempFolder : IDisposable
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
     public override string ToString() => Path;
+
+    private static string PickRoot()
+    {
+        var chosen = Environment.GetEnvironmentVariable("VANTOR_TEST_TEMP");
+        if (!string.IsNullOrEmpty(chosen))
+        {
+            return chosen;
+        }
+
+        const string Memory = "/dev/shm";
+        if (OperatingSystem.IsLinux() && Directory.Exists(Memory))
+        {
+            try
+            {
+                var probe = Directory.CreateDirectory(System.IO.Path.Combine(Memory, "vantor-probe-" + Guid.NewGuid().ToString("N")));
+                probe.Delete();
+                return Memory;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return System.IO.Path.GetTempPath();
+    }
 
     public void Dispose()
     {
