@@ -5,7 +5,9 @@ namespace Vantor.Desktop.Tests;
 /// <summary>
 /// Replays across the two loops: a run recorded in a real window plays back headless, and a headless recording plays
 /// back in the window, each to the same end (the same best distance, the same saved record, the same best-run replay).
+/// It runs the game only in child processes, so it runs beside the other desktop tests.
 /// </summary>
+[Collection("Replay round trip in child processes")]
 public sealed partial class ReplayRoundTripTests
 {
     /// <summary>Just past the end of the first run (at about frame 1,700 at 60 frames a second; a slower window ends it sooner).</summary>
