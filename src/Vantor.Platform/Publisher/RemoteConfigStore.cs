@@ -13,20 +13,20 @@ internal sealed class RemoteConfigStore : IDisposable
 {
     private readonly RemoteConfigSource _source;
     private readonly TimeSpan _timeout;
-    private readonly TimeProvider _timer;
     private readonly HttpClient _http;
     private readonly Lock _lock = new();
     private Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
 
+    // Measures the fetch's time-out: the system's timer unless a test moves one by hand.
+    private readonly TimeProvider _timer;
+
     public RemoteConfigStore(string? source, TimeSpan timeout, TimeProvider? timer = null)
     {
+        _timer = timer ?? TimeProvider.System;
         _source = RemoteConfigSource.Classify(source);
         _timeout = timeout;
-        _timer = timer ?? TimeProvider.System;
-
-        // The fetch's own cancellation, on the given timer, is the one time-out.
-        _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        _http = new HttpClient { Timeout = timeout };
         _http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 

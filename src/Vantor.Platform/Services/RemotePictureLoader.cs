@@ -13,19 +13,16 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
 
     private readonly HttpClient _http;
     private readonly TimeSpan _timeout;
-    private readonly TimeProvider _timer;
     private readonly long _maxBytes;
     private readonly bool _offline;
     private readonly Lock _lock = new();
     private string? _cachedUrl;
     private byte[]? _cachedBytes;
 
-    // The timer measures the time-outs: the system's unless a test moves one by hand.
-    public RemotePictureLoader(bool offline, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes, TimeProvider? timer = null)
+    public RemotePictureLoader(bool offline, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
     {
         _offline = offline;
         _timeout = timeout ?? TimeSpan.FromSeconds(10);
-        _timer = timer ?? TimeProvider.System;
         _maxBytes = maxBytes;
         _http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
@@ -140,7 +137,7 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
             throw new FetchException($"'{url}' is not an http(s) address");
         }
 
-        using var cts = new CancellationTokenSource(timeout, _timer);
+        using var cts = new CancellationTokenSource(timeout);
         using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {

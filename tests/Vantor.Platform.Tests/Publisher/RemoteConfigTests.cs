@@ -94,7 +94,7 @@ public sealed class RemoteConfigTests : HostFixture
     {
         using var server = new LoopbackHttpServer();
         var timer = new FakeTimeProvider();
-        var host = NewHost(remoteConfig: server.Url + "config", timeout: TimeSpan.FromMilliseconds(500), timer: timer);
+        var host = NewHost(remoteConfig: server.Url + "config", timeout: TimeSpan.FromMinutes(1), timer: timer);
         host.CallVoid("setFirebaseRemoteConfigDefaults", [Defaults]);
 
         server.Answer = _ => LoopbackAnswer.Json("""{"title":"served","count":7}""");
@@ -111,9 +111,9 @@ public sealed class RemoteConfigTests : HostFixture
         Assert.True(server.WaitForRequest(), "the first request was not counted");
         host.CallVoid("requestFirebaseRemoteConfig", [0L]);
         Assert.True(server.WaitForRequest(), "the request to the silent server never arrived");
-        timer.Advance(TimeSpan.FromMilliseconds(499));
+        timer.Advance(TimeSpan.FromSeconds(59));
         Assert.False(host.PendingFetch!.IsCompleted, "the fetch gave up before its time-out");
-        timer.Advance(TimeSpan.FromMilliseconds(1));
+        timer.Advance(TimeSpan.FromSeconds(1));
         FinishFetch(host);
         Assert.Empty(Events);
         Assert.Equal("served", Call(host, "getStringFirebaseRemoteConfig", "title", null));

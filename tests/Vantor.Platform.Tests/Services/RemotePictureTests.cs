@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Vantor.Platform.Services;
 
 namespace Vantor.Platform.Tests.Services;
@@ -101,18 +100,9 @@ public sealed class RemotePictureTests : IDisposable
     [InlineData("file:///etc/passwd", "not an http(s) address")]
     public async Task Unreachable_slow_and_oversized_addresses_are_refused_with_a_reason(string path, string reason)
     {
-        var timer = new FakeTimeProvider();
-        using var loader = new RemotePictureLoader(offline: false, maxBytes: 1000, timer: timer);
+        using var loader = new RemotePictureLoader(offline: false, maxBytes: 1000);
         var url = path.Contains(':', StringComparison.Ordinal) ? path : _base + path;
-        var answer = Test(loader, url, timeoutSeconds: 1);
-        if (path == "slow.gif")
-        {
-            // The server holds the request without a word; the loader's timer then runs past its time-out.
-            Assert.True(_server.WaitForRequest(), "the request never arrived");
-            timer.Advance(TimeSpan.FromSeconds(1));
-        }
-
-        var error = await answer;
+        var error = await Test(loader, url, timeoutSeconds: 1);
         Assert.NotNull(error);
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
