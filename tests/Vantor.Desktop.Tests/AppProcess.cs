@@ -36,11 +36,4 @@ internal static class AppProcess
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
-
-    public static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "vantor-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
 }

@@ -10,7 +10,8 @@ public sealed partial class HeadlessRunTests
     [Fact]
     public void Headless_run_of_n_frames_exits_0_prints_one_stats_line_and_logs_to_the_data_dir()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "90", "--stats", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
         var matches = StatsLine().Matches(r.StdOut);
@@ -55,7 +56,8 @@ public sealed class QuitSignalTests
     [InlineData("SIGHUP", 1)]
     public void A_quit_signal_ends_the_game_the_normal_way_and_saves_first(string name, int number)
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "exec", AppProcess.AppPath, "--headless", "--autoplay", "--data-dir", dir, "--frames", "100000000" })
         {

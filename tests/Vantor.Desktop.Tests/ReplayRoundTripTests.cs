@@ -5,7 +5,9 @@ namespace Vantor.Desktop.Tests;
 /// <summary>
 /// Replays across the two loops: a run recorded in a real window plays back headless, and a headless recording plays
 /// back in the window, each to the same end (the same best distance, the same saved record, the same best-run replay).
+/// It runs the game only in child processes, so it runs beside the other desktop tests.
 /// </summary>
+[Collection("Replay round trip in child processes")]
 public sealed partial class ReplayRoundTripTests
 {
     /// <summary>Just past the end of the first run (at about frame 1,700 at 60 frames a second; a slower window ends it sooner).</summary>
@@ -43,7 +45,8 @@ public sealed partial class ReplayRoundTripTests
     public void A_windowed_run_replays_headless_and_a_headless_run_replays_in_the_window_to_the_same_end()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "VANTOR_REQUIRE_DISPLAY=1 but DISPLAY is not set: run the tests under xvfb-run");
-        var root = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var root = temp.Path;
         var timeout = TimeSpan.FromSeconds(240);
         string P(string name) => Path.Combine(root, name);
 
@@ -71,7 +74,8 @@ public sealed class ReplayRefusalTests
     [Fact]
     public void The_executable_refuses_a_replay_it_cannot_play_and_says_why()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var good = Path.Combine(dir, "good.replay");
         var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "d"), "--record", good);
         Assert.True(r.ExitCode == 0, r.StdErr);

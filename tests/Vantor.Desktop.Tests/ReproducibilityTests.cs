@@ -8,7 +8,8 @@ public sealed class ReproducibilityTests
     [Fact]
     public void Two_processes_with_one_seed_save_the_same_bytes()
     {
-        var root = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var root = temp.Path;
         var results = Enumerable.Range(0, 3).AsParallel().Select(i =>
         {
             var dir = Path.Combine(root, $"d{i}");

@@ -16,7 +16,8 @@ public sealed class WindowMemoryFaultTests
     [InlineData(StorageOperation.Read)]
     public void A_failing_step_keeps_the_last_good_file_and_the_next_save_goes_out(StorageOperation step)
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var path = WindowMemory.PathIn(dir);
         new WindowMemory(900, 1600, false).Save(dir);
         var good = File.ReadAllBytes(path);

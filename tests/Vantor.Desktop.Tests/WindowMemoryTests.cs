@@ -8,7 +8,8 @@ public sealed class WindowMemoryTests
     [Fact]
     public void Round_trips_and_a_bad_file_gives_the_default_size_with_a_log_line()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         Assert.Null(WindowMemory.Load(dir)); // nothing remembered yet
 
         new WindowMemory(900, 1600, true).Save(dir);
@@ -35,7 +36,8 @@ public sealed class WindowMemoryTests
     [DisplayFact]
     public void A_plain_start_reopens_the_window_at_the_size_it_last_had_and_window_overrides_it()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var first = AppProcess.Run(TimeSpan.FromSeconds(120), "--window", "800x600", "--frames", "20", "--data-dir", dir);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.StdOut}\n{first.StdErr}");
         Assert.Equal(new WindowMemory(800, 600, false), WindowMemory.Load(dir));

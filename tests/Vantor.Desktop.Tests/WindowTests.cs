@@ -8,7 +8,8 @@ public sealed class WindowTests
     public void First_start_in_a_real_window_shows_the_consent_screen_over_the_splash()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "VANTOR_REQUIRE_DISPLAY=1 but DISPLAY is not set: run the tests under xvfb-run");
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "shots", "window.png");
         var r = AppProcess.Run(TimeSpan.FromSeconds(120), "--frames", "130", "--screenshot", shot, "--screenshot-frame", "120", "--data-dir", dir, "--stats");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");

@@ -86,13 +86,10 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A touch at a screen point (down this frame, up the next).</summary>
-    public void Tap(Vector2 screenPoint)
-    {
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, screenPoint));
-        Tick(HeadlessFrameSeconds);
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, screenPoint));
-        Tick(HeadlessFrameSeconds);
-    }
+    public void Tap(Vector2 screenPoint) => Runtime.Tap(screenPoint, HeadlessFrameSeconds);
+
+    /// <summary>Presses the centre of a UI element on screen and lets go; throws if it is not shown.</summary>
+    public void Click(Component? element) => Runtime.Click(element, HeadlessFrameSeconds);
 
     /// <summary>A touch in the middle of the screen.</summary>
     public void Tap() => Tap(new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f));

@@ -27,7 +27,7 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         _options = options;
         _state = new PublisherStateStore(options.DataDir, options.NewUserId);
         Tracking = new TrackingLog(options.DataDir);
-        _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout);
+        _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout, options.FetchTimer);
         _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
         Video = new RewardedVideoHost(Send, () => _options.Offline);
     }

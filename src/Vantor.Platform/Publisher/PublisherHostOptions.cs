@@ -20,6 +20,9 @@ public sealed record PublisherHostOptions
     /// <summary>Time-out of one remote configuration fetch over HTTP.</summary>
     public TimeSpan FetchTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>The timer that measures <see cref="FetchTimeout"/>: the system's, or one a test moves by hand.</summary>
+    public TimeProvider? FetchTimer { get; init; }
+
     /// <summary>Makes the user id of a first start; a random one when null (a headless session derives it from its seed).</summary>
     public Func<string>? NewUserId { get; init; }
 

@@ -19,8 +19,12 @@ internal sealed class RemoteConfigStore : IDisposable
     private Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
 
-    public RemoteConfigStore(string? source, TimeSpan timeout)
+    // Measures the fetch's time-out: the system's timer unless a test moves one by hand.
+    private readonly TimeProvider _timer;
+
+    public RemoteConfigStore(string? source, TimeSpan timeout, TimeProvider? timer = null)
     {
+        _timer = timer ?? TimeProvider.System;
         _source = RemoteConfigSource.Classify(source);
         _timeout = timeout;
         _http = new Lazy<HttpClient>(() =>
@@ -128,7 +132,7 @@ internal sealed class RemoteConfigStore : IDisposable
 
     private async Task<string?> ReadUrlAsync(Uri url)
     {
-        using var cts = new CancellationTokenSource(_timeout);
+        using var cts = new CancellationTokenSource(_timeout, _timer);
         try
         {
             using var response = await _http.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

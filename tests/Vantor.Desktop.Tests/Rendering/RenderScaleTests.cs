@@ -76,7 +76,8 @@ public sealed class RenderScaleTests
     [Fact]
     public void The_setting_round_trips_and_a_bad_file_gives_automatic_with_a_log_line()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         Assert.Equal(0f, RenderScale.Load(dir));
         RenderScale.Save(dir, 0.8f);
         Assert.Equal(0.8f, RenderScale.Load(dir));

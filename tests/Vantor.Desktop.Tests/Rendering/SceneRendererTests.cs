@@ -20,7 +20,8 @@ public sealed class SceneRendererTests
         ProcessState.ResetAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(W, H, "scene renderer test");
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        using var data = new TempFolder("vantor-scene-renderer");
+        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
         SceneRenderer? renderer = null;
         try
         {

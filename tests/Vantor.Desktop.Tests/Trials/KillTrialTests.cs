@@ -16,7 +16,8 @@ public sealed class KillTrialTests
     [Trait("Category", "Trial")]
     public void Killing_the_game_at_random_moments_never_loses_a_finished_run_or_leaves_a_file_that_stops_the_next_start()
     {
-        var root = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var root = temp.Path;
         var baseline = Path.Combine(root, "baseline");
         var first = AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--runs", "2", "--seed", "1", "--data-dir", baseline);
         Assert.True(first.ExitCode == 0, first.StdErr);

@@ -19,7 +19,8 @@ public sealed class SoakTrialTests(ITestOutputHelper output)
     [Trait("Category", "Trial")]
     public void A_thousand_runs_keep_the_process_the_same_size_after_warm_up()
     {
-        var dir = AppProcess.TempDir();
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var dir = temp.Path;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "exec", AppProcess.AppPath, "--headless", "--autoplay", "--offline", "--seed", "1", "--runs", Runs.ToString(CultureInfo.InvariantCulture), "--stats", "--data-dir", dir })
         {

@@ -17,7 +17,8 @@ public sealed class RawImageTests
         ProcessState.ResetAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 180, "raw image test");
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        using var data = new TempFolder("vantor-raw-image");
+        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
         try

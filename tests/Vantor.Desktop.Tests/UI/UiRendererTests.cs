@@ -31,7 +31,8 @@ public sealed class UiRendererTests
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(640, 360, "ui renderer test");
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        using var data = new TempFolder("vantor-ui-renderer");
+        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
         UiRenderer? ui = null;
         try
         {

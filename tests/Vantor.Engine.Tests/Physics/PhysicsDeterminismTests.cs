@@ -14,7 +14,8 @@ public sealed class PhysicsDeterminismTests
 
     private static string Run()
     {
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        using var data = new TempFolder("vantor-physics-determinism");
+        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
         try
         {
             var tri = new GameObject("slope").AddComponent<MeshCollider>();

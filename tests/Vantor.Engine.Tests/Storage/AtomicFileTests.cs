@@ -5,7 +5,7 @@ namespace Vantor.Engine.Tests.Storage;
 [Collection("engine")]
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
 
     public void Dispose() => _dir.Dispose();
 
@@ -70,7 +70,7 @@ public sealed class AtomicFileTests : IDisposable
 [Collection("engine")]
 public sealed class AtomicFileSpecialCasesTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
 
     public void Dispose() => _dir.Dispose();
 

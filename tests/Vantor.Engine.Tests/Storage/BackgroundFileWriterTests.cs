@@ -3,7 +3,7 @@ namespace Vantor.Engine.Tests.Storage;
 [Collection("engine")]
 public sealed class BackgroundFileWriterTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
 
     public void Dispose()
     {

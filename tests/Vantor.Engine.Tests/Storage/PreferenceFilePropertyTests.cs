@@ -8,7 +8,7 @@ namespace Vantor.Engine.Tests.Storage;
 public sealed class PreferenceFilePropertyTests : IDisposable
 {
     private static readonly string[] s_pieces = ["{", "}", "[", "]", ",", ":", "\"a\"", "\"a\"", "1", "-1e309", "1.5", "true", "null", "\"\\u0000\"", "\"\\ud800\"", " "];
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
 
     public void Dispose() => _dir.Dispose();
 

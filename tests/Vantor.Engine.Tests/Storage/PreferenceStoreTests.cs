@@ -6,7 +6,7 @@ namespace Vantor.Engine.Tests.Storage;
 [Collection("engine")]
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
 
     private string PrefsPath => _dir.File("Preferences.json");
 
@@ -129,12 +129,12 @@ public sealed class PreferenceStoreTests : IDisposable
 [Collection("engine")]
 public sealed class PlayerPrefsTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("vantor-storage");
     private readonly EngineRuntime _runtime;
 
     public PlayerPrefsTests()
     {
-        _runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = _dir.Path });
+        _runtime = TestEngine.Start(_dir.Path, new ManualClock(0));
     }
 
     public void Dispose()

@@ -49,7 +49,7 @@ public sealed class AchievementsViewTests : PublisherFixture
             Assert.True(text.resolvedFontSize >= text.minFontSize && text.textHeight <= r.height + 0.01f, $"'{text.name}' (\"{text.text}\") at {text.resolvedFontSize} in {r.width}x{r.height}");
         }
 
-        UIClicks.Tap(Runtime, view.closeButton!);
+        Tap(view.closeButton!);
         Assert.Empty(_closed);
         Frames(20);
         Assert.Equal([null], _closed);

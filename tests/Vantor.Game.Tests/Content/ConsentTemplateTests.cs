@@ -43,9 +43,10 @@ public sealed class ConsentTemplateTests : PublisherFixture
         return PrivacyPolicyHelper.Instance!;
     }
 
-    private void Tap(Component c)
+    /// <summary>Taps the control, then lets its screen's animation finish.</summary>
+    private void TapAndSettle(Component c)
     {
-        UIClicks.Tap(Runtime, c);
+        Tap(c);
         Frames(20);
     }
 
@@ -66,7 +67,7 @@ public sealed class ConsentTemplateTests : PublisherFixture
         // A tap on the backdrop beside the panel reaches nothing below it.
         Assert.Same(view.backdrop!.gameObject, UIEventSystem.current!.Raycast(new Vector2(4f, 4f)));
 
-        Tap(view.mainSettingsButton!);
+        TapAndSettle(view.mainSettingsButton!);
         Assert.Equal(PrivacyPolicyScreen.Settings, view.CurrentScreen);
         Assert.False(view.mainScreen.gameObject.activeSelf);
         Assert.Equal("Privacy settings", view.settingsTitle!.text);
@@ -76,25 +77,25 @@ public sealed class ConsentTemplateTests : PublisherFixture
         Assert.All(partners, p => Assert.Same(view.settingsScrollView!.content!.transform, p.transform.parent));
         Assert.Equal("Vantor Ads", partners[1].transform.Find("Title")!.gameObject.GetComponent<Text>()!.text);
 
-        Tap(view.settingsContentToggle);
-        Tap(view.settingsAdsToggle);
+        TapAndSettle(view.settingsContentToggle);
+        TapAndSettle(view.settingsAdsToggle);
         Assert.Equal((false, false), (helper.withPersonalisedContent, helper.withPersonalisedAds));
-        Tap(view.settingsAdsToggle);
+        TapAndSettle(view.settingsAdsToggle);
         Assert.True(helper.withPersonalisedAds);
 
-        Tap(partners[1]);
-        Tap(view.settingsLearnMoreButton!);
-        Tap(view.settingsPrivacyPolicyButton!);
+        TapAndSettle(partners[1]);
+        TapAndSettle(view.settingsLearnMoreButton!);
+        TapAndSettle(view.settingsPrivacyPolicyButton!);
         Assert.Equal(
             ["https://vantor.example/privacy/ads", "https://vantor.example/privacy/learn-more", "https://vantor.example/privacy"],
             Opened.Select(u => u.ToString()));
 
         // Opened at start-up, save goes back to the main screen and keeps the choices for the accept.
-        Tap(view.settingsSaveButton!);
+        TapAndSettle(view.settingsSaveButton!);
         Assert.Equal(PrivacyPolicyScreen.Main, view.CurrentScreen);
         Assert.Empty(_statuses);
 
-        Tap(view.mainAcceptButton!);
+        TapAndSettle(view.mainAcceptButton!);
         Assert.Equal([true], _statuses);
         Assert.Contains("savePrivValue(2:Int32)", Host.Calls);
         Assert.True(root.IsDestroyed);
@@ -114,14 +115,14 @@ public sealed class ConsentTemplateTests : PublisherFixture
         var view = View;
         Assert.Equal(PrivacyPolicyScreen.Settings, view.CurrentScreen);
 
-        Tap(view.settingsContentToggle!);
-        Tap(view.settingsSaveButton!);
+        TapAndSettle(view.settingsContentToggle!);
+        TapAndSettle(view.settingsSaveButton!);
         Assert.Equal(PrivacyPolicyScreen.Info, view.CurrentScreen);
         Assert.Equal("Your privacy choices have been saved.", view.infoDescription!.text);
         Assert.Contains("savePrivValue(2:Int32)", Host.Calls);
 
         var root = PrivacyPolicyHelper.PrivacyPolicyObject!;
-        Tap(view.infoOkButton!);
+        TapAndSettle(view.infoOkButton!);
         Assert.True(root.IsDestroyed);
     }
 

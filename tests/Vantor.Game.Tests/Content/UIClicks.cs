@@ -1,24 +1,10 @@
-using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Content;
 
-/// <summary>Taps UI elements the way a player does: pointer down and up at the element's centre on screen.</summary>
+/// <summary>What UI tests look for on screen: the texts shown below a root, and files of the repository.</summary>
 internal static class UIClicks
 {
-    public static void Tap(EngineRuntime runtime, Component element)
-    {
-        var rt = element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{element.name} has no rectangle");
-        Tap(runtime, rt.ScreenCenter);
-    }
-
-    public static void Tap(EngineRuntime runtime, Vector2 at)
-    {
-        runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
-        runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, at));
-        runtime.Tick(1f / 60f);
-    }
-
     /// <summary>Every active text below a root, with where it sits.</summary>
     public static List<Text> ActiveTexts(GameObject root)
     {

@@ -6,7 +6,7 @@ using Vantor.Engine;
 namespace Vantor.Game.Tests.Core;
 
 /// <summary>The canvas camera shared by every canvas, world points on a canvas, alpha setters and flag bits.</summary>
-public sealed class CanvasHelpersTests : GameFixture
+public sealed class CanvasHelpersTests : CoreFixture
 {
     [Flags]
     private enum Small : byte

@@ -3,7 +3,7 @@ using PlayerControl;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class ModeConfigTests : GameFixture
+public sealed class ModeConfigTests : CoreFixture
 {
     [Fact]
     public void Defaults_and_text_form()

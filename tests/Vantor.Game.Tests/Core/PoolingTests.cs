@@ -4,7 +4,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class PoolingTests : GameFixture
+public sealed class PoolingTests : CoreFixture
 {
     /// <summary>A poolable test element: counts its commissions and can be marked finished.</summary>
     private sealed class Effect : Behaviour, IGenericPoolElement

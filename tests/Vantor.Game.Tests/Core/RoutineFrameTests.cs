@@ -4,7 +4,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class RoutineFrameTests : GameFixture
+public sealed class RoutineFrameTests : CoreFixture
 {
     private sealed class Starter : Behaviour
     {

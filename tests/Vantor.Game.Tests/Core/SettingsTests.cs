@@ -8,7 +8,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class SettingsTests : GameFixture
+public sealed class SettingsTests : CoreFixture
 {
     private static GameSettings Game(params LocalSettingsData[] props)
     {

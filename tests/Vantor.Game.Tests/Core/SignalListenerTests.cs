@@ -5,7 +5,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class SignalListenerTests : GameFixture
+public sealed class SignalListenerTests : CoreFixture
 {
     [Fact]
     public void A_signal_counts_its_listeners_once_each_and_forgets_them_at_a_reset()

@@ -6,7 +6,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class TimeTests : GameFixture
+public sealed class TimeTests : CoreFixture
 {
     private int _newTimes;
     private int _diffTimes;

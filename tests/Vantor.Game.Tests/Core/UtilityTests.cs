@@ -3,7 +3,7 @@ using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Core;
 
-public sealed class UtilityTests : GameFixture
+public sealed class UtilityTests : CoreFixture
 {
     [Fact]
     public void TwoKeyLookup_keeps_the_first_value_and_misses_yield_default()

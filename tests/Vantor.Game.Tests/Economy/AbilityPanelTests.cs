@@ -65,13 +65,13 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
     public void Only_the_first_tab_tap_of_a_frame_selects()
     {
         BuildBar();
-        Click(BouncingTab);
-        Click(GiftTab);
+        InvokeClick(BouncingTab);
+        InvokeClick(GiftTab);
         Assert.Same(BouncingTab, BottomPanel.ActiveTab);
         Assert.Equal("LVL 1 / 200$", Shown(CoinButton));
 
         Frames(1);
-        Click(GiftTab);
+        InvokeClick(GiftTab);
         Assert.Same(GiftTab, BottomPanel.ActiveTab);
         Assert.True(GiftDescription.activeSelf);
         Assert.False(Panel.description!.gameObject.activeSelf);
@@ -88,7 +88,7 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
         var levels = Record(PlayerProfile.AbilityDataChanged);
         Frames(1);
 
-        Click(CoinButton);
+        InvokeClick(CoinButton);
 
         Assert.Equal(0, PlayerProfile.SoftCurrency);
         Assert.Equal(1, PlayerProfile.GetUpgradeLevel("speed"));
@@ -117,7 +117,7 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
 
         // Selecting a dearer tab re-evaluates at once.
         Frames(1);
-        Click(BouncingTab);
+        InvokeClick(BouncingTab);
         Assert.False(Interactable(CoinButton));
     }
 
@@ -126,7 +126,7 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
     {
         BuildBar();
         Frames(1);
-        Click(GiftTab);
+        InvokeClick(GiftTab);
         Assert.False(Interactable(VideoButton));
         AdmobManager.IsVideoAvailable = true;
         AdmobManager.VideoAvailabilitiyChanged.Fire(true);
@@ -134,7 +134,7 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
 
         var requests = Record(AdmobManager.ShowRewardedVideo);
         var gifts = Record(FreeAbilityGenerator.GetFreeGift);
-        Click(VideoButton);
+        InvokeClick(VideoButton);
         Assert.Single(requests);
         Assert.Empty(gifts);
         AdmobManager.RewardedVideoWatched.Fire();

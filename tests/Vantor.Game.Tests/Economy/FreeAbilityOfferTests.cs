@@ -75,7 +75,7 @@ public sealed class FreeAbilityOfferTests : AbilityPanelFixture
         Host.Calls.Clear();
 
         Frames(1);
-        Click(VideoButton);
+        InvokeClick(VideoButton);
         AdmobManager.RewardedVideoWatched.Fire();
 
         Assert.Equal(1, PlayerProfile.GetUpgradeLevel("speed"));
@@ -96,13 +96,13 @@ public sealed class FreeAbilityOfferTests : AbilityPanelFixture
         BuildBar();
         Runs(3);
         Frames(1);
-        Click(BouncingTab);
+        InvokeClick(BouncingTab);
         Assert.True(CoinButton.gameObject.activeSelf);
 
         TutorialManager.Instance = new GameObject("Tutorial").AddComponent<TutorialManager>();
         TutorialManager.Instance.Running = true;
         Frames(1);
-        Click(SpeedTab);
+        InvokeClick(SpeedTab);
         Assert.True(CoinButton.gameObject.activeSelf);
 
         TutorialManager.Instance!.Running = false;

@@ -128,7 +128,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         Assert.Same(GiftTab, BottomPanel.ActiveTab);
         Assert.True(Interactable(VideoButton));
         Assert.Equal(Ability.GiftButtonText, VideoButton.levelNumberText!.text);
-        Click(VideoButton);
+        InvokeClick(VideoButton);
         AdmobManager.RewardedVideoWatched.Fire();
     }
 
@@ -153,8 +153,8 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         Assert.False(GiftTab.gameObject.activeSelf);
         Assert.Same(SpeedTab, BottomPanel.ActiveTab);
 
-        Click(_popup.collectButton!);
-        Click(_popup.collectButton!);
+        InvokeClick(_popup.collectButton!);
+        InvokeClick(_popup.collectButton!);
         FreeAbilityGenerator.GetFreeGift.Fire();
         Assert.Equal(400, PlayerProfile.SoftCurrency);
         Assert.Equal(1, PlayerProfile.Instance!.Data.TotalChestOpenedCount);
@@ -170,12 +170,12 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         CatchAndOpen();
         Assert.Equal("10 20 X2 gem=True", Popup());
 
-        Click(_popup.collectWithAdsButton!);
+        InvokeClick(_popup.collectWithAdsButton!);
         AdmobManager.RewardedVideoWatched.Fire();
         AdmobManager.RewardedVideoWatched.Fire();
         Assert.Equal(20, PlayerProfile.SoftCurrency);
         Assert.Equal(0, PlayerProfile.HardCurrency);
-        Click(_popup.collectButton!);
+        InvokeClick(_popup.collectButton!);
         Assert.Equal(0, PlayerProfile.HardCurrency);
         Assert.DoesNotContain("freePowerUpUse", TrackedEvents);
     }
@@ -188,16 +188,16 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         PlayerProfile.ChestCollected.Fire(true);
         Frames(1);
         Assert.False(Interactable(VideoButton));
-        Click(VideoButton);
+        InvokeClick(VideoButton);
         Assert.True(PlayerProfile.IsChestCollected);
         Assert.Equal(0, PlayerProfile.Instance!.Data.TotalChestOpenedCount);
 
         // A gift already shown (opened while a video was still on offer) is taken plainly; its video button does nothing.
         FreeAbilityGenerator.GetFreeGift.Fire();
         var requests = Record(AdmobManager.ShowRewardedVideo);
-        Click(_popup.collectWithAdsButton!);
+        InvokeClick(_popup.collectWithAdsButton!);
         Assert.Empty(requests);
-        Click(_popup.collectButton!);
+        InvokeClick(_popup.collectButton!);
         Assert.Equal(5, PlayerProfile.HardCurrency);
         Assert.Contains("freePowerUpUse", TrackedEvents);
     }

@@ -7,7 +7,7 @@ namespace Vantor.Game.Tests.Run;
 
 public sealed class GhostTrackTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-ghost-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("vantor-ghost");
 
     private static GhostTrack Sample(int count = 5)
     {
@@ -24,15 +24,15 @@ public sealed class GhostTrackTests : IDisposable
     public void A_saved_track_loads_as_it_was_and_plays_between_its_samples()
     {
         var t = Sample();
-        Assert.True(t.Save(_dir));
-        var back = GhostTrack.Load(_dir)!;
+        Assert.True(t.Save(_dir.Path));
+        var back = GhostTrack.Load(_dir.Path)!;
 
         Assert.Equal(612f, back.Distance);
         Assert.Equal(t.Positions[..5], back.Positions[..back.Count]);
         Assert.Equal(new Vector3(0.25f, 2.5f, 5f), back.At(GhostTrack.SampleSeconds / 2));
         Assert.Equal(t.Positions[4], back.At(100f));
         Assert.Equal(t.Positions[0], back.At(-1f));
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(GhostTrack.PathIn(_dir))!, "*.tmp*"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(GhostTrack.PathIn(_dir.Path))!, "*.tmp*"));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Broken => new()
@@ -55,7 +55,7 @@ public sealed class GhostTrackTests : IDisposable
     [MemberData(nameof(Broken))]
     public void A_broken_or_hostile_file_is_ignored_with_a_log_line(string what, Func<byte[], byte[]> damage)
     {
-        var path = GhostTrack.PathIn(_dir);
+        var path = GhostTrack.PathIn(_dir.Path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, damage(Sample().ToBytes()));
         var lines = new List<string>();
@@ -63,7 +63,7 @@ public sealed class GhostTrackTests : IDisposable
         Debug.AddSink(Sink);
         try
         {
-            Assert.Null(GhostTrack.Load(_dir));
+            Assert.Null(GhostTrack.Load(_dir.Path));
         }
         finally
         {
@@ -76,17 +76,11 @@ public sealed class GhostTrackTests : IDisposable
     [Fact]
     public void A_file_larger_than_any_track_is_not_read()
     {
-        var path = GhostTrack.PathIn(_dir);
+        var path = GhostTrack.PathIn(_dir.Path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, new byte[GhostTrack.HeaderBytes + ((GhostTrack.MaxSamples + 1) * 12)]);
-        Assert.Null(GhostTrack.Load(_dir));
+        Assert.Null(GhostTrack.Load(_dir.Path));
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 }

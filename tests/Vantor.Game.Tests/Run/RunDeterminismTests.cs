@@ -16,7 +16,8 @@ public sealed class RunDeterminismTests
         Randomness.InitState(seed);
         var clock = new ManualClock(1_700_000_000_000);
         GameComposition.InstallPlatform(new PlatformServices { Clock = clock, HostActivity = new FakeSdk() });
-        var runtime = new EngineRuntime(new ApplicationState { Clock = clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N")) });
+        using var data = new TempFolder("vantor-determinism");
+        var runtime = TestEngine.Start(data.Path, clock);
         try
         {
             new GameObject("PlayerProfile").AddComponent<PlayerProfile>();

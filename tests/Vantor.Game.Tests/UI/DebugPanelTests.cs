@@ -96,11 +96,7 @@ public sealed class DebugPanelTests : EconomyFixture
 
         var gems = PlayerProfile.HardCurrency;
         var button = panel.panel!.GetComponentsInChildren<Button>().First(b => UiKit.LabelOf(b).text == "+100 gems");
-        var at = button.GetComponent<RectTransform>()!.ScreenCenter;
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
-        Frames(1);
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, at));
-        Frames(1);
+        Tap(button);
         Assert.Equal(gems + 100, PlayerProfile.HardCurrency);
         Assert.Equal("Added 100 gems", panel.status!.text);
 

@@ -41,7 +41,7 @@ public sealed class SettingsControlsTests : UIFixture
         Frames(1);
 
         var rect = slider.track!.GetScreenRect();
-        Press(new Vector2(rect.x + (0.25f * rect.width), rect.center.Y));
+        Tap(new Vector2(rect.x + (0.25f * rect.width), rect.center.Y));
         Assert.Equal(0.25f, slider.Value, 2);
         Assert.Equal(0.25f, AudioManager.PlayerVolume, 2);
         Assert.Equal(0.25f, PlayerPrefs.GetFloat(SoundVolume.PreferenceKey), 2);
@@ -95,12 +95,5 @@ public sealed class SettingsControlsTests : UIFixture
         Assert.True(toggle.isOn);
         Assert.Null(Runtime.Screen.TakeFullScreenRequest());
         _ = sw;
-    }
-
-    private void Press(Vector2 at)
-    {
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, at));
-        Frames(1);
     }
 }

@@ -25,7 +25,7 @@ public sealed class ShopCardsTests : UIFixture
     {
         Frames(30);
         UIEventSystem.current!.DrawList.Build(Runtime);
-        Vantor.Game.Tests.Content.UIClicks.Tap(Runtime, card.GetComponent<RectTransform>()!.ScreenCenter);
+        Tap(card.GetComponent<RectTransform>()!.ScreenCenter);
     }
 
     [Fact]

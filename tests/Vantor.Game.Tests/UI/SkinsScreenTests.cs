@@ -4,7 +4,6 @@ using RuntimeSettings;
 using Skins;
 using UI;
 using Vantor.Engine;
-using Vantor.Game.Tests.Content;
 using Vantor.Game.Tests.Core;
 
 namespace Vantor.Game.Tests.UI;
@@ -189,7 +188,7 @@ public sealed class SkinsScreenTests : UIFixture
         pirate.ToggleSelectedState();
         Seconds(0.5f);
         LayOut();
-        UIClicks.Tap(Runtime, pirate._buyButton!);
+        Tap(pirate._buyButton!);
         Frames(3);
         Assert.True(_screen._hardCurrency!.transform.localScale.X > 1.01f, "the gem counter pulses");
         Assert.True(pirate._hardCurrencyRoot!.transform.localScale.X > 1.01f, "the price pulses");
@@ -323,7 +322,7 @@ public sealed class SkinsScreenTests : UIFixture
 
         Seconds(0.5f);
         LayOut();
-        UIClicks.Tap(Runtime, popup._selectButton!);
+        Tap(popup._selectButton!);
         Assert.True(popup.IsShown);
         Assert.Equal("pirate", popup.CurrentSkin!.Id);
         Assert.Equal("50m REACHED!", popup._unlockText!.text);

@@ -101,21 +101,20 @@ public abstract class TutorialScreenTests : TutorialFixture
 
         // A tap on another tab does nothing; a tap on the buy button buys and the tutorial ends.
         var bouncingTab = Ui.Branding.BottomPanel!.GetAbilityButtonByAbilityType(AbilityType.Bouncing)!;
-        Tap(bouncingTab.GetComponent<RectTransform>()!.ScreenCenter);
+        TapAndSettle(bouncingTab.GetComponent<RectTransform>()!.ScreenCenter);
         Assert.Equal(TutorialStep.Upgrade, Tutorial.Step);
         Assert.NotEqual(bouncingTab, BottomPanel.ActiveTab);
-        Tap(new Vector2(hole.center.X, hole.center.Y));
+        TapAndSettle(new Vector2(hole.center.X, hole.center.Y));
         Assert.Equal(1, PlayerProfile.GetUpgradeLevel("speed"));
         Assert.True(PlayerProfile.TutorialCompleted);
         Assert.False(mask.activeInHierarchy);
     }
 
-    private void Tap(Vector2 p)
+    /// <summary>A tap, then one more frame for what it started.</summary>
+    private void TapAndSettle(Vector2 p)
     {
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, p));
+        Tap(p);
         Frames(1);
-        Runtime.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, p));
-        Frames(2);
     }
 }
 

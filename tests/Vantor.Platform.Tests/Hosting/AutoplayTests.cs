@@ -8,17 +8,17 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>Whole games played by the built-in player on the desktop stand-ins, headless.</summary>
 public sealed class AutoplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-autoplay");
 
     private GameHost Start(int seed, int runs = 0)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
         return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
     }
 
     private ClassRecord LoadProfile()
     {
-        using var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat"));
+        using var file = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat"));
         return (ClassRecord)NrbfDecoder.Decode(file);
     }
 
@@ -54,7 +54,7 @@ public sealed class AutoplayTests : IDisposable
         var levels = pairs?.GetArray().OfType<ClassRecord>().Select(kv => kv.GetInt32("value")).ToList() ?? [];
         Assert.Contains(levels, level => level >= 1);
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.True(events.Count(e => (string?)e["event"] == "levelStart") >= 8);
         Assert.Contains(events, e => (string?)e["event"] == "levelComplete");
     }
@@ -65,7 +65,7 @@ public sealed class AutoplayTests : IDisposable
     [InlineData("expert")]
     public void Each_player_model_finishes_the_tutorial_and_plays_on(string model)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, PlayerModel = model, Seed = 4, Runs = 6, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, PlayerModel = model, Seed = 4, Runs = 6, Offline = true };
         var distances = new List<long>();
         using (var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000))))
         {
@@ -86,7 +86,7 @@ public sealed class AutoplayTests : IDisposable
     {
         // Online, with videos: this casual player's chest waited while the daily game's reward was on screen, and
         // the two players' presses in one frame cancelled each other for good.
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, PlayerModel = "casual", Seed = 80, Runs = 3 };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, PlayerModel = "casual", Seed = 80, Runs = 3 };
         using var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
         host.RunUntil(() => host.ShouldQuit, 60 * 60 * 10);
         Assert.Equal(3, FrameStats.Runs);
@@ -96,7 +96,7 @@ public sealed class AutoplayTests : IDisposable
     public void A_finished_run_is_on_disk_without_a_quit_and_no_save_lands_in_flight()
     {
         using var host = Start(seed: 5);
-        var savePath = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        var savePath = Path.Combine(_data.Path, "Persistence", "LocalData.dat");
         // Saves are handed to the engine's file writer, whose worker writes them off the frame: what must never
         // happen in flight is a save being made (serialised and handed in), wherever the worker's write lands.
         var writer = host.Runtime.FileWriter;
@@ -119,13 +119,7 @@ public sealed class AutoplayTests : IDisposable
         Assert.False(savedInFlight, "a save came during flight");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }
 
 /// <summary>One seed and one set of options give one game, to the byte; other input gives another.</summary>

@@ -7,14 +7,14 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The best run's replay: written when a run sets a new best distance, and only then; it plays back to that best.</summary>
 public sealed class BestReplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-best-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-best-replay");
 
     [Fact]
     public void Only_a_run_with_a_new_best_rewrites_best_replay_and_the_file_plays_back_to_that_best()
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 24, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = 3, Runs = 24, Offline = true };
         var clock = new ManualClock(1_800_000_000_000);
-        var best = ReplayFile.BestPath(_dataDir);
+        var best = ReplayFile.BestPath(_data.Path);
         var runs = new List<(long Score, bool WasBest, bool Written)>();
         using (var host = GameHost.Start(options, DesktopPlatform.Create(options, clock)))
         using (var recorder = new ReplayRecorder(options, host.Runtime, clock.UnixMilliseconds, TimeSpan.Zero, []))
@@ -50,7 +50,7 @@ public sealed class BestReplayTests : IDisposable
 
         // Played back into a fresh game, the kept file ends at the best run's end, with the same best distance.
         var replay = ReplayFile.Read(File.ReadAllBytes(best));
-        var replayDir = _dataDir + "-replayed";
+        var replayDir = _data.Path + "-replayed";
         var replayed = ReplayOptions.FromJson(replay.OptionsJson) with { DataDir = replayDir, Headless = true };
         using (var host = GameHost.Start(replayed, DesktopPlatform.Create(replayed, new ManualClock(replay.ClockStart))))
         {
@@ -67,11 +67,5 @@ public sealed class BestReplayTests : IDisposable
         Directory.Delete(replayDir, recursive: true);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

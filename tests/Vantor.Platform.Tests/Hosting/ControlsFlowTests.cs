@@ -11,19 +11,19 @@ namespace Vantor.Platform.Tests.Hosting;
 /// </summary>
 public sealed class ControlsFlowTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-controls-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-controls");
 
     private readonly List<Uri> _opened = new();
 
     private GameHost StartGame(bool online = false)
     {
         // Consent was given and the tutorial played on an earlier start.
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
-        var record = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(Path.Combine(_data.Path, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
+        var record = Path.Combine(_data.Path, "Persistence", "LocalData.dat");
         Directory.CreateDirectory(Path.GetDirectoryName(record)!);
         File.WriteAllBytes(record, new PlayerProfileSerializer().Serialize(new PlayerProfileData { TutorialCompleted = true }));
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 9, Offline = !online };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Seed = 9, Offline = !online };
         var real = DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000));
 
         // Links are recorded, not opened; online whatever this machine's network when asked.
@@ -49,12 +49,10 @@ public sealed class ControlsFlowTests : IDisposable
         where T : Component
         => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
+    /// <summary>Clicks the element, then lets what it opened or closed finish animating.</summary>
     private static void Click(GameHost host, Component? element)
     {
-        var rect = element?.GetComponent<RectTransform>();
-        Assert.NotNull(rect);
-        Assert.True(rect.gameObject.activeInHierarchy, rect.name + " is not on screen");
-        host.Tap(rect.ScreenCenter);
+        host.Click(element);
         host.Step(20);
     }
 
@@ -344,11 +342,5 @@ public sealed class ControlsFlowTests : IDisposable
         public void Initialize() => Vantor.Engine.EngineRuntime.Require().MainThread.Post(() => _changed?.Invoke(true));
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

@@ -6,11 +6,11 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The ghost of the best run, recorded and flown by the real game, headless.</summary>
 public sealed class GhostRunTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-ghost-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-ghost");
 
     private GameHost Start(int runs)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = runs, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = 3, Runs = runs, Offline = true };
         return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
     }
 
@@ -23,7 +23,7 @@ public sealed class GhostRunTests : IDisposable
             first.Quit();
         }
 
-        var track = GhostTrack.Load(_dataDir);
+        var track = GhostTrack.Load(_data.Path);
         Assert.NotNull(track);
         Assert.Equal(FrameStats.BestDistance, (long)track.Distance);
         Assert.True(track.Count > 40, $"{track.Count} samples");
@@ -42,11 +42,5 @@ public sealed class GhostRunTests : IDisposable
         second.Quit();
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

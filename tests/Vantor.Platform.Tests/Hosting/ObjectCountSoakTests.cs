@@ -5,7 +5,7 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>A long autoplayed session keeps the same objects after warm-up: nothing is left behind run after run.</summary>
 public sealed class ObjectCountSoakTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-soak");
 
     private static Dictionary<string, int> CountByName()
     {
@@ -22,7 +22,7 @@ public sealed class ObjectCountSoakTests : IDisposable
     [Fact]
     public void Twenty_runs_after_warm_up_leave_no_objects_behind()
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 1, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = 1, Offline = true };
         using var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
         Assert.True(host.RunUntil(() => FrameStats.Runs >= 10, 60 * 60 * 60));
         var warm = CountByName();
@@ -34,11 +34,5 @@ public sealed class ObjectCountSoakTests : IDisposable
         Assert.True(grown.Count == 0, "objects that grow with the runs:\n" + string.Join('\n', grown));
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

@@ -7,11 +7,11 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The built-in player on the daily mini game and the offline reward, headless, as `--autoplay --seed 3 --runs 4` plays them.</summary>
 public sealed class RewardAutoplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-reward-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-reward-autoplay");
 
     private ClassRecord Decode(params string[] path)
     {
-        using var file = File.OpenRead(Path.Combine([_dataDir, .. path]));
+        using var file = File.OpenRead(Path.Combine([_data.Path, .. path]));
         return (ClassRecord)NrbfDecoder.Decode(file);
     }
 
@@ -19,7 +19,7 @@ public sealed class RewardAutoplayTests : IDisposable
     public void Four_autoplayed_runs_play_the_daily_mini_game_once_and_leave_both_timer_files_readable()
     {
         var clock = new ManualClock(1_800_000_000_000);
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = 4, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = 3, Runs = 4, Offline = true };
         using (var host = GameHost.Start(options, DesktopPlatform.Create(options, clock)))
         {
             host.RunUntil(() => host.ShouldQuit, 60 * 60 * 20);
@@ -35,7 +35,7 @@ public sealed class RewardAutoplayTests : IDisposable
         Assert.Equal(clock.UnixMilliseconds, offline.GetInt64("LastRewardDateTime"));
         Assert.Equal(0, offline.GetInt64("TotalMinutes"));
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
         Assert.Equal(1, events.Count(e => e == "miniGameStart"));
         var earned = Decode("Persistence", "LocalData.dat").GetInt64("_totalSoftCurrency");
         Assert.True(earned >= 100, "the zone's coins were not credited");
@@ -53,11 +53,5 @@ public sealed class RewardAutoplayTests : IDisposable
         Assert.True(Decode("Persistence", "LocalData.dat").GetInt64("_totalSoftCurrency") - earned >= 450, "the offline coins were not collected");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

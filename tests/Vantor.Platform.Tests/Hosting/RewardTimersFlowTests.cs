@@ -19,22 +19,22 @@ public sealed class RewardTimersFlowTests : IDisposable
 {
     private const long Start = 1_800_000_000_000;
     private const long Day = 86_400_000;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-rewards-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-rewards");
     private readonly ManualClock _clock = new(Start);
 
     private GameHost StartGame()
     {
         // Consent was given and the tutorial played on an earlier start.
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
-        var record = Path.Combine(_dataDir, "Persistence", "LocalData.dat");
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(Path.Combine(_data.Path, "Preferences.json"), "{ \"kelvoPrivacyPolicyStatus\": 1 }");
+        var record = Path.Combine(_data.Path, "Persistence", "LocalData.dat");
         if (!File.Exists(record))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(record)!);
             File.WriteAllBytes(record, new PlayerProfileSerializer().Serialize(new PlayerProfileData { TutorialCompleted = true }));
         }
 
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 5 };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Seed = 5 };
         var real = DesktopPlatform.Create(options, _clock);
 
         // Online whatever this machine's network: the publisher host answers the time from the test's clock and offers videos.
@@ -53,21 +53,13 @@ public sealed class RewardTimersFlowTests : IDisposable
         return GameHost.Start(options, platform);
     }
 
-    private static void Click(GameHost host, Component? element)
-    {
-        var rect = element?.GetComponent<RectTransform>();
-        Assert.NotNull(rect);
-        Assert.True(rect.gameObject.activeInHierarchy, rect.name + " is not on screen");
-        host.Tap(rect.ScreenCenter);
-    }
-
     private static T Find<T>()
         where T : Component
         => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
     private long LastTimeUsed()
     {
-        using var f = File.OpenRead(Path.Combine(_dataDir, "Persistence", "DData.dat"));
+        using var f = File.OpenRead(Path.Combine(_data.Path, "Persistence", "DData.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("DailyReward.DailyRewardContainer", r.TypeName.FullName);
         return r.GetInt64("LastTimeUsed");
@@ -75,7 +67,7 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private (long Stamp, long Minutes) Package()
     {
-        using var f = File.OpenRead(Path.Combine(_dataDir, "PersistentData", "daily.dat"));
+        using var f = File.OpenRead(Path.Combine(_data.Path, "PersistentData", "daily.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("OfflineReward.RewardPackage", r.TypeName.FullName);
         return (r.GetInt64("LastRewardDateTime"), r.GetInt64("TotalMinutes"));
@@ -87,12 +79,12 @@ public sealed class RewardTimersFlowTests : IDisposable
         var game = MiniGameMg1.Instance!;
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120), "play did not start: " + game.CurrentMode);
         Assert.True(host.RunUntil(() => MathF.Abs(game.ball!.transform.localPosition.X) < 0.1f, 600));
-        Click(host, game._tapZone!.GetComponent<RectTransform>());
+        host.Click(game._tapZone!.GetComponent<RectTransform>());
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Finish, 60 * 30), "the ball never came to rest");
         var popup = Find<DailyRewardPopUp>();
         Assert.True(host.RunUntil(() => popup.IsShown && !popup.uiElement!.IsAnimating, 120));
         var before = PlayerProfile.SoftCurrency;
-        Click(host, popup.claimButton);
+        host.Click(popup.claimButton);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Undefined, 60));
         Assert.True(game.LastWinZone > 0);
         Assert.Equal(before + game.LastWinZone, PlayerProfile.SoftCurrency);
@@ -110,7 +102,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.False(daily.countPanel!.activeSelf);
 
         // First play: the reward is available on a first start.
-        Click(host, daily.button);
+        host.Click(daily.button);
         var won = DropAndCollect(host);
         Assert.Equal(_clock.UnixMilliseconds, LastTimeUsed());
         var claimedAt = _clock.UnixMilliseconds;
@@ -121,7 +113,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         host.Step(2);
         Assert.True(daily.countPanel.activeSelf);
         Assert.Equal("23:00:00", daily.timeText!.text);
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => DailyRewardTimePopUp.ActiveNow, 120));
         var timePopup = Find<DailyRewardTimePopUp>();
         Assert.True(timePopup.IsShown);
@@ -131,10 +123,10 @@ public sealed class RewardTimersFlowTests : IDisposable
 
         // Skip by video: watched to the end, the wait is gone and play starts.
         Assert.True(host.RunUntil(() => AdmobManager.IsVideoAvailable && timePopup._getItNowBtn!.interactable, 600));
-        Click(host, timePopup._getItNowBtn);
+        host.Click(timePopup._getItNowBtn);
         AdvertisementOverlay? ad = null;
         Assert.True(host.RunUntil(() => (ad = EngineObject.FindObjectOfType<AdvertisementOverlay>()) is { RewardEarned: true }, 60 * 10));
-        Click(host, ad!.closeButton);
+        host.Click(ad!.closeButton);
         Assert.True(host.RunUntil(() => MiniGameMg1.Instance!.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
         Assert.Equal(0, LastTimeUsed());
         Assert.False(DailyRewardTimePopUp.ActiveNow);
@@ -146,7 +138,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         host.Step(2);
         Assert.True(manager.AvailableNow);
         Assert.False(daily.countPanel.activeSelf);
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => MiniGameMg1.Instance!.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 60));
         DropAndCollect(host);
 
@@ -169,18 +161,18 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.Equal(coins, PlayerProfile.SoftCurrency);
         Assert.Equal(expected, OfflineRewardManager.Instance!.CurrentReward);
         Assert.Equal((_clock.UnixMilliseconds, 60L), Package());
-        Click(again, offline!.claimButton);
+        again.Click(offline!.claimButton);
         Assert.True(again.RunUntil(() => PlayerProfile.SoftCurrency == coins + expected, 60));
         Assert.Equal((_clock.UnixMilliseconds, 0L), Package());
         again.Quit();
 
-        using (var f = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        using (var f = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat")))
         {
             var profile = (ClassRecord)NrbfDecoder.Decode(f);
             Assert.Equal(coins + expected, profile.GetInt64("_softCurrency"));
         }
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
         Assert.Equal(3, events.Count(e => e == "miniGameStart"));
         Assert.Equal(1, events.Count(e => e == "miniGameTimerSkip"));
     }
@@ -191,7 +183,7 @@ public sealed class RewardTimersFlowTests : IDisposable
         using var host = StartGame();
         Assert.True(host.RunUntil(() => DailyRewardManager.Instance is not null && Find<DailyBonus>().gameObject.activeInHierarchy, 60 * 20));
         var daily = Find<DailyBonus>();
-        Click(host, daily.button);
+        host.Click(daily.button);
         var game = MiniGameMg1.Instance!;
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
         Assert.False(GUIManager.Instance!.canvas!.enabled);
@@ -202,18 +194,18 @@ public sealed class RewardTimersFlowTests : IDisposable
         Assert.False(Find<QuitDialog>().IsOpen);
         Assert.True(DailyRewardManager.Instance!.AvailableNow);
 
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.ReadyToPlay, 120));
-        Click(host, game._tapZone!.GetComponent<RectTransform>());
+        host.Click(game._tapZone!.GetComponent<RectTransform>());
         host.Key(KeyCode.Escape);
         Assert.Equal(MiniGameMg1.Mode.Running, game.CurrentMode);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Finish, 60 * 30));
         var popup = Find<DailyRewardPopUp>();
         Assert.True(host.RunUntil(() => popup.IsShown && !popup.uiElement!.IsAnimating, 120));
-        Click(host, popup.claimButton);
+        host.Click(popup.claimButton);
         Assert.True(host.RunUntil(() => game.CurrentMode == MiniGameMg1.Mode.Undefined, 60));
 
-        Click(host, daily.button);
+        host.Click(daily.button);
         Assert.True(host.RunUntil(() => DailyRewardTimePopUp.ActiveNow, 120));
         host.Key(KeyCode.Escape);
         Assert.False(DailyRewardTimePopUp.ActiveNow);
@@ -226,11 +218,5 @@ public sealed class RewardTimersFlowTests : IDisposable
         public bool IsConnected => true;
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

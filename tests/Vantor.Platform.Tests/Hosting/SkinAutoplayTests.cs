@@ -9,16 +9,16 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The built-in player and the skins: announced skins are worn, affordable gem skins are bought.</summary>
 public sealed class SkinAutoplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-skin-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-skin-autoplay");
 
     private GameHost Start(int seed, int runs)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
         return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
     }
 
     private List<JsonNode> Events()
-        => File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        => File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
 
     private static bool Tracked(List<JsonNode> events, string name, string skinName)
         => events.Any(e => (string?)e["event"] == name && (string?)e["params"]?["skinName"] == skinName);
@@ -33,7 +33,7 @@ public sealed class SkinAutoplayTests : IDisposable
             host.Quit();
         }
 
-        using var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat"));
+        using var file = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat"));
         var worn = ((ClassRecord)NrbfDecoder.Decode(file)).GetString("_currentSkin");
         Assert.NotNull(worn);
         Assert.NotEqual("skin_default", worn);
@@ -88,11 +88,5 @@ public sealed class SkinAutoplayTests : IDisposable
 
     private static RuntimeSettings.SkinSettings Settings() => RuntimeSettings.Settings.SkinSettings;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

@@ -9,11 +9,11 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The whole start-up, from a first launch with consent to the main scene, on the desktop stand-ins.</summary>
 public sealed class StartupFlowTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-startup");
 
     private GameHost Start(bool autoplay)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = autoplay, Seed = 1, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = autoplay, Seed = 1, Offline = true };
         return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
     }
 
@@ -37,12 +37,12 @@ public sealed class StartupFlowTests : IDisposable
             first.Quit();
         }
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Contains(events, e => (string?)e["event"] == "privacyChanged" && (bool?)e["params"]!["acceptGDPR"] == true);
         Assert.Contains(events, e => (string?)e["event"] == "preloaderComplete");
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dataDir, "Preferences.json")))!;
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_data.Path, "Preferences.json")))!;
         Assert.Equal(1, (int?)prefs["kelvoPrivacyPolicyStatus"]);
-        using (var save = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        using (var save = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat")))
         {
             var root = (ClassRecord)NrbfDecoder.Decode(save);
             Assert.Equal("PlayerControl.PlayerProfileData", root.TypeName.FullName);
@@ -58,11 +58,5 @@ public sealed class StartupFlowTests : IDisposable
         Assert.False(consentShown);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

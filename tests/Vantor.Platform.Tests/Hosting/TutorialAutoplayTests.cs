@@ -8,16 +8,16 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The built-in player takes a fresh profile through the tutorial, and the next start has none.</summary>
 public sealed class TutorialAutoplayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-tutorial-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-tutorial");
 
     private GameHost Start(int runs)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = true, Seed = 3, Runs = runs, Offline = true };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = true, Seed = 3, Runs = runs, Offline = true };
         return GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
     }
 
     private List<string> TutorialEvents()
-        => File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl"))
+        => File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl"))
             .Select(l => (string?)JsonNode.Parse(l)!["event"] ?? string.Empty)
             .Where(e => e.StartsWith("tutorial", StringComparison.Ordinal))
             .ToList();
@@ -43,7 +43,7 @@ public sealed class TutorialAutoplayTests : IDisposable
         }
 
         Assert.Equal(["tutorialLevelStart", "tutorialLevelComplete", "tutorialUpgradeStart", "tutorialUpgradeComplete"], TutorialEvents());
-        using (var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        using (var file = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat")))
         {
             Assert.True(((ClassRecord)NrbfDecoder.Decode(file)).GetBoolean("_tutorialCompleted"));
         }
@@ -64,11 +64,5 @@ public sealed class TutorialAutoplayTests : IDisposable
         Assert.Equal(4, TutorialEvents().Count);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

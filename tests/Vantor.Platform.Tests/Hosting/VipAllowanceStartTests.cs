@@ -9,13 +9,13 @@ namespace Vantor.Platform.Tests.Hosting;
 /// <summary>The daily VIP coins and the chest path in whole games on the desktop stand-ins, headless.</summary>
 public sealed class VipAllowanceStartTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-vip-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("vantor-vip");
     private readonly ManualClock _clock = new(1_800_000_000_000, TimeSpan.FromHours(2));
 
     /// <summary>A game on the stand-ins; offline there is no rewarded video, and so no chest can be opened.</summary>
     private GameHost Start(bool autoplay, int runs = 0, bool offline = true)
     {
-        var options = new GameOptions { DataDir = _dataDir, Headless = true, Autoplay = autoplay, Seed = 3, Runs = runs, Offline = offline };
+        var options = new GameOptions { DataDir = _data.Path, Headless = true, Autoplay = autoplay, Seed = 3, Runs = runs, Offline = offline };
         return GameHost.Start(options, DesktopPlatform.Create(options, _clock));
     }
 
@@ -23,7 +23,7 @@ public sealed class VipAllowanceStartTests : IDisposable
 
     private long SavedDate()
     {
-        using var file = File.OpenRead(Path.Combine(_dataDir, "Persistence", "Alloc.dat"));
+        using var file = File.OpenRead(Path.Combine(_data.Path, "Persistence", "Alloc.dat"));
         var root = (ClassRecord)NrbfDecoder.Decode(file);
         Assert.Equal("Vantor.VIPAllocContainer", root.TypeName.FullName);
         return root.GetInt64("LastAllocDate");
@@ -50,8 +50,8 @@ public sealed class VipAllowanceStartTests : IDisposable
     {
         Assert.Equal(1000, StartAndQuit(autoplay: true));
         var files = new[] { Path.Combine("Persistence", "Alloc.dat"), Path.Combine("Persistence", "DData.dat"), Path.Combine("PersistentData", "daily.dat") }
-            .Select(f => Path.Combine(_dataDir, f)).Where(File.Exists).ToArray();
-        Assert.Contains(Path.Combine(_dataDir, "Persistence", "Alloc.dat"), files);
+            .Select(f => Path.Combine(_data.Path, f)).Where(File.Exists).ToArray();
+        Assert.Contains(Path.Combine(_data.Path, "Persistence", "Alloc.dat"), files);
         var before = files.Select(File.ReadAllBytes).ToArray();
 
         // A new day, but the disk refuses every read of the three files: the day last paid is unknown, so nothing
@@ -100,23 +100,17 @@ public sealed class VipAllowanceStartTests : IDisposable
             host.Quit();
         }
 
-        using (var save = File.OpenRead(Path.Combine(_dataDir, "Persistence", "LocalData.dat")))
+        using (var save = File.OpenRead(Path.Combine(_data.Path, "Persistence", "LocalData.dat")))
         {
             var profile = (ClassRecord)NrbfDecoder.Decode(save);
             Assert.True(profile.GetInt64("_hardCurrency") > 0, "no gems; chests " + profile.GetInt64("_totalChestOpenedCount"));
             Assert.True(profile.GetInt64("_totalChestOpenedCount") >= 1, "no chest opened");
         }
 
-        var events = File.ReadAllLines(Path.Combine(_dataDir, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        var events = File.ReadAllLines(Path.Combine(_data.Path, "Tracking", "events.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Contains(events, e => (string?)e["event"] == "freePowerUpUse");
         Assert.Equal(Today, SavedDate());
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 }

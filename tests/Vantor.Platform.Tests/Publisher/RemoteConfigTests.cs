@@ -1,6 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Vantor.Platform.Tests.Publisher;
 
@@ -94,11 +92,12 @@ public sealed class RemoteConfigTests : HostFixture
     [Fact]
     public void Overrides_come_from_a_local_http_server_and_a_slow_server_times_out()
     {
-        using var server = new TinyServer();
-        var host = NewHost(remoteConfig: server.Url + "config", timeout: TimeSpan.FromMilliseconds(500));
+        using var server = new LoopbackHttpServer();
+        var timer = new FakeTimeProvider();
+        var host = NewHost(remoteConfig: server.Url + "config", timeout: TimeSpan.FromMinutes(1), timer: timer);
         host.CallVoid("setFirebaseRemoteConfigDefaults", [Defaults]);
 
-        server.Respond = _ => """{"title":"served","count":7}""";
+        server.Answer = _ => LoopbackAnswer.Json("""{"title":"served","count":7}""");
         host.CallVoid("requestFirebaseRemoteConfig", [0L]);
         FinishFetch(host);
         Assert.Equal(["RemoteConfigUpdated"], Events);
@@ -106,79 +105,18 @@ public sealed class RemoteConfigTests : HostFixture
         Assert.Equal("7", Call(host, "getLongFirebaseRemoteConfig", "count", null));
         Assert.Equal("/config", server.LastPath);
 
+        // A server that never answers: once the request is out, the fetch's timer runs past the time-out.
         Events.Clear();
-        server.Respond = _ =>
-        {
-            Thread.Sleep(3000);
-            return """{"title":"late"}""";
-        };
+        server.Answer = _ => LoopbackAnswer.Silence;
+        Assert.True(server.WaitForRequest(), "the first request was not counted");
         host.CallVoid("requestFirebaseRemoteConfig", [0L]);
+        Assert.True(server.WaitForRequest(), "the request to the silent server never arrived");
+        timer.Advance(TimeSpan.FromSeconds(59));
+        Assert.False(host.PendingFetch!.IsCompleted, "the fetch gave up before its time-out");
+        timer.Advance(TimeSpan.FromSeconds(1));
         FinishFetch(host);
         Assert.Empty(Events);
         Assert.Equal("served", Call(host, "getStringFirebaseRemoteConfig", "title", null));
         Assert.True(Logged("timed out"));
-    }
-
-    /// <summary>An HTTP server on 127.0.0.1 at a free port that answers every request with <see cref="Respond"/>.</summary>
-    private sealed class TinyServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly Thread _thread;
-
-        public TinyServer()
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Url = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
-            _thread = new Thread(Serve) { IsBackground = true };
-            _thread.Start();
-        }
-
-        public string Url { get; }
-
-        public Func<string, string> Respond { get; set; } = _ => "{}";
-
-        public string? LastPath { get; private set; }
-
-        private void Serve()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext ctx;
-                try
-                {
-                    ctx = _listener.GetContext();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-                {
-                    return;
-                }
-
-                ThreadPool.QueueUserWorkItem(_ =>
-                {
-                    try
-                    {
-                        LastPath = ctx.Request.Url!.AbsolutePath;
-                        var body = Encoding.UTF8.GetBytes(Respond(LastPath));
-                        ctx.Response.ContentType = "application/json";
-                        ctx.Response.OutputStream.Write(body);
-                        ctx.Response.Close();
-                    }
-                    catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
-                    {
-                    }
-                });
-            }
-        }
-
-        public void Dispose()
-        {
-            _listener.Stop();
-            _listener.Close();
-        }
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Vantor.Platform.Services;
 
 namespace Vantor.Platform.Tests.Services;
@@ -10,87 +8,23 @@ public sealed class RemotePictureTests : IDisposable
     private static readonly (byte, byte, byte)[] Palette = [(230, 40, 40), (40, 40, 230), (40, 200, 60)];
     private static readonly byte[] Gif = GifWriter.Write(8, 4, [0, 1, 2], Palette, [10, 50, 0]);
 
-    private readonly HttpListener _server = new();
+    private readonly LoopbackHttpServer _server = new();
     private readonly string _base;
-    private readonly CancellationTokenSource _stop = new();
 
     public RemotePictureTests()
     {
-        var port = FreePort();
-        _base = $"http://127.0.0.1:{port}/";
-        _server.Prefixes.Add(_base);
-        _server.Start();
-        _ = Task.Run(Serve);
-    }
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (!_stop.IsCancellationRequested)
+        _base = _server.Url;
+        _server.Answer = path => path switch
         {
-            HttpListenerContext ctx;
-            try
-            {
-                ctx = await _server.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
+            "/promo.gif" => LoopbackAnswer.Bytes(Gif),
+            "/big.gif" => LoopbackAnswer.Bytes(new byte[2000]),
 
-            _ = Task.Run(() => Answer(ctx));
-        }
-    }
-
-    private async Task Answer(HttpListenerContext ctx)
-    {
-        var r = ctx.Response;
-        try
-        {
-            switch (ctx.Request.Url!.AbsolutePath)
-            {
-                case "/promo.gif":
-                    r.ContentLength64 = Gif.Length;
-                    await r.OutputStream.WriteAsync(Gif);
-                    break;
-                case "/big.gif":
-                    r.ContentLength64 = 2000;
-                    await r.OutputStream.WriteAsync(new byte[2000]);
-                    break;
-                case "/streamed.gif":
-                    // No announced length: the cap applies while it streams in.
-                    r.SendChunked = true;
-                    for (var i = 0; i < 4; i++)
-                    {
-                        await r.OutputStream.WriteAsync(new byte[600]);
-                    }
-
-                    break;
-                case "/junk.gif":
-                    r.ContentLength64 = 500;
-                    await r.OutputStream.WriteAsync(Enumerable.Range(0, 500).Select(i => (byte)(i * 7)).ToArray());
-                    break;
-                case "/slow.gif":
-                    await Task.Delay(3000, _stop.Token);
-                    break;
-                default:
-                    r.StatusCode = 404;
-                    break;
-            }
-
-            r.Close();
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or OperationCanceledException or ObjectDisposedException)
-        {
-        }
+            // No announced length: the cap applies while it streams in.
+            "/streamed.gif" => LoopbackAnswer.Bytes(new byte[2400], announceLength: false),
+            "/junk.gif" => LoopbackAnswer.Bytes(Enumerable.Range(0, 500).Select(i => (byte)(i * 7)).ToArray()),
+            "/slow.gif" => LoopbackAnswer.Silence,
+            _ => LoopbackAnswer.NotFound,
+        };
     }
 
     private static async Task<string?> Test(RemotePictureLoader loader, string url, double timeoutSeconds = 5)
@@ -185,10 +119,5 @@ public sealed class RemotePictureTests : IDisposable
         Assert.Contains("offline", await Test(offline, _base + "promo.gif"), StringComparison.Ordinal);
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _server.Close();
-        _stop.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 }

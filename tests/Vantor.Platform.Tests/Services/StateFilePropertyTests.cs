@@ -15,15 +15,9 @@ public sealed class StateFilePropertyTests : IDisposable
         ["{", "}", "[", "]", ",", ":", "\"priv\"", "\"userId\"", "\"signedIn\"", "\"achievements\"", "\"NailedIt\"", "\"percent\"",
          "3", "-1e309", "1.5", "true", "null", "\"\\ud800\"", "\"abc\"", " "];
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-state-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("vantor-state");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     private static Gen<byte[]> Inputs(string start, string good) => Gen.OneOf(
         Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes(start + string.Concat(p))),
@@ -46,12 +40,12 @@ public sealed class StateFilePropertyTests : IDisposable
     [Fact]
     public void The_publisher_state_file_always_gives_a_usable_id()
     {
-        var path = Path.Combine(_dir, "Publisher", "state.json");
+        var path = Path.Combine(_dir.Path, "Publisher", "state.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Inputs("{", "{\"priv\":3,\"userId\":\"9c933fae088c4c43ab7c6120e4a213d7\"}").Sample(bytes =>
         {
             File.WriteAllBytes(path, bytes);
-            var store = new PublisherStateStore(_dir);
+            var store = new PublisherStateStore(_dir.Path);
             Assert.Matches("^[0-9A-Za-z]{1,64}$", store.UserId);
         }, iter: 1500, threads: 1);
     }
@@ -59,7 +53,7 @@ public sealed class StateFilePropertyTests : IDisposable
     [Fact]
     public void The_game_services_file_always_loads()
     {
-        var folder = Path.Combine(_dir, "GameServices");
+        var folder = Path.Combine(_dir.Path, "GameServices");
         Directory.CreateDirectory(folder);
         Inputs("{\"achievements\":{", "{\"signedIn\":true,\"achievements\":{\"NailedIt\":{\"percent\":100,\"steps\":1,\"completed\":true}}}").Sample(bytes =>
         {

@@ -1,55 +1,6 @@
 using TrelSDK;
-using Vantor.Engine;
-using VantorCore;
 
 namespace Vantor.Game.Tests.Core;
-
-/// <summary>A clean process state and a fresh engine per test, with a fake SDK and reachability.</summary>
-public abstract class GameFixture : IDisposable
-{
-    protected GameFixture()
-    {
-        ProcessState.ResetAll();
-        Debug.ClearRecent();
-        Clock = new ManualClock(1_700_000_000_000);
-        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-core-tests-" + Guid.NewGuid().ToString("N")) });
-        Sdk = new FakeSdk();
-        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Sdk, Reachability = Net });
-    }
-
-    protected ManualClock Clock { get; }
-
-    protected EngineRuntime Runtime { get; }
-
-    protected FakeSdk Sdk { get; }
-
-    protected FakeReachability Net { get; } = new();
-
-    protected void Frames(int n, float dt = 1f / 60f)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Runtime.Tick(dt);
-        }
-    }
-
-    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of frame time have passed.</summary>
-    protected void Seconds(float seconds, float dt = 0.05f) => Frames((int)MathF.Ceiling(seconds / dt), dt);
-
-    protected static bool Logged(string fragment) => Debug.Recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        ProcessState.ResetAll();
-        GC.SuppressFinalize(this);
-    }
-}
-
-public sealed class FakeReachability : IReachability
-{
-    public bool IsConnected { get; set; }
-}
 
 /// <summary>A host activity that records the SDK calls the core makes and answers remote values from a table.</summary>
 public sealed class FakeSdk : IHostActivity

@@ -11,14 +11,12 @@ public abstract class UIFixture : ProfileFixture
 {
     protected UIFixture()
     {
+        SecondsStep = TestEngine.Frame;
         ReactiveEngine.Install(Runtime);
         AudioManager.Install(Runtime, new NullAudioBackend(), SoundBank.CreateRegistry());
         StartProfile();
         Frames(1);
     }
-
-    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
-    protected void Seconds(float seconds, float dt = 1f / 60f) => Frames((int)MathF.Round(seconds / dt), dt);
 
     protected static Canvas NewCanvas() => UIFactory.CreateCanvas("TestCanvas");
 

@@ -4,7 +4,7 @@ using Vantor.Engine;
 namespace Vantor.Game.Tests.Publisher;
 
 /// <summary>A fresh process state and engine per test, with a recording host activity in place.</summary>
-public abstract class PublisherFixture : IDisposable
+public abstract class PublisherFixture : RuntimeFixture
 {
     internal const string ConfigJson = """
         {"androidSdkConfig":{"trel":{"privacyPolicies":[
@@ -17,50 +17,28 @@ public abstract class PublisherFixture : IDisposable
         ]}}}
         """;
 
+    private SystemLanguage _language = SystemLanguage.English;
+
     protected PublisherFixture()
+        : base("vantor-publisher-tests")
     {
-        ProcessState.ResetAll();
-        Debug.ClearRecent();
-        Clock = new ManualClock(1_700_000_000_000);
-        Runtime = NewRuntime(SystemLanguage.English);
         Host = new FakeHostActivity();
         GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host });
     }
 
     internal FakeHostActivity Host { get; }
 
-    protected ManualClock Clock { get; }
-
-    protected EngineRuntime Runtime { get; private set; }
-
     protected readonly List<Uri> Opened = new();
 
     /// <summary>Replaces the engine with one whose device language is <paramref name="language"/>.</summary>
     protected void RestartEngine(SystemLanguage language)
     {
-        Runtime.Shutdown();
-        Runtime = NewRuntime(language);
+        _language = language;
+        ReplaceEngine();
     }
 
-    private EngineRuntime NewRuntime(SystemLanguage language)
-    {
-        var app = new ApplicationState
-        {
-            Clock = Clock,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "vantor-publisher-tests-" + Guid.NewGuid().ToString("N")),
-            SystemLanguage = language,
-        };
-        app.UrlOpener = Opened.Add;
-        return new EngineRuntime(app);
-    }
-
-    protected void Frames(int n, float dt = 1f / 60f)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Runtime.Tick(dt);
-        }
-    }
+    protected override EngineRuntime NewEngine()
+        => TestEngine.Start(DataDir, Clock, language: _language, urlOpener: Opened.Add);
 
     /// <summary>A template of the SDK object with the given settings.</summary>
     protected static Template SdkTemplate(Action<Trel>? configure = null)
@@ -84,10 +62,5 @@ public abstract class PublisherFixture : IDisposable
 
     protected static string[] LogLines => Debug.Recent;
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        HostActivity.Current = null;
-        GC.SuppressFinalize(this);
-    }
+    protected override void AfterShutdown() => HostActivity.Current = null;
 }

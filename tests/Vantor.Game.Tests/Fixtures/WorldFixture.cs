@@ -5,7 +5,7 @@ using Vantor.Engine;
 namespace Vantor.Game.Tests.World;
 
 /// <summary>A fresh engine with a stand-in character; frames of exactly one physics step each.</summary>
-public abstract class WorldFixture : Vantor.Game.Tests.Core.GameFixture
+public abstract class WorldFixture : Vantor.Game.Tests.Core.CoreFixture
 {
     protected Character MakeCharacter(float z)
     {

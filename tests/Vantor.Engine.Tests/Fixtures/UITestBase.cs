@@ -33,12 +33,6 @@ public abstract class UITestBase : EngineFixture
         Runtime.Tick(1f / 60f);
     }
 
-    protected void Tap(Vector2 at)
-    {
-        Pointer((PointerEventKind.Down, at));
-        Pointer((PointerEventKind.Up, at));
-    }
-
     protected static void AssertRect(UIRect expected, UIRect actual, string because)
     {
         Assert.True(

@@ -4,16 +4,11 @@ using Vantor.Engine;
 namespace Vantor.Platform.Tests.Publisher;
 
 /// <summary>A temporary data directory, a fresh engine with the SDK object, and a recorder of SDK events.</summary>
-public abstract class HostFixture : IDisposable
+public abstract class HostFixture : RuntimeFixture
 {
     protected HostFixture()
+        : base("vantor-publisher-host", clockStart: 1_700_000_000_123)
     {
-        ProcessState.ResetAll();
-        Debug.ClearRecent();
-        DataDir = Path.Combine(Path.GetTempPath(), "vantor-publisher-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Clock = new ManualClock(1_700_000_000_123);
-        Runtime = new EngineRuntime(new ApplicationState { Clock = Clock, PersistentDataPath = DataDir });
         var sdk = Trel.Instance;
         sdk.OnFirebaseRemoteConfigUpdated += () => Events.Add("RemoteConfigUpdated");
         sdk.OnServerTimeRequestSuccess += t => Events.Add($"ServerTime:{t}");
@@ -22,15 +17,9 @@ public abstract class HostFixture : IDisposable
         EngineObject.Instantiate(new Template("TrelSDK", go => go.AddComponent<Trel>().initializeOnAwake = false)).name = Trel.SdkObjectName;
     }
 
-    protected string DataDir { get; }
-
-    protected ManualClock Clock { get; }
-
-    protected EngineRuntime Runtime { get; }
-
     protected List<string> Events { get; } = new();
 
-    protected PublisherHost NewHost(bool offline = false, string? remoteConfig = null, TimeSpan? timeout = null)
+    protected PublisherHost NewHost(bool offline = false, string? remoteConfig = null, TimeSpan? timeout = null, TimeProvider? timer = null)
     {
         var host = new PublisherHost(new PublisherHostOptions
         {
@@ -39,20 +28,13 @@ public abstract class HostFixture : IDisposable
             Offline = offline,
             RemoteConfigSource = remoteConfig,
             FetchTimeout = timeout ?? TimeSpan.FromSeconds(5),
+            FetchTimer = timer,
         });
         _hosts.Add(host);
         return host;
     }
 
     private readonly List<PublisherHost> _hosts = new();
-
-    protected void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Runtime.Tick(1f / 60f);
-        }
-    }
 
     /// <summary>Waits for the host's fetch to finish, then runs a frame so its message is delivered.</summary>
     protected void FinishFetch(PublisherHost host)
@@ -68,24 +50,11 @@ public abstract class HostFixture : IDisposable
 
     protected static string Call(PublisherHost host, string method, params object?[] args) => host.CallString(method, args) ?? "<null>";
 
-    protected static bool Logged(string fragment) => Debug.Recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
-
-    public void Dispose()
+    protected override void BeforeShutdown()
     {
         foreach (var h in _hosts)
         {
             h.Dispose();
         }
-
-        Runtime.Shutdown();
-        try
-        {
-            Directory.Delete(DataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-
-        GC.SuppressFinalize(this);
     }
 }

@@ -67,7 +67,8 @@ public abstract class AbilityPanelFixture : EconomyFixture
         return tab;
     }
 
-    protected static void Click(Component target)
+    /// <summary>Runs the button's click as the event system does on a tap; the bar has no laid-out screen to tap on.</summary>
+    protected static void InvokeClick(Component target)
         => target.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
 
     protected static bool Interactable(PurchaseBtn button) => button.GetComponent<Button>()!.IsInteractable();

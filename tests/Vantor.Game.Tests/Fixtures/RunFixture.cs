@@ -5,7 +5,7 @@ using Vantor.Engine;
 namespace Vantor.Game.Tests.Run;
 
 /// <summary>A fresh engine with the run's signals recorded.</summary>
-public abstract class RunFixture : Vantor.Game.Tests.Core.GameFixture
+public abstract class RunFixture : Vantor.Game.Tests.Core.CoreFixture
 {
     protected RunFixture()
     {

@@ -11,18 +11,14 @@ namespace Vantor.Game.Tests.Ads;
 /// A fresh game per test over its own data folder: a recording host activity behind the SDK, silent audio whose
 /// pause state can be read, opened URLs recorded, and an app version that a relaunch can change.
 /// </summary>
-public abstract class AdsFixture : IDisposable
+public abstract class AdsFixture : RuntimeFixture
 {
+    private string _version = "1.0.0";
+
     protected AdsFixture()
+        : base("vantor-ads-tests")
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "vantor-ads-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Runtime = Start("1.0.0");
     }
-
-    protected string DataDir { get; }
-
-    protected EngineRuntime Runtime { get; private set; }
 
     internal FakeHostActivity Host { get; private set; } = new();
 
@@ -36,19 +32,9 @@ public abstract class AdsFixture : IDisposable
     /// <summary>Ends the game and starts it again over the same data folder, as a new launch of the app.</summary>
     protected void Relaunch(string version = "1.0.0")
     {
-        Runtime.Shutdown();
-        Runtime = Start(version);
+        _version = version;
+        base.Relaunch();
     }
-
-    protected void Frames(int n = 1, float dt = 1f / 60f)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Runtime.Tick(dt);
-        }
-    }
-
-    protected void Seconds(float seconds, float dt = 0.05f) => Frames((int)MathF.Round(seconds / dt), dt);
 
     protected int Requests => Host.CallsOf("requestRewardVideo").Count;
 
@@ -79,40 +65,16 @@ public abstract class AdsFixture : IDisposable
         settings.LocalLookup[SettingsConst.ShowRateUsEachX] = data;
     }
 
-    private EngineRuntime Start(string version)
+    protected override EngineRuntime NewEngine()
+        => TestEngine.Start(DataDir, Clock, _version, urlOpener: Opened.Add);
+
+    protected override void OnEngineStarted()
     {
-        ProcessState.ResetAll();
-        Debug.ClearRecent();
-        var app = new ApplicationState
-        {
-            Clock = new ManualClock(1_700_000_000_000),
-            PersistentDataPath = DataDir,
-            Version = version,
-        };
-        app.UrlOpener = Opened.Add;
-        var runtime = new EngineRuntime(app);
-        Runtime = runtime;
         Host = new FakeHostActivity();
-        GameComposition.InstallPlatform(new PlatformServices { Clock = app.Clock, HostActivity = Host });
+        GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, HostActivity = Host });
         Audio = new NullAudioBackend();
-        AudioManager.Install(runtime, Audio, SoundBank.CreateRegistry());
-        CustomTime.Initialize(runtime);
+        AudioManager.Install(Runtime, Audio, SoundBank.CreateRegistry());
+        CustomTime.Initialize(Runtime);
         ApplyRateUsSetting();
-        return runtime;
-    }
-
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        ProcessState.ResetAll();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        GC.SuppressFinalize(this);
     }
 }

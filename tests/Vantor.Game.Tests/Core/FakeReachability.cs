@@ -1,0 +1,8 @@
+using VantorCore;
+
+namespace Vantor.Game.Tests.Core;
+
+public sealed class FakeReachability : IReachability
+{
+    public bool IsConnected { get; set; }
+}
