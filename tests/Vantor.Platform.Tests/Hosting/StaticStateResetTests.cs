@@ -32,6 +32,7 @@ public sealed class StaticStateResetTests : IDisposable
         ["RuntimeSettings.SkinSettings.s_unlockTypeIds"] = "setting keys derived from skin names, a pure function of the name",
         ["UI.MainUiTemplates.s_arrowSprite"] = "pixels drawn once from constants and never changed",
         ["UI.MainUiTemplates.s_holeSprite"] = "pixels drawn once from constants and never changed",
+        ["Vantor.Engine.NarrowPhaseWarmUp._warm"] = "per thread: the physics library's collision solver for this thread is built, which lasts as long as the thread",
     };
 
     /// <summary>
