@@ -464,6 +464,9 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     // ------------------------------------------------------------------------------------------------------------
     // Stuck check and run end
 
+    // The stuck check of this character's launch, made before the flight so the launch allocates nothing for it.
+    private IEnumerator? stuckCheck;
+
     private IEnumerator StuckCheck()
     {
         while (true)
