@@ -27,7 +27,7 @@ public sealed partial class Character : ICollisionEnterHandler, ICollisionStayHa
     private float distance = 20f;
     private int glideThrownFrame = -1;
     private Coroutine? gameDoneRoutine;
-    private readonly List<Collider> _blastScratch = new(32);
+    private readonly List<Collider> _blastScratch = new(128);
     private bool _blendTweenRunning;
     private float _lastBounceTime = float.NegativeInfinity;
 

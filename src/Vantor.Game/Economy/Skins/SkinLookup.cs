@@ -50,7 +50,7 @@ public sealed class SkinLookup : Behaviour
         }
 
         var raw = global::RuntimeSettings.Settings.SkinSettings.GetSkinUnlockType(skin);
-        if (Enum.IsDefined(typeof(SkinUnlockType), raw))
+        if (Enum.IsDefined((SkinUnlockType)raw))
         {
             return (SkinUnlockType)raw;
         }
