@@ -119,6 +119,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; it runs at once up to its first yield, and ends with this behaviour's object.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Require().Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine that nobody needs to wait for or stop on its own (it still ends with this behaviour's object
+    /// and with <see cref="StopAllCoroutines"/>). No handle is made: routines started this way share reused ones.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => EngineRuntime.Require().Routines.Run(this, routine);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)

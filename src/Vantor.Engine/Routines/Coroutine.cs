@@ -15,7 +15,10 @@ public sealed class Coroutine
         _top = root;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>True for a handle that nobody outside the scheduler holds: it goes back to the scheduler's pool when its routine ends.</summary>
+    internal bool Pooled { get; private set; }
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -25,6 +28,30 @@ public sealed class Coroutine
     // Frame in which the routine yielded a one-frame wait; it resumes on a later frame only.
     internal int WaitFrame;
     internal object? WaitObject;
+
+    /// <summary>Makes an ended pooled handle run <paramref name="root"/> for <paramref name="owner"/>, as a new handle would.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator root)
+    {
+        Owner = owner;
+        _top = root;
+        _outer?.Clear();
+        IsRunning = true;
+        Wait = default;
+        WaitUntilTime = 0f;
+        WaitFrame = 0;
+        WaitObject = null;
+        Pooled = true;
+    }
+
+    internal void MarkPooled() => Pooled = true;
+
+    /// <summary>Lets go of what the ended routine referenced, so a handle waiting in the pool keeps nothing alive.</summary>
+    internal void Release()
+    {
+        _top = null;
+        _outer?.Clear();
+        WaitObject = null;
+    }
 
     /// <summary>The innermost routine, or null once the root has ended.</summary>
     internal IEnumerator? Top => _top;

@@ -14,6 +14,9 @@ internal sealed class RoutineScheduler
     private readonly List<Coroutine> _running = new(64);
     private readonly List<Coroutine> _batch = new(64);
 
+    // Ended handles of routines started without one (see Run): nobody else holds them, so they can run again.
+    private readonly Stack<Coroutine> _free = new(16);
+
     public int Count => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
@@ -30,6 +33,35 @@ internal sealed class RoutineScheduler
         _running.Add(co);
         Advance(co);
         return co;
+    }
+
+    /// <summary>
+    /// Starts a routine like <see cref="Start"/> but hands out no handle: the handle comes from a pool of ended ones,
+    /// so a routine started again and again (once a run, once a launch) costs no handle after the first.
+    /// </summary>
+    public void Run(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"{owner.GetType().Name}:: ({owner.name}) routine not started: object inactive");
+            return;
+        }
+
+        Coroutine co;
+        if (_free.TryPop(out var reused))
+        {
+            reused.Reuse(owner, routine);
+            co = reused;
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+            co.MarkPooled();
+        }
+
+        _running.Add(co);
+        Advance(co);
     }
 
     public void Stop(Coroutine co) => co.IsRunning = false;
@@ -80,7 +112,31 @@ internal sealed class RoutineScheduler
             Advance(co);
         }
 
-        _running.RemoveAll(static c => !c.IsRunning);
+        RemoveEnded();
+    }
+
+    // Drops the ended routines, keeping the order of the others; pooled handles go back to the pool. A handle is
+    // pooled only here, once no batch of this scheduler refers to it any more.
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsRunning)
+            {
+                _running[kept++] = co;
+                continue;
+            }
+
+            if (co.Pooled)
+            {
+                co.Release();
+                _free.Push(co);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private static bool Ready(Coroutine co, RoutineWait phase, float scaledTime, float realTime)

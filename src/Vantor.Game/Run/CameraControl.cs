@@ -75,7 +75,10 @@ public sealed class CameraControl : Behaviour
     private float shakeStartTime;
     private float shakeAmplitude = 1f;
     private Vector3 shakeRandomVector;
-    private Coroutine? impactShakeRoutine;
+    // The shake loop, made when the camera is enabled so the first shake of a flight allocates nothing; it runs
+    // from the first shake until the camera is disabled.
+    private IEnumerator? impactShakeLoop;
+    private bool impactShakeRunning;
     private bool shaking;
     private Action<ECharacterState>? _onSwitchState;
 
@@ -393,7 +396,12 @@ public sealed class CameraControl : Behaviour
             shaking = true;
             StepShake();
             // One loop for every shake to come: a shake allocates nothing, not even a routine.
-            impactShakeRoutine ??= StartCoroutine(ImpactShakeRoutine());
+            if (!impactShakeRunning)
+            {
+                impactShakeRunning = true;
+                RunCoroutine(impactShakeLoop ?? ImpactShakeRoutine());
+                impactShakeLoop = null;
+            }
         }
     }
 
@@ -401,11 +409,13 @@ public sealed class CameraControl : Behaviour
 
     public float ShakeAmplitude => shakeAmplitude;
 
+    protected override void OnEnable() => impactShakeLoop ??= ImpactShakeRoutine();
+
     protected override void OnDisable()
     {
         // Routines end with the disable: the next shake starts the loop again. A shake cut off by the disable stays
         // marked as under way, so no later shake runs, exactly as when each shake had a routine of its own.
-        impactShakeRoutine = null;
+        impactShakeRunning = false;
     }
 
     /// <summary>At the end of every frame, the next step of the shake under way, if any.</summary>

@@ -26,7 +26,7 @@ public sealed partial class Character
     private float distance = 20f;
     private int glideThrownFrame = -1;
     private Coroutine? gameDoneRoutine;
-    private readonly List<Collider> _blastScratch = new(32);
+    private readonly List<Collider> _blastScratch = new(128);
     private bool _blendTweenRunning;
     private float _lastBounceTime = float.NegativeInfinity;
 
@@ -333,6 +333,9 @@ public sealed partial class Character
 
     // ------------------------------------------------------------------------------------------------------------
     // Stuck check and run end
+
+    // The stuck check of this character's launch, made before the flight so the launch allocates nothing for it.
+    private IEnumerator? stuckCheck;
 
     private IEnumerator StuckCheck()
     {

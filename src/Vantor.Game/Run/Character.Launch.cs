@@ -159,7 +159,8 @@ public sealed partial class Character
         State = ECharacterState.FlyUp;
         SetRootAxis(2);
 
-        StartCoroutine(StuckCheck());
+        RunCoroutine(stuckCheck ?? StuckCheck());
+        stuckCheck = null;
         yield return null;
     }
 

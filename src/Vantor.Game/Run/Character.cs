@@ -225,6 +225,7 @@ public sealed partial class Character : Behaviour
         }
 
         startVariables = StartCoroutine(StartVariables());
+        stuckCheck = StuckCheck();
         ApplyKinematic();
     }
 

@@ -45,7 +45,7 @@ public sealed class Skin
             }
 
             var raw = global::RuntimeSettings.Settings.SkinSettings.GetSkinUnlockType(this);
-            if (Enum.IsDefined(typeof(SkinUnlockType), raw))
+            if (Enum.IsDefined((SkinUnlockType)raw))
             {
                 return (SkinUnlockType)raw;
             }

@@ -29,6 +29,20 @@ public sealed class SkinUnlocker : Behaviour
 
     public static IReadOnlyDictionary<string, Skin> LockedSkins => _lockedSkins;
 
+    /// <summary>Whether a locked skin of this unlock kind asks for at most <paramref name="value"/>; walks the table without allocating.</summary>
+    public static bool AnyLockedWithin(SkinUnlockType type, long value)
+    {
+        foreach (var skin in _lockedSkins.Values)
+        {
+            if (skin.UnlockType == type && value >= skin.ValueToUnlock)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Test seam: a set of locked skins without a skin catalogue.</summary>
     internal static void SetLockedForTests(params Skin[] skins)
     {

@@ -49,11 +49,26 @@ public sealed class CheerfulWordsPopup : Behaviour
         _routine = StartCoroutine(Display(type));
     }
 
+    // The fades are written out in the routine (not yielded as nested routines), so a word shown in flight makes no
+    // routine and no routine stack beyond its own.
     private IEnumerator Display(WordType type)
     {
+        float t;
+        float fadeStart;
         if (isVisible)
         {
-            yield return FadeOut();
+            fadeStart = Time.time;
+            do
+            {
+                t = FadeStep(fadeStart);
+                if (t < 1f)
+                {
+                    yield return null;
+                }
+            }
+            while (t < 1f);
+
+            isVisible = false;
         }
 
         isVisible = true;
@@ -85,19 +100,10 @@ public sealed class CheerfulWordsPopup : Behaviour
             timer -= Time.deltaTime;
         }
 
-        yield return FadeOut();
-        _routine = null;
-    }
-
-    private IEnumerator FadeOut()
-    {
-        var start = Time.time;
-        var hide = Math.Max(0.0001f, wordAsset.hideDuration);
-        float t;
+        fadeStart = Time.time;
         do
         {
-            t = (Time.time - start) / hide;
-            SetAlpha(1f - Math.Min(1f, t));
+            t = FadeStep(fadeStart);
             if (t < 1f)
             {
                 yield return null;
@@ -106,6 +112,15 @@ public sealed class CheerfulWordsPopup : Behaviour
         while (t < 1f);
 
         isVisible = false;
+        _routine = null;
+    }
+
+    /// <summary>Sets the alpha of a fade-out begun at <paramref name="start"/>; returns its progress (1 or more when done).</summary>
+    private float FadeStep(float start)
+    {
+        var t = (Time.time - start) / Math.Max(0.0001f, wordAsset.hideDuration);
+        SetAlpha(1f - Math.Min(1f, t));
+        return t;
     }
 
     private void PickWord(WordType type)

@@ -133,8 +133,15 @@ public sealed class Currency : Behaviour
             return;
         }
 
-        textObject.text = softCurrency
-            ? UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.SoftCurrencyPattern), value)
-            : value.ToString(CultureInfo.InvariantCulture);
+        if (softCurrency)
+        {
+            textObject.text = UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.SoftCurrencyPattern), value);
+            return;
+        }
+
+        // Gems picked up in flight write their count into the label's own characters: no string per pick-up.
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var n, provider: CultureInfo.InvariantCulture);
+        textObject.SetText(digits[..n]);
     }
 }

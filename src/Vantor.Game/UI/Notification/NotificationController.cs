@@ -204,18 +204,7 @@ public sealed class NotificationController : Behaviour
         return skins.IsAlive() && skins!.ActiveNow;
     }
 
-    private static bool AffordableGemSkin(long hard)
-    {
-        foreach (var skin in SkinUnlocker.LockedSkins.Values)
-        {
-            if (skin.UnlockType == SkinUnlockType.HardCurrency && hard >= skin.ValueToUnlock)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool AffordableGemSkin(long hard) => SkinUnlocker.AnyLockedWithin(SkinUnlockType.HardCurrency, hard);
 
     private void SetSign(bool show)
     {
