@@ -413,9 +413,15 @@ public sealed class CameraControl : Behaviour
 
     protected override void OnDisable()
     {
-        // Routines end with the disable: the next shake starts the loop again. A shake cut off by the disable stays
-        // marked as under way, so no later shake runs, exactly as when each shake had a routine of its own.
-        impactShakeRunning = false;
+        // A routine ends only when its object goes inactive or is destroyed: then the next shake starts the loop
+        // again. Switching just this component off (the launch preparation does, every launch) leaves the loop
+        // running, and starting another would pile up one more loop per launch, each stepping the same shake. A
+        // shake cut off by the object's disable stays marked as under way, so no later shake runs, exactly as when
+        // each shake had a routine of its own.
+        if (!gameObject.activeInHierarchy)
+        {
+            impactShakeRunning = false;
+        }
     }
 
     /// <summary>At the end of every frame, the next step of the shake under way, if any.</summary>

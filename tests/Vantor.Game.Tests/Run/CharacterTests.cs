@@ -250,4 +250,27 @@ public sealed class CharacterTests : RunFixture
         Frames(1);
         Assert.Equal(calm + 1, Tween.ActiveCount);
     }
+
+    [Fact]
+    public void Impact_shakes_share_one_loop_across_the_camera_being_switched_off_and_on()
+    {
+        // The launch preparation switches the camera component off and on every launch; its shake loop lives on
+        // meanwhile, so later shakes must not start another one beside it.
+        var scene = RunScene.Build(Runtime, crates: false);
+        var cam = scene.Camera;
+        Frames(2);
+        cam.ImpactShake(0.05f, 0.3f);
+        Frames(10);
+        var withLoop = Runtime.RunningRoutineCount;
+        for (var launch = 0; launch < 3; launch++)
+        {
+            cam.enabled = false;
+            Frames(1);
+            cam.enabled = true;
+            cam.ImpactShake(0.05f, 0.3f);
+            Frames(10);
+        }
+
+        Assert.Equal(withLoop, Runtime.RunningRoutineCount);
+    }
 }
