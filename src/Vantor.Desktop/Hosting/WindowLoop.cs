@@ -103,7 +103,10 @@ public sealed class WindowLoop
         _frameLog = frameLog;
         while (true)
         {
-            next = WaitForSlot(next);
+            // Until the start is over (the menu or the consent screen stands complete), frames run back to back:
+            // the start-up's one-step-a-frame flow needs no pacing, and a wait for the slot in each of its some 25
+            // frames would add up to most of a slot apiece.
+            next = FrameStats.MenuShown ? WaitForSlot(next) : GetTime();
             var closing = WindowShouldClose();
             stats.BeginFrame();
             frameLog?.BeginFrame();
