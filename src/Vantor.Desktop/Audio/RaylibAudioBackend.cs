@@ -19,9 +19,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend()
     {
         // The sound library's and ALSA's own lines about a missing device are held back: one line of ours says it.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        AlsaErrorSilencer.While(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        lock (RaylibStartGate.Gate)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            AlsaErrorSilencer.While(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

@@ -56,7 +56,11 @@ public sealed class WindowLoop
 
         // The font files are found and read on a worker while the window opens; the UI renderer rasterises them.
         UiRendererFonts.Prepare();
-        InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
+        lock (RaylibStartGate.Gate)
+        {
+            InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
+        }
+
         if (!IsWindowReady())
         {
             Debug.LogError("Window: could not open a window (is DISPLAY set?); try --headless");
