@@ -1,9 +1,10 @@
 namespace Vantor.Desktop;
 
 /// <summary>
-/// Held while Raylib's window or its audio device is being opened. The two may open on different threads (the game
-/// is put together on a worker while the window opens), and the audio device turns Raylib's log level off while it
-/// opens; holding this keeps that from hiding the window's own warnings.
+/// Held while Raylib's window is being opened, or while the audio device opens with Raylib's log level turned off.
+/// The two may open on different threads (the game is put together on a worker while the window opens): the audio
+/// device silences the log only when it can take this at once, so it never hides the window's warnings and never
+/// waits for the window.
 /// </summary>
 internal static class RaylibStartGate
 {
