@@ -23,6 +23,9 @@ public sealed class WindowLoop
     /// <summary>The frame slot: 60 frames a second.</summary>
     public const double FramePeriod = 1.0 / 60.0;
 
+    /// <summary>At most this many frames of the start run without waiting for their slot (see <see cref="Run"/>).</summary>
+    public const int UnpacedStartFrames = 120;
+
     private readonly GameOptions _options;
     private SceneRenderer? _renderer;
     private UiRenderer? _ui;
@@ -109,8 +112,9 @@ public sealed class WindowLoop
         {
             // Until the start is over (the menu or the consent screen stands complete), frames run back to back:
             // the start-up's one-step-a-frame flow needs no pacing, and a wait for the slot in each of its some 25
-            // frames would add up to most of a slot apiece.
-            next = FrameStats.MenuShown ? WaitForSlot(next) : GetTime();
+            // frames would add up to most of a slot apiece. A start that waits longer (a refused consent keeps the
+            // splash up) is paced again after UnpacedStartFrames, so it does not spin a core.
+            next = FrameStats.MenuShown || frame >= UnpacedStartFrames ? WaitForSlot(next) : GetTime();
             var closing = WindowShouldClose();
             stats.BeginFrame();
             frameLog?.BeginFrame();
