@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Tests;
 
 public sealed partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+) startup_frames_to_menu=(\d+|none) startup_objects_to_menu=(\d+|none)$", RegexOptions.Multiline)]
     private static partial Regex StatsLine();
 
     [Fact]

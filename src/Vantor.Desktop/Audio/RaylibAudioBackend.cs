@@ -19,9 +19,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend()
     {
         // The sound library's and ALSA's own lines about a missing device are held back: one line of ours says it.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        AlsaErrorSilencer.While(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // While the window is opening on another thread its log level is left alone (the window's warnings matter
+        // more than the sound library's), and the device opens without waiting for the window.
+        if (RaylibStartGate.Gate.TryEnter())
+        {
+            try
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.None);
+                AlsaErrorSilencer.While(Raylib.InitAudioDevice);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+            finally
+            {
+                RaylibStartGate.Gate.Exit();
+            }
+        }
+        else
+        {
+            AlsaErrorSilencer.While(Raylib.InitAudioDevice);
+        }
+
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

@@ -31,12 +31,18 @@ public static class DesktopApp
         Debug.Log($"Vantor starting ({(options.Headless ? "headless" : $"window {options.WindowWidth}x{options.WindowHeight}")}), data in {options.DataDir}");
         var stats = new StatsRecorder(options.Frames);
         WindowLoop? window = null;
+        Task<IGameSession>? starting = null;
         if (!options.Headless)
         {
+            // The game is put together on a worker while the window opens: neither needs the other until the
+            // first frame, and each takes a few hundred milliseconds. The session is only used once it is made.
+            var sessionOptions = options;
+            starting = Task.Run(() => startSession(sessionOptions));
             window = new WindowLoop(options);
             if (!window.Open(fullScreen: remembered?.FullScreen == true))
             {
                 window.Close();
+                SessionStarter.DisposeWhenMade(starting);
                 return 1;
             }
 
@@ -47,7 +53,7 @@ public static class DesktopApp
         var code = 0;
         try
         {
-            session = startSession(options);
+            session = starting is not null ? starting.GetAwaiter().GetResult() : startSession(options);
             if (window is null)
             {
                 HeadlessLoop.Run(session, options, stats);

@@ -21,6 +21,8 @@ public sealed class StatsRecorder
     private int _flightFrames;
     private double _frameMsMax;
     private double _startupMsToMenu = -1;
+    private int _startupFramesToMenu = -1;
+    private int _startupObjectsToMenu = -1;
 
     public StatsRecorder(int expectedFrames)
     {
@@ -48,6 +50,8 @@ public sealed class StatsRecorder
         if (_startupMsToMenu < 0 && FrameStats.MenuShown)
         {
             _startupMsToMenu = MsSinceProcessStart();
+            _startupFramesToMenu = Frames;
+            _startupObjectsToMenu = EngineObject.CreatedCount;
         }
 
         if (Frames <= _warmup)
@@ -78,7 +82,10 @@ public sealed class StatsRecorder
         var c = CultureInfo.InvariantCulture;
         var line = string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
         var menu = _startupMsToMenu >= 0 ? _startupMsToMenu.ToString("0", c) : "none";
-        return line + string.Create(c, $" startup_ms_to_menu={menu} frame_ms_max={_frameMsMax:0.###} gc_gen0={GC.CollectionCount(0)} gc_gen1={GC.CollectionCount(1)} gc_gen2={GC.CollectionCount(2)} peak_rss_mb={PeakRssMegabytes():0.#}");
+        return line + string.Create(c, $" startup_ms_to_menu={menu} frame_ms_max={_frameMsMax:0.###} gc_gen0={GC.CollectionCount(0)} gc_gen1={GC.CollectionCount(1)} gc_gen2={GC.CollectionCount(2)} peak_rss_mb={PeakRssMegabytes():0.#}")
+            + string.Create(c, $" startup_frames_to_menu={Count(_startupFramesToMenu)} startup_objects_to_menu={Count(_startupObjectsToMenu)}");
+
+        static string Count(int n) => n >= 0 ? n.ToString(CultureInfo.InvariantCulture) : "none";
     }
 
     /// <summary>Milliseconds since the operating system started this process (since this recorder was made when that is unknown).</summary>

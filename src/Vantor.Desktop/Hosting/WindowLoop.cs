@@ -20,6 +20,9 @@ public sealed class WindowLoop
     /// <summary>The frame slot: 60 frames a second.</summary>
     public const double FramePeriod = 1.0 / 60.0;
 
+    /// <summary>At most this many frames of the start run without waiting for their slot (see <see cref="Run"/>).</summary>
+    public const int UnpacedStartFrames = 120;
+
     private readonly GameOptions _options;
     private SceneRenderer? _renderer;
     private UiRenderer? _ui;
@@ -53,7 +56,11 @@ public sealed class WindowLoop
 
         // The font files are found and read on a worker while the window opens; the UI renderer rasterises them.
         UiRendererFonts.Prepare();
-        InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
+        lock (RaylibStartGate.Gate)
+        {
+            InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
+        }
+
         if (!IsWindowReady())
         {
             Debug.LogError("Window: could not open a window (is DISPLAY set?); try --headless");
@@ -100,7 +107,11 @@ public sealed class WindowLoop
         _frameLog = frameLog;
         while (true)
         {
-            next = WaitForSlot(next);
+            // Until the start is over (the menu or the consent screen stands complete), frames run back to back:
+            // the start-up's one-step-a-frame flow needs no pacing, and a wait for the slot in each of its some 25
+            // frames would add up to most of a slot apiece. A start that waits longer (a refused consent keeps the
+            // splash up) is paced again after UnpacedStartFrames, so it does not spin a core.
+            next = FrameStats.MenuShown || frame >= UnpacedStartFrames ? WaitForSlot(next) : GetTime();
             var closing = WindowShouldClose();
             stats.BeginFrame();
             frameLog?.BeginFrame();

@@ -4,8 +4,9 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// Tells the host the first frame at which the start is over for the player: the main menu takes a tap (its tap
-/// zone is live, or the tutorial that stands in for it on the first runs is showing its step), or on a first start the consent
+/// Tells the host the first frame at which the start is over for the player: the world around the launch spot is
+/// loaded and the main menu takes a tap (its tap zone is live, or the tutorial that stands in for it on the first
+/// runs is showing its step), or on a first start the consent
 /// screen stands complete (its main panel shown, not growing in).
 /// It sets <see cref="FrameStats.MenuShown"/> once and then does nothing more.
 /// </summary>
@@ -22,8 +23,11 @@ internal sealed class StartupMilestone : IEngineSystem
             return;
         }
 
-        if (GUIManager.Instance is { IsDestroyed: false, TapZone: { activeInHierarchy: true } }
-            || Tutorial.TutorialManager.Instance is { IsDestroyed: false, Running: true })
+        // The menu is complete once the world it stands in is there too: the environment scene (the launch spot and
+        // the starting ground) is loaded; before that the menu floats over an empty sky.
+        if (EnvironmentSceneLoader.Instance is { IsDestroyed: false, WasLoaded: true }
+            && (GUIManager.Instance is { IsDestroyed: false, TapZone: { activeInHierarchy: true } }
+                || Tutorial.TutorialManager.Instance is { IsDestroyed: false, Running: true }))
         {
             FrameStats.MenuShown = true;
             return;

@@ -171,4 +171,62 @@ public sealed class PoolingTests : CoreFixture
         Assert.Same(Runtime.Scenes.Persistent, cloud.gameObject.scene);
         Assert.NotNull(PoolingExt.GenericPooler);
     }
+
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    [Fact]
+    public void A_prewarm_plan_makes_one_idle_element_a_frame_in_order_and_counts_what_is_idle()
+    {
+        var pooler = new GameObject("Pooler").AddComponent<GenericPooler>();
+        var sparks = MakeTemplate("Spark");
+        var smoke = MakeTemplate("Smoke");
+        var plan = new PrewarmPlan();
+        plan.Add(pooler, sparks, 2);
+        plan.Add(pooler, smoke, 0);
+        plan.Add(pooler, smoke, 1);
+        Assert.Equal(3, plan.Remaining);
+
+        new GameObject("Host").AddComponent<Runner>().StartCoroutine(plan.Run());
+        Assert.Equal(0, _built);
+
+        Frames(1);
+        Assert.Equal(1, _built);
+        Assert.Equal(1, Idle(sparks));
+
+        // An element taken before the fill is done: the fill makes what is idle reach the planned count.
+        var taken = sparks.Pool<Effect>()!;
+        Frames(1);
+        Assert.Equal(3, _built);
+        Assert.Equal(2, Idle(sparks));
+        Assert.Equal(0, Idle(smoke));
+
+        Frames(1);
+        Assert.Equal(4, _built);
+        Assert.Equal(1, Idle(smoke));
+        Assert.Equal(0, plan.Remaining);
+
+        Frames(5);
+        Assert.Equal(4, _built);
+        Assert.True(taken.gameObject.activeSelf);
+        int Idle(Template t) => pooler.PoolerLibrary.TryGetValue(t, out var pool) ? pool.AvailableElements.Count : 0;
+    }
+
+    [Fact]
+    public void A_prewarm_plan_whose_pooler_is_gone_makes_nothing_more_and_ends()
+    {
+        var pooler = new GameObject("Pooler").AddComponent<GenericPooler>();
+        var plan = new PrewarmPlan();
+        plan.Add(pooler, MakeTemplate("Spark"), 3);
+        new GameObject("Host").AddComponent<Runner>().StartCoroutine(plan.Run());
+        Frames(1);
+        Assert.Equal(1, _built);
+
+        EngineObject.DestroyImmediate(pooler.gameObject);
+        Frames(4);
+        Assert.Equal(1, _built);
+        Assert.Equal(0, plan.Remaining);
+        Assert.False(Logged("Exception"));
+    }
 }

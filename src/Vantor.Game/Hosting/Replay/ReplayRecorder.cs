@@ -17,7 +17,7 @@ public sealed class ReplayRecorder : IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly ReplayFrameEncoder _frames;
-    private readonly string _optionsJson;
+    private readonly Task<string> _optionsJson;
     private readonly long _clockStart;
     private readonly int _offsetMinutes;
     private readonly IReadOnlyList<ReplayStartFile> _start;
@@ -40,7 +40,9 @@ public sealed class ReplayRecorder : IDisposable
     public ReplayRecorder(GameOptions options, EngineRuntime runtime, long clockStart, TimeSpan localOffset, IReadOnlyList<ReplayStartFile> startFiles)
     {
         _runtime = runtime;
-        _optionsJson = ReplayOptions.ToJson(options);
+        // Written out only with a replay, long after the start: the first JSON serialisation of a session costs
+        // tens of milliseconds, so it runs on a worker instead of on the way to the first frame.
+        _optionsJson = Task.Run(() => ReplayOptions.ToJson(options));
         _clockStart = clockStart;
         _offsetMinutes = (int)Math.Round(localOffset.TotalMinutes);
         _start = startFiles;
@@ -136,7 +138,7 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>The replay of the frames recorded so far.</summary>
-    public byte[] ToBytes() => ReplayFile.WriteDeflated(GameVersion.Current, _optionsJson, _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Deflated(), ConnectedAtStart);
+    public byte[] ToBytes() => ReplayFile.WriteDeflated(GameVersion.Current, _optionsJson.GetAwaiter().GetResult(), _clockStart, _offsetMinutes, _start, _frames.FrameCount, _frames.Deflated(), ConnectedAtStart);
 
     /// <summary>Writes the replay so far atomically; false (logged) when the file cannot be written.</summary>
     public bool Save(string path)

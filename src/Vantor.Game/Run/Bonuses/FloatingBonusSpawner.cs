@@ -116,14 +116,17 @@ public sealed class FloatingBonusSpawner : Behaviour
             return;
         }
 
-        // Everything a catch shows is built now, so the flight itself creates nothing.
-        PoolingExt.GenericPooler.Prewarm(floatingBonusTemplate, Math.Min(remainingBonuses, 8));
+        // Everything a catch shows is built before the first flight (one a frame over the frames after the
+        // start), so the flight itself creates nothing.
+        var plan = new PrewarmPlan();
+        plan.Add(PoolingExt.GenericPooler, floatingBonusTemplate, Math.Min(remainingBonuses, 8));
         if (EffectrsRefference.Instance is { } effects)
         {
-            PrewarmEffect(effects.CollectHard);
-            PrewarmEffect(effects.CollectChest);
+            PrewarmEffect(plan, effects.CollectHard);
+            PrewarmEffect(plan, effects.CollectChest);
         }
 
+        StartCoroutine(plan.Run());
         StartCoroutine(SpawnRoutine());
     }
 
@@ -143,11 +146,11 @@ public sealed class FloatingBonusSpawner : Behaviour
         BonusChances[sum] = kind;
     }
 
-    private static void PrewarmEffect(Template? effect)
+    private static void PrewarmEffect(PrewarmPlan plan, Template? effect)
     {
         if (effect is not null)
         {
-            PoolingExt.AutoPooler.Prewarm(effect, 2);
+            plan.Add(PoolingExt.AutoPooler, effect, 2);
         }
     }
 

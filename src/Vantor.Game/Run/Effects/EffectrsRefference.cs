@@ -83,19 +83,23 @@ public sealed class EffectrsRefference : Behaviour
     protected override void Awake() => _instance = this;
 
     /// <summary>
-    /// Builds the pooled copies a run takes mid-air now: blasts and limb trails would otherwise build their whole
-    /// object tree (and particle buffers) in the frame of the first blast or launch, a visible hitch in the flight.
+    /// Builds the pooled copies a run takes mid-air before the first launch: blasts and limb trails would otherwise
+    /// build their whole object tree (and particle buffers) in the frame of the first blast or launch, a visible
+    /// hitch in the flight. They are made one a frame over the frames after the start (about 14 frames), not in the
+    /// frame that first shows the menu.
     /// </summary>
     protected override void Start()
     {
-        Prewarm(PoolingExt.AutoPooler, RobotExplosion, ExplosionCopies);
-        Prewarm(PoolingExt.AutoPooler, ObstacleExplosion, ExplosionCopies);
-        Prewarm(PoolingExt.GenericPooler, Trail, TrailCopies);
-        Prewarm(PoolingExt.AutoPooler, LaunchBlast, 1);
-        Prewarm(PoolingExt.AutoPooler, LaunchBlastPerfect, 1);
+        var plan = new PrewarmPlan();
+        Prewarm(plan, PoolingExt.AutoPooler, RobotExplosion, ExplosionCopies);
+        Prewarm(plan, PoolingExt.AutoPooler, ObstacleExplosion, ExplosionCopies);
+        Prewarm(plan, PoolingExt.GenericPooler, Trail, TrailCopies);
+        Prewarm(plan, PoolingExt.AutoPooler, LaunchBlast, 1);
+        Prewarm(plan, PoolingExt.AutoPooler, LaunchBlastPerfect, 1);
 
         // The glide bomb's jet: the first bomb of a session would build it (and its particle buffer) in flight.
-        Prewarm(PoolingExt.AutoPooler, GlideJet, GlideJetCopies);
+        Prewarm(plan, PoolingExt.AutoPooler, GlideJet, GlideJetCopies);
+        StartCoroutine(plan.Run());
     }
 
     protected override void OnDestroy()
@@ -115,12 +119,12 @@ public sealed class EffectrsRefference : Behaviour
     /// <summary>Records what a template set from outside carries, so <see cref="CarriesTrail"/> can answer for it.</summary>
     public void Register(Template template, EffectKind kind) => _kinds[template] = kind;
 
-    private void Prewarm(GenericPooler pooler, Template? template, int count)
+    private void Prewarm(PrewarmPlan plan, GenericPooler pooler, Template? template, int count)
     {
         // Only the catalogue's own effects: a template set from outside may not be a pool element at all.
         if (template is not null && (CarriesParticles(template) || CarriesTrail(template)))
         {
-            pooler.Prewarm(template, count);
+            plan.Add(pooler, template, count);
         }
     }
 }
