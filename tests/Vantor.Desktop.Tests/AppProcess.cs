@@ -9,7 +9,10 @@ internal static class AppProcess
 
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Vantor.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => RunWithout([], timeout, args);
+
+    /// <summary>Runs the app with the named environment variables removed from its environment.</summary>
+    public static Result RunWithout(string[] unset, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -17,6 +20,11 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in unset)
+        {
+            psi.Environment.Remove(name);
+        }
+
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(AppPath);
         foreach (var a in args)

@@ -83,4 +83,14 @@ public sealed class QuitSignalTests
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    [Fact]
+    public void A_windowed_start_without_a_display_exits_1_and_says_why()
+    {
+        // The windowing library crashed the whole process when no display server was named.
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var r = AppProcess.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], TimeSpan.FromSeconds(60), "--frames", "30", "--data-dir", temp.Path);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        Assert.Contains("no display to open a window on", r.StdOut + r.StdErr);
+    }
 }

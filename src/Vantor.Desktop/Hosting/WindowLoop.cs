@@ -49,6 +49,18 @@ public sealed class WindowLoop
     public WindowMemory Remembered => new(_windowedWidth, _windowedHeight, _fullScreen);
 
     /// <summary>Opens the window, full screen if asked; false (with a logged reason) when no window can be made.</summary>
+    /// <summary>False on Linux and other X11 or Wayland systems when no display server is named.</summary>
+    internal static bool DisplayAvailable()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
     public bool Open(bool fullScreen = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -56,6 +68,13 @@ public sealed class WindowLoop
 
         // The font files are found and read on a worker while the window opens; the UI renderer rasterises them.
         UiRendererFonts.Prepare();
+        if (!DisplayAvailable())
+        {
+            // The windowing library crashes the process, rather than failing, when it finds no display at all.
+            Debug.LogError("Window: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session or xvfb-run, or use --headless");
+            return false;
+        }
+
         lock (RaylibStartGate.Gate)
         {
             InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
