@@ -30,16 +30,9 @@ public sealed class FolderLayerTests
     /// </summary>
     private static readonly HashSet<string> KnownClimbs =
     [
-        "DailyReward.DailyRewardManager -> PlayerControl.Character",
-        "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
-        "Vantor.LevelUnlocker -> PlayerControl.Character",
         "PlayerControl.PlayerProfile -> Skins.SkinLookup",
-        "Vantor.CrossPromoBanner -> PlayerControl.Character",
-        "VantorCore.AchievementReporter -> PlayerControl.Character",
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
         "VantorCore.RateUsManager -> UI.RateUsDialog",
-        "Vantor.AutoCloudGenerator -> PlayerControl.Character",
-        "Vantor.EnvironmentGenerator -> PlayerControl.Character",
     ];
 
     private static readonly Lazy<FolderReferences> Map =
