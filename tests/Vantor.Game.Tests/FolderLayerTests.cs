@@ -30,7 +30,6 @@ public sealed class FolderLayerTests
     /// </summary>
     private static readonly HashSet<string> KnownClimbs =
     [
-        "PlayerControl.PlayerProfile -> Skins.SkinLookup",
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
         "VantorCore.RateUsManager -> UI.RateUsDialog",
     ];
