@@ -31,7 +31,6 @@ public sealed class FolderLayerTests
     private static readonly HashSet<string> KnownClimbs =
     [
         "VantorCore.FacebookIntegration -> UI.PauseScreen",
-        "VantorCore.RateUsManager -> UI.RateUsDialog",
     ];
 
     private static readonly Lazy<FolderReferences> Map =
