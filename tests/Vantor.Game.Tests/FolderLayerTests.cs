@@ -28,10 +28,7 @@ public sealed class FolderLayerTests
     /// Uses that still climb a layer. Each is a debt to pay, not a licence: the test fails on any climb not listed
     /// here, and on an entry that no longer climbs, so this list only shrinks.
     /// </summary>
-    private static readonly HashSet<string> KnownClimbs =
-    [
-        "VantorCore.FacebookIntegration -> UI.PauseScreen",
-    ];
+    private static readonly HashSet<string> KnownClimbs = [];
 
     private static readonly Lazy<FolderReferences> Map =
         new(() => FolderReferences.Read(typeof(GameHost).Assembly.Location, "Vantor.Game"));
