@@ -28,19 +28,7 @@ public sealed class FolderLayerTests
     /// Uses that still climb a layer. Each is a debt to pay, not a licence: the test fails on any climb not listed
     /// here, and on an entry that no longer climbs, so this list only shrinks.
     /// </summary>
-    private static readonly HashSet<string> KnownClimbs =
-    [
-        "DailyReward.DailyRewardManager -> PlayerControl.Character",
-        "OfflineReward.OfflineRewardManager -> PlayerControl.Character",
-        "Vantor.LevelUnlocker -> PlayerControl.Character",
-        "PlayerControl.PlayerProfile -> Skins.SkinLookup",
-        "Vantor.CrossPromoBanner -> PlayerControl.Character",
-        "VantorCore.AchievementReporter -> PlayerControl.Character",
-        "VantorCore.FacebookIntegration -> UI.PauseScreen",
-        "VantorCore.RateUsManager -> UI.RateUsDialog",
-        "Vantor.AutoCloudGenerator -> PlayerControl.Character",
-        "Vantor.EnvironmentGenerator -> PlayerControl.Character",
-    ];
+    private static readonly HashSet<string> KnownClimbs = [];
 
     private static readonly Lazy<FolderReferences> Map =
         new(() => FolderReferences.Read(typeof(GameHost).Assembly.Location, "Vantor.Game"));

@@ -99,7 +99,7 @@ public sealed class LevelUnlocker : Behaviour
             return;
         }
 
-        Character.OnStateChanged += OnStateChanged;
+        RunCharacter.OnStateChanged += OnStateChanged;
         _listening = true;
     }
 
@@ -107,7 +107,7 @@ public sealed class LevelUnlocker : Behaviour
     {
         if (_listening)
         {
-            Character.OnStateChanged -= OnStateChanged;
+            RunCharacter.OnStateChanged -= OnStateChanged;
             _listening = false;
         }
 

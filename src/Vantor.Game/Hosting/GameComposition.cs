@@ -1,4 +1,5 @@
 using PlayerControl;
+using R3;
 using TrelSDK;
 using UI;
 using Vantor.Engine;
@@ -9,6 +10,8 @@ namespace Vantor;
 /// <summary>Installs the game's systems, services and scenes into a fresh engine.</summary>
 public static class GameComposition
 {
+    private static IDisposable? s_pauseUnderSocialScreens;
+
     internal static void Install(GameHost host)
     {
         var runtime = host.Runtime;
@@ -58,6 +61,20 @@ public static class GameComposition
         NativeServices.Social = platform.Social;
         HostActivity.Current = platform.HostActivity;
         RemotePictures.Current = platform.RemotePictures;
+
+        // The game pauses while the social SDK covers it, as when the app is away; one answer per installation.
+        s_pauseUnderSocialScreens?.Dispose();
+        s_pauseUnderSocialScreens = SocialSignals.GameShown.Subscribe(static shown =>
+        {
+            if (shown)
+            {
+                PauseScreen.Unpause();
+            }
+            else
+            {
+                PauseScreen.Pause();
+            }
+        });
 
         var missing = new List<string>();
         AddIfNull(missing, platform.HostActivity, "publisher host");

@@ -17,10 +17,8 @@ namespace PlayerControl;
 /// CharacterContacts.cs, the formulas in FlightMath.cs, the jets, trails and bomb in
 /// Character.Effects.cs and the skin preview in Character.Skin.cs.
 /// </summary>
-public sealed partial class Character : Behaviour
+public sealed partial class Character : RunCharacter
 {
-    private static Character? _instance;
-
     /// <summary>Horizontal aim offset of the gauge, -1..1; 0 is straight ahead.</summary>
     public static float deltaX;
 
@@ -34,13 +32,9 @@ public sealed partial class Character : Behaviour
     public static readonly Signal OrangeZone = new();
     public static readonly Signal InRedZone = new();
     public static readonly Signal OnBombExploded = new();
-    public static readonly Signal<Character> CharacterChanged = new();
 
-    /// <summary>Raised by every assignment of <see cref="State"/>.</summary>
-    public static event Action<ECharacterState>? OnStateChanged;
-
-    /// <summary>Test seam: raises <see cref="OnStateChanged"/> as a state assignment does.</summary>
-    internal static void RaiseStateChanged(ECharacterState state) => OnStateChanged?.Invoke(state);
+    /// <summary>Test seam: raises <see cref="RunCharacter.OnStateChanged"/> as a state assignment does.</summary>
+    internal static void RaiseStateChanged(ECharacterState state) => AnnounceState(state);
 
     /// <summary>Raised when a limb of the limp figure touches a solid surface.</summary>
     public static event Action? OnTouchToGround;
@@ -52,14 +46,12 @@ public sealed partial class Character : Behaviour
 
     static Character() => ProcessState.Register("PlayerControl.Character", static () =>
     {
-        _instance = null;
         deltaX = 0f;
         lastDelta = 0f;
         lastMultiplier = 0f;
         _reskin = false;
         _turned = false;
         _glide = false;
-        OnStateChanged = null;
         OnTouchToGround = null;
         OnBombThrowed = null;
     });
@@ -104,26 +96,16 @@ public sealed partial class Character : Behaviour
     private Action? _skinSelectHandler;
     private CharacterContacts? _contacts;
 
-    public static Character? Instance
-    {
-        get
-        {
-            if (!EngineObject.IsAlive(_instance))
-            {
-                _instance = EngineRuntime.Current is null ? null : FindObjectOfType<Character>();
-            }
+    /// <summary>The live character (see <see cref="RunCharacter.Current"/>).</summary>
+    public static Character? Instance => Current as Character;
 
-            return _instance;
-        }
-    }
-
-    public ECharacterState State
+    public override ECharacterState State
     {
         get => state;
         set
         {
             state = value;
-            OnStateChanged?.Invoke(value);
+            AnnounceState(value);
         }
     }
 
@@ -166,7 +148,7 @@ public sealed partial class Character : Behaviour
     }
 
     /// <summary>The hips while the figure is limp, the character's own transform otherwise.</summary>
-    public Transform GetTransform()
+    public override Transform GetTransform()
         => _ragdollSwitch is { IsRagdolled: true, hipsTransform: { } hips } ? hips : transform;
 
     internal static void RaiseTouchToGround() => OnTouchToGround?.Invoke();
@@ -179,7 +161,7 @@ public sealed partial class Character : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        Current = this;
         _contacts = GetComponent<CharacterContacts>() ?? gameObject.AddComponent<CharacterContacts>();
         State = ECharacterState.Idle;
         SkinUnlocker.NewSkinUnlockedByScore.Subscribe(OnNewSkinUnlockedPopUpOpen).AddTo(this);

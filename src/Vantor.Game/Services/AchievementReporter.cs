@@ -174,7 +174,7 @@ public sealed class AchievementReporter : Behaviour
     /// <summary>Progress waiting for the character to come to rest: nothing is sent (or saved) in the middle of a flight.</summary>
     protected override void Update()
     {
-        if (pendingProgress.Count == 0 || Character.Instance is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
+        if (pendingProgress.Count == 0 || RunCharacter.Current is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
         {
             return;
         }

@@ -1,4 +1,3 @@
-using UI;
 using Vantor.Engine;
 
 namespace VantorCore;
@@ -46,17 +45,7 @@ public sealed class FacebookIntegration : Behaviour
         }
     }
 
-    private static void OnVisibilityChanged(bool isGameShown)
-    {
-        if (isGameShown)
-        {
-            PauseScreen.Unpause();
-        }
-        else
-        {
-            PauseScreen.Pause();
-        }
-    }
+    private static void OnVisibilityChanged(bool isGameShown) => SocialSignals.GameShown.Fire(isGameShown);
 
     public static void TrackLevelCompleted(long levelCompleted)
     {

@@ -21,6 +21,7 @@ public sealed class RateUsTests : AdsFixture
     {
         ApplyRateUsSetting();
         var manager = new GameObject("RateUs").AddComponent<RateUsManager>();
+        manager.promptTemplate = RateUsDialog.Template;
         Frames(1);
         return manager;
     }
@@ -102,6 +103,16 @@ public sealed class RateUsTests : AdsFixture
 
         Assert.False(AskOpensPrompt(closes));
         Assert.Equal(2, closes());
+    }
+
+    [Fact]
+    public void A_due_launch_without_a_prompt_logs_it_and_answers_at_once()
+    {
+        RateUsEvery = 1;
+        Launch().promptTemplate = null;
+        Assert.False(AskOpensPrompt(Count(RateUsManager.RateUsWindowClose)));
+        Assert.False(RateUsManager.RateUsShown);
+        Assert.Contains(Debug.Recent, l => l.Contains("no review prompt", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, int> VersionOrder => new()

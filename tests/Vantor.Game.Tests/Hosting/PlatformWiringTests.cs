@@ -1,4 +1,5 @@
 using TrelSDK;
+using UI;
 using Vantor.Engine;
 using Vantor.Game.Tests.Core;
 using VantorCore;
@@ -35,6 +36,21 @@ public sealed class PlatformWiringTests : IDisposable
         Debug.ClearRecent();
         Assert.Null(NativeServices.Reachability);
         Assert.Single(Debug.Recent, l => l.Contains("NativeServices: read before", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_social_SDK_covering_the_game_pauses_it_after_each_install_and_a_reset()
+    {
+        for (var game = 0; game < 2; game++)
+        {
+            ProcessState.ResetAll();
+            GameComposition.InstallPlatform(new PlatformServices { Clock = new ManualClock(1) });
+            GameComposition.InstallPlatform(new PlatformServices { Clock = new ManualClock(1) });
+            SocialSignals.GameShown.Fire(false);
+            Assert.True(PauseScreen.IsPaused);
+            SocialSignals.GameShown.Fire(true);
+            Assert.False(PauseScreen.IsPaused);
+        }
     }
 
     public void Dispose() => ProcessState.ResetAll();

@@ -29,7 +29,7 @@ public static class MainScene
 
         var services = new GameObject("GameServices");
         services.AddComponent<AdmobManager>();
-        services.AddComponent<RateUsManager>();
+        services.AddComponent<RateUsManager>().promptTemplate = RateUsDialog.Template;
         services.AddComponent<DailyReward.DailyRewardManager>();
         services.AddComponent<OfflineReward.OfflineRewardManager>();
         MiniGameTemplates.Build();

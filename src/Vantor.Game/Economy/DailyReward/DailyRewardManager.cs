@@ -317,7 +317,7 @@ public sealed class DailyRewardManager : Behaviour
     }
 
     private static bool RunInProgress()
-        => Character.Instance is { } c && c.State is not (ECharacterState.Idle or ECharacterState.Reskin);
+        => RunCharacter.Current is { } c && c.State is not (ECharacterState.Idle or ECharacterState.Reskin);
 
     private void OnNewReward(long reward)
     {

@@ -222,7 +222,7 @@ public sealed class OfflineRewardManager : Behaviour
         // A clock that went backwards adds nothing, and takes nothing from the minutes already earned.
         var total = Saturating.Add(Math.Max(0, _package.TotalMinutes), Math.Max(0, minutes));
 
-        if (Character.Instance is { } c && c.State is not (ECharacterState.Reskin or ECharacterState.Idle))
+        if (RunCharacter.Current is { } c && c.State is not (ECharacterState.Reskin or ECharacterState.Idle))
         {
             _package.TotalMinutes = 0;
             SaveLastRewardDate();

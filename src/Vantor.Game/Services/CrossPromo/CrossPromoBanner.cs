@@ -73,7 +73,7 @@ public sealed class CrossPromoBanner : Behaviour
                 Hide();
             }
         };
-        Character.OnStateChanged += _onState;
+        RunCharacter.OnStateChanged += _onState;
 
         if (GameSessionNumber < 0)
         {
@@ -122,7 +122,7 @@ public sealed class CrossPromoBanner : Behaviour
     {
         if (_onState is not null)
         {
-            Character.OnStateChanged -= _onState;
+            RunCharacter.OnStateChanged -= _onState;
         }
 
         if (_videoPlayer is { IsDestroyed: false } player)
@@ -173,7 +173,7 @@ public sealed class CrossPromoBanner : Behaviour
     /// <summary>One look at the state: show a promotion when the character idles and everything allows it, else hide.</summary>
     public void Refresh()
     {
-        if (Character.Instance is { State: ECharacterState.Idle } && _shouldShowFirebaseBanner && _internetConnectionAvailable)
+        if (RunCharacter.Current is { State: ECharacterState.Idle } && _shouldShowFirebaseBanner && _internetConnectionAvailable)
         {
             if (_videoFetched)
             {

@@ -1,7 +1,6 @@
 using R3;
 using RuntimeSettings;
 using SignalsFramework;
-using UI;
 using Utility;
 using Vantor.Engine;
 
@@ -28,7 +27,7 @@ public sealed class RateUsManager : Behaviour
 
     private static bool rateUsShown;
 
-    /// <summary>The prompt to open; the in-game review dialog unless the scene sets another.</summary>
+    /// <summary>The prompt to open, set by the scene (the in-game review dialog).</summary>
     public Template? promptTemplate;
 
     private MonetizationSettings? settings;
@@ -105,7 +104,14 @@ public sealed class RateUsManager : Behaviour
             return;
         }
 
-        var template = promptTemplate ?? RateUsDialog.Template;
+        var template = promptTemplate;
+        if (template is null)
+        {
+            Debug.LogError(this.ComponentName() + "no review prompt is set; the player is not asked");
+            RateUsWindowClose.Fire();
+            return;
+        }
+
         try
         {
             EngineObject.Instantiate(template);

@@ -76,7 +76,7 @@ public sealed class AutoCloudGenerator : Behaviour
         var fixedStep = Wait.ForFixedUpdate;
         while (true)
         {
-            var ch = Character.Instance;
+            var ch = RunCharacter.Current;
             if (ch is null || ch.IsDestroyed)
             {
                 yield return fixedStep;

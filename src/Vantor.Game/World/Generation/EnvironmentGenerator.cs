@@ -28,7 +28,7 @@ public sealed class EnvironmentGenerator : Behaviour
 
     private WorldGenerationSetConfig? config;
     private bool hasConfig;
-    private Character? character;
+    private RunCharacter? character;
     private WorldTileBlock? nextGeneratedBlock;
     private bool oveflow;
     private WorldPars? currentWorld;
@@ -76,8 +76,8 @@ public sealed class EnvironmentGenerator : Behaviour
 
     protected override void Awake()
     {
-        character = Character.Instance;
-        Character.CharacterChanged.Subscribe(this, static (c, self) => self.character = c).AddTo(this);
+        character = RunCharacter.Current;
+        RunCharacter.CharacterChanged.Subscribe(this, static (c, self) => self.character = c).AddTo(this);
         RunSignals.Reset.Subscribe(this, static (_, self) => self.ReinitWorld()).AddTo(this);
         LoadWorld(egConfig);
     }
@@ -173,7 +173,7 @@ public sealed class EnvironmentGenerator : Behaviour
         }
 
         // The character was replaced and the new one has not announced itself yet.
-        var live = Character.Instance;
+        var live = RunCharacter.Current;
         if (live is not null && !live.IsDestroyed)
         {
             character = live;
