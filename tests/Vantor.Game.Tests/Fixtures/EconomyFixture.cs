@@ -1,7 +1,6 @@
 using PlayerControl;
 using R3;
 using RuntimeSettings;
-using Vantor.Engine;
 using Vantor.Game.Tests.Publisher;
 using VantorCore;
 
@@ -132,21 +131,6 @@ public abstract class EconomyFixture : GameFixture
         }
 
         group.LocalLookup[key] = data;
-    }
-
-    /// <summary>Creates the profile and runs its start-up, as the splash does.</summary>
-    protected static PlayerProfile StartProfile()
-    {
-        var p = new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
-        PlayerProfile.StartInitialization();
-        return p;
-    }
-
-    protected static List<T> Record<T>(Observable<T> signal)
-    {
-        var seen = new List<T>();
-        signal.Subscribe(seen.Add);
-        return seen;
     }
 
     /// <summary>Names of the tracking events sent so far, in order.</summary>

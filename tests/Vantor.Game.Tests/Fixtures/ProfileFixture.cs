@@ -1,7 +1,3 @@
-using PlayerControl;
-using R3;
-using Vantor.Engine;
-
 namespace Vantor.Game.Tests.Profile;
 
 /// <summary>A game with a fake cloud store and helpers to create the profile and record signals.</summary>
@@ -17,18 +13,4 @@ public abstract class ProfileFixture : GameFixture
         GameComposition.InstallPlatform(new PlatformServices { Clock = Clock, Cloud = Cloud });
     }
 
-    /// <summary>Creates the profile component and runs its start-up, as the splash does.</summary>
-    protected static PlayerProfile StartProfile()
-    {
-        var p = new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
-        PlayerProfile.StartInitialization();
-        return p;
-    }
-
-    protected static List<T> Record<T>(Observable<T> signal)
-    {
-        var seen = new List<T>();
-        signal.Subscribe(seen.Add);
-        return seen;
-    }
 }
