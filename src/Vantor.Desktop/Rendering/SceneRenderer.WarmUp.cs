@@ -11,9 +11,8 @@ namespace Vantor.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     private const int WarmUpEveryFrames = 10;
-    private const int FarBucketCapacity = 128;
     private int _createdAtWarmUp = -1;
-    private int _warmUpFrame = int.MinValue;
+    private int _warmUpFrame = -WarmUpEveryFrames;
     private readonly List<MeshRenderer> _warmRenderers = new(8);
 
     private void WarmUp(EngineRuntime runtime)
@@ -58,16 +57,9 @@ public sealed partial class SceneRenderer
             if (!r.isStatic && !r.IsDestroyed && r.mesh is { vertexCount: > 0 } mesh)
             {
                 _meshes.Get(mesh, _frame);
-                if (r.lodMesh is { vertexCount: > 0 } far && r.material is { } mat)
+                if (r.lodMesh is { vertexCount: > 0 } far)
                 {
-                    // The far mesh's bucket is made here too, with room for a field of props: the first flight
-                    // that sees them far away then allocates nothing.
                     _meshes.Get(far, _frame);
-                    var key = new BucketKey(far, Flags(mat));
-                    if (!_buckets.ContainsKey(key))
-                    {
-                        _buckets[key] = new Bucket(far, mat, FarBucketCapacity);
-                    }
                 }
             }
         }

@@ -32,8 +32,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly StaticBatches _statics = new();
     private readonly RenderQuery _query = new();
     private readonly RibbonBuffer _ribbon = new();
-    private readonly Dictionary<BucketKey, Bucket> _buckets = new();
-    private readonly List<Bucket> _activeBuckets = new(64);
+    private readonly DynamicBuckets _dynamic = new();
     private readonly EMesh _quad;
     private readonly EMesh _cube;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -381,12 +380,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawDynamic(bool transparentPass)
     {
-        foreach (var bucket in _activeBuckets)
-        {
-            bucket.Clear();
-        }
-
-        _activeBuckets.Clear();
+        _dynamic.Clear();
         var renderers = _query.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -405,32 +399,24 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             // Far away, a renderer with a coarser mesh draws that one (bucketed apart from the near copies).
-            var mesh = r.MeshSeenFrom(_eye)!;
-            var key = new BucketKey(mesh, Flags(mat));
-            if (!_buckets.TryGetValue(key, out var bucket))
-            {
-                bucket = new Bucket(mesh, mat);
-                _buckets[key] = bucket;
-            }
-
-            if (bucket.Count == 0)
-            {
-                _activeBuckets.Add(bucket);
-            }
-
-            bucket.Add(world, mat.color);
+            _dynamic.Add(r.MeshSeenFrom(_eye)!, mat, Flags(mat), world, mat.color);
         }
 
-        foreach (var bucket in _activeBuckets)
+        _dynamic.Finish();
+        var worlds = _dynamic.Worlds;
+        var colors = _dynamic.Colors;
+        for (var b = 0; b < _dynamic.Count; b++)
         {
+            ref readonly var bucket = ref _dynamic[b];
             var gpu = _meshes.Get(bucket.Mesh, _frame);
+            var end = bucket.Start + bucket.Count;
             if (bucket.Count >= InstancingThreshold)
             {
                 BeginSurface(bucket.Material, instanced: true);
                 var packed = Instances(bucket.Count);
-                for (var i = 0; i < bucket.Count; i++)
+                for (var i = bucket.Start; i < end; i++)
                 {
-                    packed[i] = Pack(bucket.Worlds[i], bucket.Colors[i]);
+                    packed[i - bucket.Start] = Pack(worlds[i], colors[i]);
                 }
 
                 DrawMeshInstanced(gpu, _shader.InstancedMaterial, packed, bucket.Count);
@@ -439,10 +425,10 @@ public sealed partial class SceneRenderer : IDisposable
             else
             {
                 BeginSurface(bucket.Material, instanced: false);
-                for (var i = 0; i < bucket.Count; i++)
+                for (var i = bucket.Start; i < end; i++)
                 {
-                    _shader.SetTint(Convert.ToRaylib(bucket.Colors[i]));
-                    DrawMesh(gpu, _shader.SingleMaterial, Matrix4x4.Transpose(bucket.Worlds[i]));
+                    _shader.SetTint(Convert.ToRaylib(colors[i]));
+                    DrawMesh(gpu, _shader.SingleMaterial, Matrix4x4.Transpose(worlds[i]));
                     DrawCalls++;
                 }
             }
@@ -503,40 +489,5 @@ public sealed partial class SceneRenderer : IDisposable
         {
             Active = null;
         }
-    }
-
-    private readonly record struct BucketKey(EMesh Mesh, int Flags);
-
-    /// <summary>Dynamic renderers of one mesh with the same surface flags, gathered for one frame.</summary>
-    private sealed class Bucket(EMesh mesh, EMaterial material, int capacity = 16)
-    {
-        public EMesh Mesh { get; } = mesh;
-
-        public EMaterial Material { get; } = material;
-
-        public Matrix4x4[] Worlds { get; private set; } = new Matrix4x4[capacity];
-
-        public EColor[] Colors { get; private set; } = new EColor[capacity];
-
-        public int Count { get; private set; }
-
-        public void Add(Matrix4x4 world, EColor color)
-        {
-            if (Count == Worlds.Length)
-            {
-                var w = Worlds;
-                var c = Colors;
-                Array.Resize(ref w, Count * 2);
-                Array.Resize(ref c, Count * 2);
-                Worlds = w;
-                Colors = c;
-            }
-
-            Worlds[Count] = world;
-            Colors[Count] = color;
-            Count++;
-        }
-
-        public void Clear() => Count = 0;
     }
 }
