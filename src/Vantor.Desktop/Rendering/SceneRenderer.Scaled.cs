@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -7,7 +6,7 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// The scaled 3D pass: below a share of 1 the screen cameras draw into an off-screen target the size of the window,
 /// using only its lower-left <see cref="ScenePassWidth"/> x <see cref="ScenePassHeight"/> corner, which is then
-/// stretched over the window (bilinear, no blending). The target is made once per window size, so the automatic
+/// stretched over the window by a framebuffer blit (nearest). The target is made once per window size, so the automatic
 /// mode can change the share from frame to frame without any GPU allocation.
 /// </summary>
 public sealed partial class SceneRenderer
@@ -15,6 +14,12 @@ public sealed partial class SceneRenderer
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _scaledPass;
+
+    // Framebuffer binding points and the colour buffer's bit, as the GL names them.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
 
     /// <summary>Share of the window's resolution the screen cameras draw at (set before <see cref="Draw"/>).</summary>
     public float Scale { get; set; } = 1f;
@@ -55,7 +60,6 @@ public sealed partial class SceneRenderer
                 return false;
             }
 
-            SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
             Vantor.Engine.Debug.Log($"Renderer: scaled 3D pass target {sw}x{sh}");
         }
 
@@ -66,7 +70,7 @@ public sealed partial class SceneRenderer
         return true;
     }
 
-    /// <summary>Ends the screen pass: a scaled one is stretched over the window, opaque.</summary>
+    /// <summary>Ends the screen pass: a scaled one is copied over the window, stretched, opaque.</summary>
     private void EndScreenPass(bool scaled)
     {
         if (!scaled)
@@ -76,19 +80,19 @@ public sealed partial class SceneRenderer
 
         EndTextureMode();
         _scaledPass = false;
+        // A framebuffer blit (nearest) rather than a textured quad: on a software renderer the quad is a filtered,
+        // shaded write of every window pixel and costs about as much as the pixels the smaller pass saved.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(
-            _sceneTarget.Texture,
-            new Rectangle(0, 0, ScenePassWidth, -ScenePassHeight),
-            new Rectangle(0, 0, GetRenderWidth(), GetRenderHeight()),
-            Vector2.Zero,
-            0f,
-            Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _sceneTarget.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        RlBlitFramebuffer(0, 0, ScenePassWidth, ScenePassHeight, 0, 0, GetRenderWidth(), GetRenderHeight(), ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
         DrawCalls++;
     }
+
+    // The managed binding declares this without its arguments; the native one takes the two rectangles and a mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void ReleaseSceneTarget()
     {
