@@ -8,7 +8,7 @@ namespace Vantor.Engine;
 public static class Debug
 {
     private static readonly Lock s_lock = new();
-    private static readonly (LogLevel Level, string Message)[] s_recent = new (LogLevel, string)[RecentCapacity];
+    private static readonly (LogLevel Level, string Message)[] RecentRing = new (LogLevel, string)[RecentCapacity];
     private static Action<LogLevel, string>[] s_sinks = [];
     private static int s_recentStart;
     private static int s_recentCount;
@@ -45,7 +45,7 @@ public static class Debug
                 var lines = new string[s_recentCount];
                 for (var i = 0; i < lines.Length; i++)
                 {
-                    var (level, message) = s_recent[(s_recentStart + i) % RecentCapacity];
+                    var (level, message) = RecentRing[(s_recentStart + i) % RecentCapacity];
                     lines[i] = level == LogLevel.Info ? message : Prefix(level) + message;
                 }
 
@@ -58,7 +58,7 @@ public static class Debug
     {
         lock (s_lock)
         {
-            Array.Clear(s_recent);
+            Array.Clear(RecentRing);
             s_recentStart = 0;
             s_recentCount = 0;
         }
@@ -105,12 +105,12 @@ public static class Debug
         {
             if (s_recentCount < RecentCapacity)
             {
-                s_recent[(s_recentStart + s_recentCount) % RecentCapacity] = (level, message);
+                RecentRing[(s_recentStart + s_recentCount) % RecentCapacity] = (level, message);
                 s_recentCount++;
             }
             else
             {
-                s_recent[s_recentStart] = (level, message);
+                RecentRing[s_recentStart] = (level, message);
                 s_recentStart = (s_recentStart + 1) % RecentCapacity;
             }
 

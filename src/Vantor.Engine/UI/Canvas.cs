@@ -11,14 +11,14 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> s_active = new();
+    private static readonly List<Canvas> ActiveCanvases = new();
     private static int s_enableCounter;
 
     static Canvas()
     {
         ProcessState.Register("Vantor.Engine.Canvas", static () =>
         {
-            s_active.Clear();
+            ActiveCanvases.Clear();
             s_enableCounter = 0;
         });
     }
@@ -65,7 +65,7 @@ public sealed class Canvas : Behaviour
     internal int EnableOrder { get; private set; }
 
     /// <summary>Enabled canvases, sorted for drawing by <see cref="UIDrawList"/>.</summary>
-    internal static List<Canvas> Active => s_active;
+    internal static List<Canvas> Active => ActiveCanvases;
 
     /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
     public float scaleFactor
@@ -121,11 +121,11 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         EnableOrder = ++s_enableCounter;
-        if (!s_active.Contains(this))
+        if (!ActiveCanvases.Contains(this))
         {
-            s_active.Add(this);
+            ActiveCanvases.Add(this);
         }
     }
 
-    protected override void OnDisable() => s_active.Remove(this);
+    protected override void OnDisable() => ActiveCanvases.Remove(this);
 }

@@ -11,9 +11,9 @@ namespace UI;
 public static class UIFormat
 {
     /// <summary>Split patterns, by pattern text; null marks a malformed pattern (logged when first seen).</summary>
-    private static readonly Dictionary<string, SplitPattern?> s_split = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SplitPattern?> SplitPatterns = new(StringComparer.Ordinal);
 
-    static UIFormat() => ProcessState.Register("UI.UIFormat", static () => s_split.Clear());
+    static UIFormat() => ProcessState.Register("UI.UIFormat", static () => SplitPatterns.Clear());
 
     public static string Format(string? pattern, object? value)
     {
@@ -69,7 +69,7 @@ public static class UIFormat
 
     private static SplitPattern? Split(string pattern)
     {
-        if (s_split.TryGetValue(pattern, out var split))
+        if (SplitPatterns.TryGetValue(pattern, out var split))
         {
             return split;
         }
@@ -90,7 +90,7 @@ public static class UIFormat
             split = null;
         }
 
-        s_split[pattern] = split;
+        SplitPatterns[pattern] = split;
         return split;
     }
 

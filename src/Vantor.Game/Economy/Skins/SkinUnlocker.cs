@@ -13,12 +13,12 @@ namespace Skins;
 /// </summary>
 public sealed class SkinUnlocker : Behaviour
 {
-    private static readonly Dictionary<string, Skin> _lockedSkins = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Skin> LockedById = new(StringComparer.Ordinal);
 
     /// <summary>Fired for each distance skin unlocked by a new best.</summary>
     public static readonly Signal<SkinUnlockData> NewSkinUnlockedByScore = new();
 
-    static SkinUnlocker() => ProcessState.Register("Skins.SkinUnlocker", static () => _lockedSkins.Clear());
+    static SkinUnlocker() => ProcessState.Register("Skins.SkinUnlocker", static () => LockedById.Clear());
 
     /// <summary>The skin list; the published skin settings when unset.</summary>
     public SkinSettings? _skinSettings;
@@ -27,7 +27,7 @@ public sealed class SkinUnlocker : Behaviour
     private GameSettings? _gameSettings;
     private bool _ready;
 
-    public static IReadOnlyDictionary<string, Skin> LockedSkins => _lockedSkins;
+    public static IReadOnlyDictionary<string, Skin> LockedSkins => LockedById;
 
     /// <summary>Whether a locked skin of this unlock kind asks for at most <paramref name="value"/>; walks the table without allocating.</summary>
     public static bool AnyLockedWithin(SkinUnlockType type, long value)
@@ -48,7 +48,7 @@ public sealed class SkinUnlocker : Behaviour
     {
         foreach (var skin in skins)
         {
-            _lockedSkins[skin.Id] = skin;
+            LockedById[skin.Id] = skin;
         }
     }
 
@@ -59,12 +59,12 @@ public sealed class SkinUnlocker : Behaviour
     /// <summary>Every distance skin goes into the locked list (gem and VIP skins never do).</summary>
     public void PushAllToLocked()
     {
-        _lockedSkins.Clear();
+        LockedById.Clear();
         foreach (var skin in SkinList.Skins)
         {
             if (SkinLookup.GetSkinUnlockType(skin) == SkinUnlockType.Distance)
             {
-                _lockedSkins.TryAdd(skin.Id, skin);
+                LockedById.TryAdd(skin.Id, skin);
             }
         }
     }
@@ -119,7 +119,7 @@ public sealed class SkinUnlocker : Behaviour
     {
         _newUnlockedSkins.Clear();
         var best = PlayerProfile.HighScore;
-        foreach (var (id, skin) in _lockedSkins)
+        foreach (var (id, skin) in LockedById)
         {
             if (SkinLookup.GetSkinValue(skin) > best)
             {
@@ -137,7 +137,7 @@ public sealed class SkinUnlocker : Behaviour
 
         for (var i = 0; i < _newUnlockedSkins.Count; i++)
         {
-            _lockedSkins.Remove(_newUnlockedSkins[i]);
+            LockedById.Remove(_newUnlockedSkins[i]);
         }
 
         if (!PlayerProfile.HasSkinAssigned && PlayerProfile.UnlockedSkinCount > 0)

@@ -12,7 +12,7 @@ namespace Vantor;
 /// </summary>
 public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
 {
-    private static readonly List<GameObject> hiddenObjects = new();
+    private static readonly List<GameObject> HiddenObjectList = new();
     private static Material? sharedMaterial;
 
     // Kept for content tools that index tiles by name; the game itself does not read it.
@@ -26,7 +26,7 @@ public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
     {
         ProcessState.Register("Vantor.WorldTileBlock", static () =>
         {
-            hiddenObjects.Clear();
+            HiddenObjectList.Clear();
             sharedMaterial = null;
             blockInstances.Clear();
         });
@@ -59,7 +59,7 @@ public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
     public bool IsAvailable { get; private set; }
 
     /// <summary>Objects hidden since the last <see cref="ShowHidden"/>, in hiding order.</summary>
-    public static IReadOnlyList<GameObject> HiddenObjects => hiddenObjects;
+    public static IReadOnlyList<GameObject> HiddenObjects => HiddenObjectList;
 
     /// <summary>"W{world:D2}T{tile:D2}", formatted once per change of the numbers.</summary>
     public string Name
@@ -124,22 +124,22 @@ public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
         }
 
         obj.SetActive(false);
-        hiddenObjects.Add(obj);
+        HiddenObjectList.Add(obj);
     }
 
     /// <summary>Shows every object hidden since the last call again and forgets them.</summary>
     public static void ShowHidden()
     {
-        for (var i = 0; i < hiddenObjects.Count; i++)
+        for (var i = 0; i < HiddenObjectList.Count; i++)
         {
-            var obj = hiddenObjects[i];
+            var obj = HiddenObjectList[i];
             if (!obj.IsDestroyed)
             {
                 obj.SetActive(true);
             }
         }
 
-        hiddenObjects.Clear();
+        HiddenObjectList.Clear();
     }
 
     public void Commission()
