@@ -32,7 +32,7 @@ public sealed class SkinUnlocker : Behaviour
     /// <summary>Whether a locked skin of this unlock kind asks for at most <paramref name="value"/>; walks the table without allocating.</summary>
     public static bool AnyLockedWithin(SkinUnlockType type, long value)
     {
-        foreach (var skin in _lockedSkins.Values)
+        foreach (var skin in LockedById.Values)
         {
             if (skin.UnlockType == type && value >= skin.ValueToUnlock)
             {
