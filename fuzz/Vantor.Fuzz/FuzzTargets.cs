@@ -12,7 +12,7 @@ namespace Vantor.Fuzz;
 /// </summary>
 internal static class FuzzTargets
 {
-    private static readonly string s_dir = Path.Combine(Path.GetTempPath(), $"vantor-fuzz-{Environment.ProcessId}");
+    private static readonly string Dir = Path.Combine(Path.GetTempPath(), $"vantor-fuzz-{Environment.ProcessId}");
 
     public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>(StringComparer.Ordinal)
     {
@@ -74,22 +74,22 @@ internal static class FuzzTargets
     private static void PublisherState(byte[] input)
     {
         AsFile(Path.Combine("Publisher", "state.json"), input);
-        _ = new PublisherStateStore(s_dir).UserId;
+        _ = new PublisherStateStore(Dir).UserId;
     }
 
     private static void GameServices(byte[] input)
     {
         AsFile(Path.Combine("GameServices", "state.json"), input);
-        _ = new LocalGameServices(Path.Combine(s_dir, "GameServices")).GetView();
+        _ = new LocalGameServices(Path.Combine(Dir, "GameServices")).GetView();
     }
 
     private static void Cloud(byte[] input)
     {
         AsFile(Path.Combine("Cloud", JsonFileCloudStore.FileName), input);
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = s_dir });
+        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = Dir });
         try
         {
-            var store = new JsonFileCloudStore(Path.Combine(s_dir, "Cloud"));
+            var store = new JsonFileCloudStore(Path.Combine(Dir, "Cloud"));
             store.Initialize();
             runtime.Tick(1f / 60f);
             _ = store.GetLong("HighScore") + (store.GetList("UnlockedSkins")?.Count ?? 0);
@@ -110,7 +110,7 @@ internal static class FuzzTargets
         var receiver = System.Text.Encoding.UTF8.GetString(input, 0, split < 0 ? input.Length : split);
         var payload = split < 0 ? null : System.Text.Encoding.UTF8.GetString(input, split + 1, input.Length - split - 1);
         ProcessState.ResetAll();
-        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = s_dir });
+        var runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(1_800_000_000_000), PersistentDataPath = Dir });
         try
         {
             _ = EngineObject.Instantiate<TrelSDK.Trel>(new Template("TrelSDK", static go => go.AddComponent<TrelSDK.Trel>().checkPrivacyPolicyAndroid = false));
@@ -126,7 +126,7 @@ internal static class FuzzTargets
 
     private static string AsFile(string name, byte[] input)
     {
-        var path = Path.Combine(s_dir, name);
+        var path = Path.Combine(Dir, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, input);
         return path;

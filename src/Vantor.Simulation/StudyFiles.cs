@@ -5,7 +5,7 @@ namespace Vantor.Simulation;
 /// <summary>A study's folder: runs.csv, settings.json, summary.json, the PNG plots and report.html.</summary>
 public static class StudyFiles
 {
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>Writes every result of one study; returns its summary.</summary>
     public static StudySummary Write(string dir, StudySettings settings, IReadOnlyList<RunRecord> rows, IReadOnlyList<SessionFailure> failures)
@@ -13,7 +13,7 @@ public static class StudyFiles
         Directory.CreateDirectory(dir);
         var summary = StudySummary.Build(settings, rows, failures);
         RunsCsv.Write(Path.Combine(dir, RunsCsv.FileName), rows);
-        Vantor.Engine.AtomicFile.WriteAllText(Path.Combine(dir, StudySettings.FileName), JsonSerializer.Serialize(settings, s_json));
+        Vantor.Engine.AtomicFile.WriteAllText(Path.Combine(dir, StudySettings.FileName), JsonSerializer.Serialize(settings, Json));
         Vantor.Engine.AtomicFile.WriteAllText(Path.Combine(dir, StudySummary.FileName), summary.ToJson());
         if (rows.Count > 0)
         {

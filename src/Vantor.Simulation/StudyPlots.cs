@@ -11,7 +11,7 @@ public static class StudyPlots
     public const int Width = 1000;
     public const int Height = 560;
 
-    private static readonly Color[] s_colours = [Color.FromHex("#1f6fd1"), Color.FromHex("#e0660f")];
+    private static readonly Color[] Colours = [Color.FromHex("#1f6fd1"), Color.FromHex("#e0660f")];
 
     /// <summary>The plots: file name, title, y-axis label, figure.</summary>
     public static readonly (string File, string Title, string YLabel, string Figure)[] ByRun =
@@ -35,7 +35,7 @@ public static class StudyPlots
             {
                 var runs = studies[i].Summary.Runs;
                 var xs = runs.Select(static r => (double)r.Run).ToArray();
-                AddBand(plot, xs, [.. runs.Select(r => r.Figures[figure].P10)], [.. runs.Select(r => r.Figures[figure].P50)], [.. runs.Select(r => r.Figures[figure].P90)], s_colours[i % 2], Name(studies, i), dashed: i > 0);
+                AddBand(plot, xs, [.. runs.Select(r => r.Figures[figure].P10)], [.. runs.Select(r => r.Figures[figure].P50)], [.. runs.Select(r => r.Figures[figure].P90)], Colours[i % 2], Name(studies, i), dashed: i > 0);
             }
 
             if (figure == "level")
@@ -65,7 +65,7 @@ public static class StudyPlots
 
             var xs = groups.Select(static g => (double)g.Key).ToArray();
             double Q(IGrouping<int, RunRecord> g, double q) => Percentiles.Of(g.Select(static r => (double)r.CoinsEarned), q);
-            AddBand(income, xs, [.. groups.Select(g => Q(g, 0.1))], [.. groups.Select(g => Q(g, 0.5))], [.. groups.Select(g => Q(g, 0.9))], s_colours[i % 2], Name(studies, i), dashed: i > 0);
+            AddBand(income, xs, [.. groups.Select(g => Q(g, 0.1))], [.. groups.Select(g => Q(g, 0.5))], [.. groups.Select(g => Q(g, 0.9))], Colours[i % 2], Name(studies, i), dashed: i > 0);
         }
 
         WholeNumberTicks(income, studies.Max(static s => s.Rows.Count == 0 ? 1 : s.Rows.Max(static r => r.UpgradeLevels)));

@@ -26,7 +26,7 @@ public sealed class StudySummary
         ("chests", static r => r.Chests),
     ];
 
-    private static readonly JsonSerializerOptions s_json = new()
+    private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -94,9 +94,9 @@ public sealed class StudySummary
         };
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    public static StudySummary FromJson(string json) => JsonSerializer.Deserialize<StudySummary>(json, s_json)
+    public static StudySummary FromJson(string json) => JsonSerializer.Deserialize<StudySummary>(json, Json)
         ?? throw new InvalidDataException("summary.json is empty");
 
     /// <summary>The p10/p50/p90 of one figure over the sessions at one run number.</summary>

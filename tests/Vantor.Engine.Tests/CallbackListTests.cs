@@ -3,7 +3,7 @@ namespace Vantor.Engine.Tests;
 [Collection("engine")]
 public sealed class CallbackListTests : EngineFixture
 {
-    private static readonly List<string> s_log = new();
+    private static readonly List<string> Log = new();
 
     private sealed class Updater : Behaviour
     {
@@ -12,7 +12,7 @@ public sealed class CallbackListTests : EngineFixture
 
         protected override void Update()
         {
-            s_log.Add(Tag + ".Update");
+            Log.Add(Tag + ".Update");
             OnUpdate?.Invoke();
         }
     }
@@ -21,7 +21,7 @@ public sealed class CallbackListTests : EngineFixture
     {
         public string Tag = "";
 
-        protected override void LateUpdate() => s_log.Add(Tag + ".LateUpdate");
+        protected override void LateUpdate() => Log.Add(Tag + ".LateUpdate");
     }
 
     [Fact]
@@ -53,18 +53,18 @@ public sealed class CallbackListTests : EngineFixture
         };
         foreach (var (frame, expected) in table)
         {
-            s_log.Clear();
+            Log.Clear();
             Frames(1);
-            Assert.True(expected.SequenceEqual(s_log), $"{frame}: got {string.Join(", ", s_log)}");
+            Assert.True(expected.SequenceEqual(Log), $"{frame}: got {string.Join(", ", Log)}");
         }
 
         // Re-enabled, c joins at the end; a destroyed one is gone.
         c.enabled = true;
         EngineObject.Destroy(b.gameObject);
         Frames(1);
-        s_log.Clear();
+        Log.Clear();
         Frames(1);
-        Assert.Equal(["a.Update", "n.Update", "c.Update", "l.LateUpdate"], s_log);
+        Assert.Equal(["a.Update", "n.Update", "c.Update", "l.LateUpdate"], Log);
     }
 
     [Fact]

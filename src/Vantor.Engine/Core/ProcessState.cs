@@ -6,9 +6,9 @@ namespace Vantor.Engine;
 /// </summary>
 public static class ProcessState
 {
-    private static readonly List<Action> s_resets = new();
-    private static readonly HashSet<string> s_keys = new();
-    private static readonly Lock s_lock = new();
+    private static readonly List<Action> Resets = new();
+    private static readonly HashSet<string> Keys = new();
+    private static readonly Lock Lock = new();
 
     /// <summary>
     /// Registers the reset of one owner of process-wide state, from its static constructor (which runs once per
@@ -18,23 +18,23 @@ public static class ProcessState
     public static void Register(string key, Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
-        lock (s_lock)
+        lock (Lock)
         {
-            if (!s_keys.Add(key))
+            if (!Keys.Add(key))
             {
                 throw new ArgumentException($"ProcessState: a reset is already registered under '{key}'; give each owner its own key", nameof(key));
             }
 
-            s_resets.Add(reset);
+            Resets.Add(reset);
         }
     }
 
     public static void ResetAll()
     {
         Action[] resets;
-        lock (s_lock)
+        lock (Lock)
         {
-            resets = s_resets.ToArray();
+            resets = Resets.ToArray();
         }
 
         foreach (var reset in resets)

@@ -8,7 +8,7 @@ namespace Vantor.Engine;
 /// </summary>
 public static class Randomness
 {
-    private static uint s0, s1, s2, s3;
+    private static uint s_s0, s_s1, s_s2, s_s3;
 
     static Randomness()
     {
@@ -22,10 +22,10 @@ public static class Randomness
     {
         Seed = seed;
         var x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-        s0 = (uint)SplitMix(ref x);
-        s1 = (uint)SplitMix(ref x);
-        s2 = (uint)SplitMix(ref x);
-        s3 = (uint)SplitMix(ref x);
+        s_s0 = (uint)SplitMix(ref x);
+        s_s1 = (uint)SplitMix(ref x);
+        s_s2 = (uint)SplitMix(ref x);
+        s_s3 = (uint)SplitMix(ref x);
     }
 
     private static ulong SplitMix(ref ulong x)
@@ -38,14 +38,14 @@ public static class Randomness
 
     public static uint NextUInt()
     {
-        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        var t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
+        var result = BitOperations.RotateLeft(s_s1 * 5, 7) * 9;
+        var t = s_s1 << 9;
+        s_s2 ^= s_s0;
+        s_s3 ^= s_s1;
+        s_s1 ^= s_s2;
+        s_s0 ^= s_s3;
+        s_s2 ^= t;
+        s_s3 = BitOperations.RotateLeft(s_s3, 11);
         return result;
     }
 

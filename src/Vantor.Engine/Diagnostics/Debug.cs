@@ -7,7 +7,7 @@ namespace Vantor.Engine;
 /// </summary>
 public static class Debug
 {
-    private static readonly Lock s_lock = new();
+    private static readonly Lock Lock = new();
     private static readonly (LogLevel Level, string Message)[] RecentRing = new (LogLevel, string)[RecentCapacity];
     private static Action<LogLevel, string>[] s_sinks = [];
     private static int s_recentStart;
@@ -18,7 +18,7 @@ public static class Debug
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
-        lock (s_lock)
+        lock (Lock)
         {
             s_sinks = [.. s_sinks, sink];
         }
@@ -26,7 +26,7 @@ public static class Debug
 
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        lock (s_lock)
+        lock (Lock)
         {
             var i = Array.IndexOf(s_sinks, sink);
             if (i >= 0)
@@ -40,7 +40,7 @@ public static class Debug
     {
         get
         {
-            lock (s_lock)
+            lock (Lock)
             {
                 var lines = new string[s_recentCount];
                 for (var i = 0; i < lines.Length; i++)
@@ -56,7 +56,7 @@ public static class Debug
 
     public static void ClearRecent()
     {
-        lock (s_lock)
+        lock (Lock)
         {
             Array.Clear(RecentRing);
             s_recentStart = 0;
@@ -101,7 +101,7 @@ public static class Debug
     public static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] sinks;
-        lock (s_lock)
+        lock (Lock)
         {
             if (s_recentCount < RecentCapacity)
             {

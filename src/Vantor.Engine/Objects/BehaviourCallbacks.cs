@@ -17,9 +17,9 @@ internal enum BehaviourCallbacks
 
 internal static class BehaviourCallbackCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
 
-    public static BehaviourCallbacks For(Type type) => s_cache.GetOrAdd(type, Resolve);
+    public static BehaviourCallbacks For(Type type) => Cache.GetOrAdd(type, Resolve);
 
     private static BehaviourCallbacks Resolve(Type type)
     {

@@ -7,7 +7,7 @@ namespace Vantor.Engine;
 public struct LayerMask : IEquatable<LayerMask>
 {
     public const int LayerCount = 32;
-    private static readonly string[] s_names = new string[LayerCount];
+    private static readonly string[] Names = new string[LayerCount];
 
     static LayerMask()
     {
@@ -32,7 +32,7 @@ public struct LayerMask : IEquatable<LayerMask>
             return;
         }
 
-        s_names[layer] = name;
+        Names[layer] = name;
     }
 
     /// <summary>The layer with this name, or -1 when no layer has it.</summary>
@@ -40,7 +40,7 @@ public struct LayerMask : IEquatable<LayerMask>
     {
         for (var i = 0; i < LayerCount; i++)
         {
-            if (s_names[i] == name)
+            if (Names[i] == name)
             {
                 return i;
             }
@@ -49,7 +49,7 @@ public struct LayerMask : IEquatable<LayerMask>
         return -1;
     }
 
-    public static string LayerToName(int layer) => (uint)layer < LayerCount ? s_names[layer] : "";
+    public static string LayerToName(int layer) => (uint)layer < LayerCount ? Names[layer] : "";
 
     /// <summary>The mask of the named layers; unknown names are logged and left out.</summary>
     public static int GetMask(params string[] layerNames)
@@ -84,11 +84,11 @@ public struct LayerMask : IEquatable<LayerMask>
 
     private static void ResetNames()
     {
-        Array.Fill(s_names, "");
-        s_names[0] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
+        Array.Fill(Names, "");
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
     }
 }

@@ -12,16 +12,16 @@ namespace Vantor.Engine;
 internal static class NarrowPhaseWarmUp
 {
     [ThreadStatic]
-    private static bool _warm;
+    private static bool s_warm;
 
     public static void Run()
     {
-        if (_warm)
+        if (s_warm)
         {
             return;
         }
 
-        _warm = true;
+        s_warm = true;
         var a = new SphereShape(0.5f);
         var b = new SphereShape(0.5f);
         var offset = new JVector(0.25f, 0f, 0f);

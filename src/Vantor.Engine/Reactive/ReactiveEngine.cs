@@ -10,16 +10,16 @@ namespace Vantor.Engine;
 /// </summary>
 public static class ReactiveEngine
 {
-    private static readonly FrameProvider s_originalFrames;
-    private static readonly TimeProvider s_originalTime;
-    private static readonly Action<Exception> s_originalErrors;
+    private static readonly FrameProvider OriginalFrames;
+    private static readonly TimeProvider OriginalTime;
+    private static readonly Action<Exception> OriginalErrors;
     private static ReactiveSystem? s_current;
 
     static ReactiveEngine()
     {
-        s_originalFrames = ObservableSystem.DefaultFrameProvider;
-        s_originalTime = ObservableSystem.DefaultTimeProvider;
-        s_originalErrors = ObservableSystem.GetUnhandledExceptionHandler();
+        OriginalFrames = ObservableSystem.DefaultFrameProvider;
+        OriginalTime = ObservableSystem.DefaultTimeProvider;
+        OriginalErrors = ObservableSystem.GetUnhandledExceptionHandler();
         ProcessState.Register("ReactiveEngine", Restore);
     }
 
@@ -54,8 +54,8 @@ public static class ReactiveEngine
     private static void Restore()
     {
         s_current = null;
-        ObservableSystem.DefaultFrameProvider = s_originalFrames;
-        ObservableSystem.DefaultTimeProvider = s_originalTime;
-        ObservableSystem.RegisterUnhandledExceptionHandler(s_originalErrors);
+        ObservableSystem.DefaultFrameProvider = OriginalFrames;
+        ObservableSystem.DefaultTimeProvider = OriginalTime;
+        ObservableSystem.RegisterUnhandledExceptionHandler(OriginalErrors);
     }
 }

@@ -11,11 +11,11 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> s_enabled = new();
+    private static readonly List<Camera> Enabled = new();
 
     static Camera()
     {
-        ProcessState.Register("Camera", static () => s_enabled.Clear());
+        ProcessState.Register("Camera", static () => Enabled.Clear());
     }
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -42,9 +42,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            for (var i = 0; i < s_enabled.Count; i++)
+            for (var i = 0; i < Enabled.Count; i++)
             {
-                var c = s_enabled[i];
+                var c = Enabled[i];
                 if (c.IsDestroyed || !c.isActiveAndEnabled)
                 {
                     continue;
@@ -65,7 +65,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static int allCamerasCount => s_enabled.Count;
+    public static int allCamerasCount => Enabled.Count;
 
     /// <summary>Pixel size of what this camera draws to: its texture, else the screen.</summary>
     public Vector2 TargetSize
@@ -142,11 +142,11 @@ public sealed class Camera : Behaviour
 
     protected override void OnEnable()
     {
-        if (!s_enabled.Contains(this))
+        if (!Enabled.Contains(this))
         {
-            s_enabled.Add(this);
+            Enabled.Add(this);
         }
     }
 
-    protected override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnDisable() => Enabled.Remove(this);
 }

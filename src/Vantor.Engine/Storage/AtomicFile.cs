@@ -10,7 +10,7 @@ namespace Vantor.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static int s_counter;
 
     /// <summary>Atomic writes started since the process began (diagnostics: which frames saved a file).</summary>
@@ -43,7 +43,7 @@ public static class AtomicFile
     }
 
     /// <summary>Writes UTF-8 text (no byte-order mark) atomically. Throws on failure.</summary>
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, s_utf8.GetBytes(text));
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
     /// <summary>
     /// Lets <paramref name="write"/> stream the content into the temporary file; the target is replaced only when
@@ -208,7 +208,7 @@ public static class AtomicFile
     public static string? ReadAllText(string path, long maxBytes = long.MaxValue)
     {
         var data = ReadAllBytes(path, maxBytes);
-        return data is null ? null : s_utf8.GetString(data);
+        return data is null ? null : Utf8.GetString(data);
     }
 
     /// <summary>

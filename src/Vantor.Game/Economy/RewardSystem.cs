@@ -16,15 +16,15 @@ public static class RewardSystem
     public const string X2RewardUse = "x2RewardUse";
     public const string X4RewardUse = "x4RewardUse";
 
-    private static int _totalVideosWatched;
+    private static int s_totalVideosWatched;
 
     static RewardSystem()
     {
-        ProcessState.Register("Vantor.RewardSystem", static () => _totalVideosWatched = 0);
+        ProcessState.Register("Vantor.RewardSystem", static () => s_totalVideosWatched = 0);
     }
 
     /// <summary>The counter of plain claims since the last extra-paying video claim.</summary>
-    public static int TotalVideosWatched => _totalVideosWatched;
+    public static int TotalVideosWatched => s_totalVideosWatched;
 
     /// <summary>The claim period n; 0 or less counts as 1.</summary>
     public static int ClaimPeriod
@@ -36,10 +36,10 @@ public static class RewardSystem
         }
     }
 
-    public static float GetCurrentAdsMultiplier() => GetMultiplier(_totalVideosWatched);
+    public static float GetCurrentAdsMultiplier() => GetMultiplier(s_totalVideosWatched);
 
     /// <summary>The multiplier that the next video claim pays; every video-claim screen shows and pays this one.</summary>
-    public static float GetNextAdsMultiplier() => GetMultiplier(_totalVideosWatched + 1);
+    public static float GetNextAdsMultiplier() => GetMultiplier(s_totalVideosWatched + 1);
 
     public static float GetMultiplier(int totalWatched)
     {
@@ -57,13 +57,13 @@ public static class RewardSystem
     public static void IncrementRewardedVideoWatches(bool burndown)
     {
         var n = ClaimPeriod;
-        var t = _totalVideosWatched;
+        var t = s_totalVideosWatched;
         var atExtra = t > 0 && IsMultiple((long)t + 1, n);
         if (!burndown)
         {
             if (!atExtra)
             {
-                _totalVideosWatched = t == int.MaxValue ? t : t + 1;
+                s_totalVideosWatched = t == int.MaxValue ? t : t + 1;
             }
 
             return;
@@ -72,7 +72,7 @@ public static class RewardSystem
         TrackEvent(n);
         if (atExtra)
         {
-            _totalVideosWatched = 0;
+            s_totalVideosWatched = 0;
         }
     }
 
@@ -83,7 +83,7 @@ public static class RewardSystem
     public static void TrackEvent(int videosToWatch)
     {
         var n = videosToWatch <= 0 ? 1 : videosToWatch;
-        var name = PaysExtra(_totalVideosWatched + 1, n) ? X4RewardUse : X2RewardUse;
+        var name = PaysExtra(s_totalVideosWatched + 1, n) ? X4RewardUse : X2RewardUse;
         try
         {
             TrelTracking.CustomEvent(name).Track();

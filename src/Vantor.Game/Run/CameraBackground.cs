@@ -7,13 +7,13 @@ namespace PlayerControl;
 public sealed class CameraBackground : Behaviour
 {
     public GameObject? Background;
-    private Vector3 startPos;
+    private Vector3 _startPos;
 
     protected override void Start()
     {
         if (Background is not null)
         {
-            startPos = Background.transform.position;
+            _startPos = Background.transform.position;
         }
     }
 
@@ -21,7 +21,7 @@ public sealed class CameraBackground : Behaviour
     {
         if (Background is not null)
         {
-            Background.transform.position = startPos + new Vector3(0f, 0f, transform.position.Z);
+            Background.transform.position = _startPos + new Vector3(0f, 0f, transform.position.Z);
         }
     }
 }

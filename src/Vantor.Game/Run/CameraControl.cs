@@ -22,14 +22,14 @@ public sealed class CameraControl : Behaviour
         Reskin = 4,
     }
 
-    private static CameraControl? _instance;
+    private static CameraControl? s_instance;
 
     /// <summary>The launch transition prepared for the next launch; run to its end by the launch routine.</summary>
     public static IEnumerator? transitionToNormal;
 
     static CameraControl() => ProcessState.Register("PlayerControl.CameraControl", static () =>
     {
-        _instance = null;
+        s_instance = null;
         transitionToNormal = null;
     });
 
@@ -59,27 +59,27 @@ public sealed class CameraControl : Behaviour
 
     public Vector3 shakeVec;
     public Vector3 idleLocalPos;
-    private Transform camTr = null!;
-    private Camera? cam;
-    private Mode mode = Mode.Undefined;
-    private Tweener? idleTweener;
-    private Tweener? shakeTweener;
-    private Vector3 startPlayerPos;
+    private Transform _camTr = null!;
+    private Camera? _cam;
+    private Mode _mode = Mode.Undefined;
+    private Tweener? _idleTweener;
+    private Tweener? _shakeTweener;
+    private Vector3 _startPlayerPos;
     public float NormalizedHeight;
     public float ZRotationAngle;
     public float CameraDistance;
     public Vector3 CamLocalPos;
     public float transitionTime;
-    private float shakePercent;
-    private float shakeDuration = 1f;
-    private float shakeStartTime;
-    private float shakeAmplitude = 1f;
-    private Vector3 shakeRandomVector;
+    private float _shakePercent;
+    private float _shakeDuration = 1f;
+    private float _shakeStartTime;
+    private float _shakeAmplitude = 1f;
+    private Vector3 _shakeRandomVector;
     // The shake loop, made when the camera is enabled so the first shake of a flight allocates nothing; it runs
     // from the first shake until the camera is disabled.
-    private IEnumerator? impactShakeLoop;
-    private bool impactShakeRunning;
-    private bool shaking;
+    private IEnumerator? _impactShakeLoop;
+    private bool _impactShakeRunning;
+    private bool _shaking;
     private Action<ECharacterState>? _onSwitchState;
 
     // Tween accessors made once: a lambda that reads a field is a new object at every call.
@@ -90,21 +90,21 @@ public sealed class CameraControl : Behaviour
     private Action? _onIdleFloatDone;
     private readonly ModeConfig _transitionConfig = new();
 
-    public static CameraControl? Instance => EngineObject.IsAlive(_instance) ? _instance : _instance = FindObjectOfType<CameraControl>();
+    public static CameraControl? Instance => EngineObject.IsAlive(s_instance) ? s_instance : s_instance = FindObjectOfType<CameraControl>();
 
-    public Mode CurrentMode => mode;
+    public Mode CurrentMode => _mode;
 
-    public Vector3 ShakeRandomVector => shakeRandomVector;
+    public Vector3 ShakeRandomVector => _shakeRandomVector;
 
     public Transform? followTransform => Character.Instance?.GetTransform();
 
     protected override void Awake()
     {
-        _instance = this;
-        cam = GetComponent<Camera>();
-        camTr = transform;
-        camTr.rotation = MathUtil.Euler(normalMode.euler);
-        idleTweener = null;
+        s_instance = this;
+        _cam = GetComponent<Camera>();
+        _camTr = transform;
+        _camTr.rotation = MathUtil.Euler(normalMode.euler);
+        _idleTweener = null;
         SetState(Mode.Idle);
     }
 
@@ -113,7 +113,7 @@ public sealed class CameraControl : Behaviour
         SetState(Mode.Idle);
         _onSwitchState = OnSwitchState;
         Character.OnStateChanged += _onSwitchState;
-        startPlayerPos = Character.Instance?.transform.position ?? Vector3.Zero;
+        _startPlayerPos = Character.Instance?.transform.position ?? Vector3.Zero;
         // The next run's character stands on the launch spot: the camera jumps straight to the view it settles at
         // there, instead of starting inside the figure and drifting out of it for a second.
         RunSignals.Reset.Subscribe(_ => FrameLaunchSpot()).AddTo(this);
@@ -135,13 +135,13 @@ public sealed class CameraControl : Behaviour
         switch (state)
         {
             case ECharacterState.Reskin:
-                mode = Mode.Reskin;
+                _mode = Mode.Reskin;
                 break;
             case ECharacterState.Idle:
                 SetState(Mode.Idle);
                 break;
             case ECharacterState.PreLaunch:
-                mode = Mode.Normal;
+                _mode = Mode.Normal;
                 break;
             case ECharacterState.Launch:
             case ECharacterState.FlyUp:
@@ -149,7 +149,7 @@ public sealed class CameraControl : Behaviour
                 break;
             case ECharacterState.FlyDown:
             case ECharacterState.Ragdoll:
-                mode = Mode.Normal;
+                _mode = Mode.Normal;
                 break;
             case ECharacterState.Stopped:
                 transitionToNormal = TransitionToNormal(GameConstants.LaunchPreparationTime);
@@ -159,7 +159,7 @@ public sealed class CameraControl : Behaviour
 
     public void SetState(Mode newMode)
     {
-        if (newMode == mode)
+        if (newMode == _mode)
         {
             return;
         }
@@ -173,25 +173,25 @@ public sealed class CameraControl : Behaviour
             _getShake ??= () => shakeVec;
             _setShake ??= v => shakeVec = v;
             // One shake at a time: an earlier one still running would fight this one over the offset.
-            shakeTweener?.Kill();
-            shakeTweener = Tween.Shake(_getShake, _setShake, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
+            _shakeTweener?.Kill();
+            _shakeTweener = Tween.Shake(_getShake, _setShake, 100f, new Vector3(shakeRadius), 2, 45f, true).SetTarget(this);
         }
 
-        mode = newMode;
+        _mode = newMode;
     }
 
     public void SwitchToIdle() => SetState(Mode.Idle);
 
     public void SwitchToNormal()
     {
-        if (idleTweener is { } tween)
+        if (_idleTweener is { } tween)
         {
             tween.Kill();
-            idleTweener = null;
+            _idleTweener = null;
             Tween.To(IdleGetter(), IdleSetter(), Vector3.Zero, 3f).SetTarget(this);
         }
 
-        mode = Mode.Normal;
+        _mode = Mode.Normal;
     }
 
     public static void Shake(bool v)
@@ -212,7 +212,7 @@ public sealed class CameraControl : Behaviour
     protected override void LateUpdate()
     {
         var paused = CustomTime.timeScale <= 0f;
-        switch (mode)
+        switch (_mode)
         {
             case Mode.Normal:
                 Follow(normalMode, false);
@@ -221,7 +221,7 @@ public sealed class CameraControl : Behaviour
                 Follow(shakeMode, false);
                 if (!paused)
                 {
-                    camTr.position += shakeVec;
+                    _camTr.position += shakeVec;
                 }
 
                 break;
@@ -229,7 +229,7 @@ public sealed class CameraControl : Behaviour
                 Follow(IdleConfig, false);
                 if (!paused)
                 {
-                    camTr.position += idleLocalPos;
+                    _camTr.position += idleLocalPos;
                 }
 
                 break;
@@ -238,28 +238,28 @@ public sealed class CameraControl : Behaviour
                 break;
         }
 
-        if (!paused && CustomTime.time < shakeStartTime + shakeDuration)
+        if (!paused && CustomTime.time < _shakeStartTime + _shakeDuration)
         {
-            camTr.position += shakeRandomVector * CustomTime.deltaTime * 30f;
+            _camTr.position += _shakeRandomVector * CustomTime.deltaTime * 30f;
         }
     }
 
     /// <summary>Puts the camera at once where the idle view settles over the launch spot, looking at it.</summary>
     public void FrameLaunchSpot()
     {
-        var target = startPlayerPos;
+        var target = _startPlayerPos;
         var (_, _, local) = FollowValues(0f);
         var idle = IdleConfig;
-        camTr.position = target + local + idle.positionOffset;
-        var look = target - camTr.position;
+        _camTr.position = target + local + idle.positionOffset;
+        var look = target - _camTr.position;
         if (look.LengthSquared() > 1e-8f)
         {
-            camTr.localRotation = MathUtil.LookRotation(look) * MathUtil.Euler(idle.euler);
+            _camTr.localRotation = MathUtil.LookRotation(look) * MathUtil.Euler(idle.euler);
         }
 
-        if (cam is not null)
+        if (_cam is not null)
         {
-            cam.fieldOfView = idle.fov;
+            _cam.fieldOfView = idle.fov;
         }
     }
 
@@ -293,23 +293,23 @@ public sealed class CameraControl : Behaviour
 
         var dt = CustomTime.deltaTime;
         var targetPos = target.position;
-        var height = ignoreHeight ? 0f : targetPos.Y - startPlayerPos.Y;
+        var height = ignoreHeight ? 0f : targetPos.Y - _startPlayerPos.Y;
         var (tilt, distance, local) = FollowValues(height);
         NormalizedHeight = ignoreHeight ? 0f : MathF.Abs(height) / GameConstants.MaxCameraHight;
         ZRotationAngle = tilt;
         CameraDistance = distance;
         CamLocalPos = local + c.positionOffset;
-        camTr.position = Vector3.Lerp(camTr.position, targetPos + CamLocalPos, Math.Clamp(c.dumper * dt, 0f, 1f));
-        var look = targetPos - camTr.position;
+        _camTr.position = Vector3.Lerp(_camTr.position, targetPos + CamLocalPos, Math.Clamp(c.dumper * dt, 0f, 1f));
+        var look = targetPos - _camTr.position;
         if (look.LengthSquared() > 1e-8f)
         {
             var rotation = MathUtil.LookRotation(look) * MathUtil.Euler(c.euler);
-            camTr.localRotation = Quaternion.Slerp(camTr.localRotation, rotation, Math.Clamp(c.rotDumper * dt, 0f, 1f));
+            _camTr.localRotation = Quaternion.Slerp(_camTr.localRotation, rotation, Math.Clamp(c.rotDumper * dt, 0f, 1f));
         }
 
-        if (cam is not null)
+        if (_cam is not null)
         {
-            cam.fieldOfView = float.Lerp(cam.fieldOfView, c.fov, Math.Clamp(c.fovDumper * dt, 0f, 1f));
+            _cam.fieldOfView = float.Lerp(_cam.fieldOfView, c.fov, Math.Clamp(c.fovDumper * dt, 0f, 1f));
         }
     }
 
@@ -370,13 +370,13 @@ public sealed class CameraControl : Behaviour
         var duration = Randomness.Range(idleRndMin, idleRndMax);
         _onIdleFloatDone ??= () =>
         {
-            idleTweener = null;
-            if (mode == Mode.Idle && EngineObject.IsAlive(this))
+            _idleTweener = null;
+            if (_mode == Mode.Idle && EngineObject.IsAlive(this))
             {
                 StartIdleFloat();
             }
         };
-        idleTweener = Tween.To(IdleGetter(), IdleSetter(), target, duration)
+        _idleTweener = Tween.To(IdleGetter(), IdleSetter(), target, duration)
             .SetEase(Ease.InOutSine)
             .SetTarget(this)
             .OnComplete(_onIdleFloatDone);
@@ -388,28 +388,28 @@ public sealed class CameraControl : Behaviour
 
     public void ImpactShake(float duration, float amplitude)
     {
-        shakeDuration = duration;
-        shakeAmplitude = amplitude;
-        shakeStartTime = CustomTime.time;
-        if (!shaking && gameObject.activeInHierarchy)
+        _shakeDuration = duration;
+        _shakeAmplitude = amplitude;
+        _shakeStartTime = CustomTime.time;
+        if (!_shaking && gameObject.activeInHierarchy)
         {
-            shaking = true;
+            _shaking = true;
             StepShake();
             // One loop for every shake to come: a shake allocates nothing, not even a routine.
-            if (!impactShakeRunning)
+            if (!_impactShakeRunning)
             {
-                impactShakeRunning = true;
-                RunCoroutine(impactShakeLoop ?? ImpactShakeRoutine());
-                impactShakeLoop = null;
+                _impactShakeRunning = true;
+                RunCoroutine(_impactShakeLoop ?? ImpactShakeRoutine());
+                _impactShakeLoop = null;
             }
         }
     }
 
-    public float ShakeDuration => shakeDuration;
+    public float ShakeDuration => _shakeDuration;
 
-    public float ShakeAmplitude => shakeAmplitude;
+    public float ShakeAmplitude => _shakeAmplitude;
 
-    protected override void OnEnable() => impactShakeLoop ??= ImpactShakeRoutine();
+    protected override void OnEnable() => _impactShakeLoop ??= ImpactShakeRoutine();
 
     protected override void OnDisable()
     {
@@ -420,7 +420,7 @@ public sealed class CameraControl : Behaviour
         // each shake had a routine of its own.
         if (!gameObject.activeInHierarchy)
         {
-            impactShakeRunning = false;
+            _impactShakeRunning = false;
         }
     }
 
@@ -430,7 +430,7 @@ public sealed class CameraControl : Behaviour
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
-            if (shaking)
+            if (_shaking)
             {
                 StepShake();
             }
@@ -439,15 +439,15 @@ public sealed class CameraControl : Behaviour
 
     private void StepShake()
     {
-        if (CustomTime.time < shakeStartTime + shakeDuration)
+        if (CustomTime.time < _shakeStartTime + _shakeDuration)
         {
-            shakePercent = shakeDuration > 0f ? (CustomTime.time - shakeStartTime) / shakeDuration : 1f;
-            var r = Randomness.insideUnitCircle * curve.Evaluate(shakePercent) * shakeAmplitude;
-            shakeRandomVector = new Vector3(r.X, r.Y, 0f);
+            _shakePercent = _shakeDuration > 0f ? (CustomTime.time - _shakeStartTime) / _shakeDuration : 1f;
+            var r = Randomness.insideUnitCircle * curve.Evaluate(_shakePercent) * _shakeAmplitude;
+            _shakeRandomVector = new Vector3(r.X, r.Y, 0f);
             return;
         }
 
-        shakeRandomVector = Vector3.Zero;
-        shaking = false;
+        _shakeRandomVector = Vector3.Zero;
+        _shaking = false;
     }
 }

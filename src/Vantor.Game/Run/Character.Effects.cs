@@ -17,7 +17,7 @@ public sealed partial class Character
     private Template? JetTemplate()
     {
         var fx = EffectrsRefference.Instance;
-        return Glide ? fx?.GlideJet : perfect ? fx?.JetPerfect : fx?.Jet;
+        return Glide ? fx?.GlideJet : _perfect ? fx?.JetPerfect : fx?.Jet;
     }
 
     public bool InitJet(Template? template, bool repeat)
@@ -42,7 +42,7 @@ public sealed partial class Character
         effect ??= go.GetComponent<ParticleObject>();
         if (effect is not null)
         {
-            jetInstances.Add(effect);
+            _jetInstances.Add(effect);
         }
 
         if (jet.GetComponentInChildren<ParticleObject>() is not null)
@@ -61,7 +61,7 @@ public sealed partial class Character
 
     private IEnumerator CheckJet()
     {
-        while (state is ECharacterState.PreLaunch or ECharacterState.Launch)
+        while (_state is ECharacterState.PreLaunch or ECharacterState.Launch)
         {
             // Without a template there is nothing to re-create; InitJet has said so once.
             if (jet is not null && JetTemplate() is not null && jet.GetComponentInChildren<ParticleObject>() is null)
@@ -83,16 +83,16 @@ public sealed partial class Character
             return;
         }
 
-        for (var i = 0; i < jetInstances.Count; i++)
+        for (var i = 0; i < _jetInstances.Count; i++)
         {
-            if (EngineObject.IsAlive(jetInstances[i]))
+            if (EngineObject.IsAlive(_jetInstances[i]))
             {
-                jetInstances[i].StopAll();
+                _jetInstances[i].StopAll();
             }
         }
 
         // Stopped jets go back to their pool when their particles are gone and may then serve another owner.
-        jetInstances.Clear();
+        _jetInstances.Clear();
     }
 
     public void CreateTrails(Template? template)
@@ -116,7 +116,7 @@ public sealed partial class Character
                 var trail = template.Pool<TrailObject>(t.position, Quaternion.Identity, t, true);
                 if (trail is not null)
                 {
-                    trails.Add(trail);
+                    _trails.Add(trail);
                 }
             }
 
@@ -125,7 +125,7 @@ public sealed partial class Character
                 var effect = template.AutoPool<ParticleObject>(t.position, Quaternion.Identity, t, true);
                 if (effect is not null)
                 {
-                    trails.Add(effect);
+                    _trails.Add(effect);
                 }
             }
         }
@@ -141,15 +141,15 @@ public sealed partial class Character
         var effect = template.AutoPool<ParticleObject>(t.position, Quaternion.Identity, t, true);
         if (effect is not null)
         {
-            trails.Add(effect);
+            _trails.Add(effect);
         }
     }
 
     public void TryRemoveTrails(bool all)
     {
-        for (var i = 0; i < trails.Count; i++)
+        for (var i = 0; i < _trails.Count; i++)
         {
-            switch (trails[i])
+            switch (_trails[i])
             {
                 case TrailObject trail when EngineObject.IsAlive(trail):
                     trail.RemoveTrailDelayed(0f, 0.5f);
@@ -190,14 +190,14 @@ public sealed partial class Character
 
     public void CheckBombAndFreezeHands()
     {
-        var on = bombCount <= 0;
+        var on = _bombCount <= 0;
         leftArmFree?.SetActive(on);
         rightArmFree?.SetActive(on);
     }
 
     public void CheckBomb()
     {
-        if (bombCount > 0)
+        if (_bombCount > 0)
         {
             return;
         }

@@ -18,14 +18,14 @@ public sealed partial class Character
 
     public Vector3 RBVelocity;
     public float RBMagnitude;
-    private Vector3 middlePosition;
-    private Vector3 lastMiddlePosition;
-    private Vector3 prevPosition;
-    private Vector3 dir = new(0f, -1f, 0f);
-    private Vector3 offset = new(0f, 10f, 0f);
-    private float distance = 20f;
-    private int glideThrownFrame = -1;
-    private Coroutine? gameDoneRoutine;
+    private Vector3 _middlePosition;
+    private Vector3 _lastMiddlePosition;
+    private Vector3 _prevPosition;
+    private Vector3 _dir = new(0f, -1f, 0f);
+    private Vector3 _offset = new(0f, 10f, 0f);
+    private float _distance = 20f;
+    private int _glideThrownFrame = -1;
+    private Coroutine? _gameDoneRoutine;
     private readonly List<Collider> _blastScratch = new(128);
     private bool _blendTweenRunning;
     private float _lastBounceTime = float.NegativeInfinity;
@@ -37,7 +37,7 @@ public sealed partial class Character
     public const float SnapTolerance = 0.05f;
 
     /// <summary>True while the end-of-run routine runs.</summary>
-    public bool IsGameDoneRunning => gameDoneRoutine is not null;
+    public bool IsGameDoneRunning => _gameDoneRoutine is not null;
 
     /// <summary>Game-clock time of the last bounce of a bomb blast.</summary>
     internal float LastBounceTime => _lastBounceTime;
@@ -82,7 +82,7 @@ public sealed partial class Character
 
         if (!Glide)
         {
-            if (state is ECharacterState.FlyUp or ECharacterState.FlyDown)
+            if (_state is ECharacterState.FlyUp or ECharacterState.FlyDown)
             {
                 if (rb is not null && rb.velocity.LengthSquared() > 1e-6f)
                 {
@@ -91,7 +91,7 @@ public sealed partial class Character
 
                 UpdateStateByVelocity();
             }
-            else if (state == ECharacterState.Launch)
+            else if (_state == ECharacterState.Launch)
             {
                 UpdateStateByVelocity();
             }
@@ -114,8 +114,8 @@ public sealed partial class Character
             return;
         }
 
-        var next = FlightMath.StateByVelocity(state, ragdollController.AverageVelocity.Y);
-        if (next != state)
+        var next = FlightMath.StateByVelocity(_state, ragdollController.AverageVelocity.Y);
+        if (next != _state)
         {
             State = next;
         }
@@ -130,13 +130,13 @@ public sealed partial class Character
 
         var p = GetTransform();
         var pos = p.position;
-        if (pos.Y - startPosition.Y <= GameConstants.MaxHeight)
+        if (pos.Y - _startPosition.Y <= GameConstants.MaxHeight)
         {
             return;
         }
 
-        p.position = new Vector3(pos.X, startPosition.Y + GameConstants.MaxHeight - 1f, pos.Z);
-        if (state != ECharacterState.Ragdoll && rb is not null)
+        p.position = new Vector3(pos.X, _startPosition.Y + GameConstants.MaxHeight - 1f, pos.Z);
+        if (_state != ECharacterState.Ragdoll && rb is not null)
         {
             var v = rb.velocity;
             transform.TweenLookAt(p.position + new Vector3(v.X, 0f, v.Z), 1f).SetTarget(this);
@@ -161,19 +161,19 @@ public sealed partial class Character
         var own = transform.position;
         if (Glide)
         {
-            if (Physics.Linecast(prevPosition, own, out var hit, RunLayers.GroundMask, QueryTriggerInteraction.Ignore) && hit.collider is not null)
+            if (Physics.Linecast(_prevPosition, own, out var hit, RunLayers.GroundMask, QueryTriggerInteraction.Ignore) && hit.collider is not null)
             {
                 TryExplodeOnGlide(hit.collider);
             }
 
-            prevPosition = transform.position;
+            _prevPosition = transform.position;
         }
 
         Contacts.CheckLanding();
-        if (state is ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll)
+        if (_state is ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll)
         {
             var p = GetTransform().position;
-            if (Physics.Raycast(p + offset, dir, out var hit, distance, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
+            if (Physics.Raycast(p + _offset, _dir, out var hit, _distance, RunLayers.GroundMask, QueryTriggerInteraction.Ignore)
                 && hit.collider is not null && hit.collider.GetComponent<Indestructable>() is not null)
             {
                 if (_ragdollSwitch is { IsRagdolled: false } && rootCollider is not null)
@@ -200,7 +200,7 @@ public sealed partial class Character
     /// <summary>Throws a glide bomb: the figure dives and bounces off where the bomb goes off.</summary>
     public void DropDown()
     {
-        if (Glide || GlideJustThrown || bombCount <= 0)
+        if (Glide || GlideJustThrown || _bombCount <= 0)
         {
             return;
         }
@@ -208,7 +208,7 @@ public sealed partial class Character
         timeout = 0.5f;
         Glide = true;
         // The ground test of this glide starts here, not where an earlier glide (or the origin) left it.
-        prevPosition = transform.position;
+        _prevPosition = transform.position;
         StartGlide();
         OnBombThrowed?.Invoke();
     }
@@ -216,14 +216,14 @@ public sealed partial class Character
     /// <summary>The dive of a throw, at once; no second throw in this frame or the next (no routine: 0 bytes).</summary>
     private void StartGlide()
     {
-        glideThrownFrame = Time.frameCount;
+        _glideThrownFrame = Time.frameCount;
         var v = FlightMath.GlideVelocity(RBVelocity, _bombLevel);
         ragdollController?.SetVelocity(v);
         ShowJet();
         transform.TweenLookAt(GetTransform().position + v, 1f).SetTarget(this);
     }
 
-    private bool GlideJustThrown => glideThrownFrame >= 0 && Time.frameCount - glideThrownFrame <= 1;
+    private bool GlideJustThrown => _glideThrownFrame >= 0 && Time.frameCount - _glideThrownFrame <= 1;
 
     /// <summary>Sets off the glide bomb on a hit; true when it went off.</summary>
     public bool TryExplodeOnGlide(Collider collider)
@@ -288,7 +288,7 @@ public sealed partial class Character
         ragdollController?.SetVelocity(FlightMath.BounceVelocity(RBVelocity, _bombLevel));
         Glide = false;
         _lastBounceTime = CustomTime.time;
-        live.bombCount--;
+        live._bombCount--;
         live.CheckBomb();
         if (ragdollController is not null)
         {
@@ -307,7 +307,7 @@ public sealed partial class Character
         RagdollIn();
         SetRootAxis(1);
 
-        bombCount = 0;
+        _bombCount = 0;
     }
 
     private void RagdollIn()
@@ -328,27 +328,27 @@ public sealed partial class Character
     internal void Stop()
     {
         State = ECharacterState.Stopped;
-        gameDoneRoutine ??= StartCoroutine(GameDone());
+        _gameDoneRoutine ??= StartCoroutine(GameDone());
     }
 
     // ------------------------------------------------------------------------------------------------------------
     // Stuck check and run end
 
     // The stuck check of this character's launch, made before the flight so the launch allocates nothing for it.
-    private IEnumerator? stuckCheck;
+    private IEnumerator? _stuckCheck;
 
     private IEnumerator StuckCheck()
     {
         while (true)
         {
             yield return Wait.Second;
-            if (CustomTime.IsPaused || state is not (ECharacterState.FlyUp or ECharacterState.FlyDown) || ragdollController is null)
+            if (CustomTime.IsPaused || _state is not (ECharacterState.FlyUp or ECharacterState.FlyDown) || ragdollController is null)
             {
                 continue;
             }
 
-            middlePosition = ragdollController.GetMiddlePosition();
-            if (Vector3.Distance(middlePosition, lastMiddlePosition) < 2f)
+            _middlePosition = ragdollController.GetMiddlePosition();
+            if (Vector3.Distance(_middlePosition, _lastMiddlePosition) < 2f)
             {
                 ragdollController.ResetVelocity();
                 rb?.velocity = Vector3.Zero;
@@ -358,15 +358,15 @@ public sealed partial class Character
                 ragdollController.Freeze();
             }
 
-            lastMiddlePosition = middlePosition;
+            _lastMiddlePosition = _middlePosition;
         }
     }
 
     private IEnumerator GameDone()
     {
-        for (var i = 0; i < trails.Count; i++)
+        for (var i = 0; i < _trails.Count; i++)
         {
-            switch (trails[i])
+            switch (_trails[i])
             {
                 // A trail that already faded out went back to its pool by itself.
                 case TrailObject trail when EngineObject.IsAlive(trail) && trail.gameObject.activeSelf:
@@ -378,11 +378,11 @@ public sealed partial class Character
             }
         }
 
-        trails.Clear();
+        _trails.Clear();
         if (bombRoot is not null && bombRoot.activeSelf)
         {
             Explode(transform.position);
-            bombCount = 0;
+            _bombCount = 0;
             CheckBomb();
         }
 
@@ -401,6 +401,6 @@ public sealed partial class Character
 
         RunSignals.RewardSet.Fire(Income.ForRun(DistanceReached, DistanceToIncome));
         RunSignals.RewardShow.Fire();
-        gameDoneRoutine = null;
+        _gameDoneRoutine = null;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class Character
         }
 
         _stopVariables = true;
-        switch (state)
+        switch (_state)
         {
             case ECharacterState.Idle:
                 Launch();
@@ -58,16 +58,16 @@ public sealed partial class Character
 
     public void StopAtRedZone()
     {
-        StopCoroutine(startVariables);
-        startVariables = null;
+        StopCoroutine(_startVariables);
+        _startVariables = null;
         deltaX = 0f;
         multiplier = 1f;
     }
 
     public void StopAtPreviousLaunch()
     {
-        StopCoroutine(startVariables);
-        startVariables = null;
+        StopCoroutine(_startVariables);
+        _startVariables = null;
         deltaX = lastDelta;
         multiplier = lastMultiplier;
     }
@@ -83,7 +83,7 @@ public sealed partial class Character
     {
         var speed = UpgradeEffects.SpeedLevelForLaunch();
         _bombLevel = UpgradeEffects.BouncingLevelForLaunch();
-        launchPower = UpgradeEffects.LaunchPower(speed);
+        _launchPower = UpgradeEffects.LaunchPower(speed);
         DistanceToIncome = Income.CurrentDistanceToIncome();
     }
 
@@ -92,9 +92,9 @@ public sealed partial class Character
         PlayerProfile.IncreaseLaunchCount();
         State = ECharacterState.PreLaunch;
         CheckBombAndFreezeHands();
-        StopCoroutine(startVariables);
-        startVariables = null;
-        launchRoutine ??= StartCoroutine(LaunchRoutine());
+        StopCoroutine(_startVariables);
+        _startVariables = null;
+        _launchRoutine ??= StartCoroutine(LaunchRoutine());
         lastDelta = deltaX;
         lastMultiplier = multiplier;
     }
@@ -107,7 +107,7 @@ public sealed partial class Character
         CreateTrails(EffectrsRefference.Instance?.Trail);
         if (FlightMath.IsInRedZone(deltaX))
         {
-            perfect = true;
+            _perfect = true;
             ShowJet();
             RedZone.Fire();
             AudioManager.Play("Perfect.Launch");
@@ -123,7 +123,7 @@ public sealed partial class Character
         }
 
         StartCoroutine(CheckJet());
-        var force = FlightMath.LaunchForce(deltaX, multiplier, launchPower);
+        var force = FlightMath.LaunchForce(deltaX, multiplier, _launchPower);
         var transition = CameraControl.transitionToNormal;
         if (transition is not null)
         {
@@ -159,8 +159,8 @@ public sealed partial class Character
         State = ECharacterState.FlyUp;
         SetRootAxis(2);
 
-        RunCoroutine(stuckCheck ?? StuckCheck());
-        stuckCheck = null;
+        RunCoroutine(_stuckCheck ?? StuckCheck());
+        _stuckCheck = null;
         yield return null;
     }
 
@@ -168,7 +168,7 @@ public sealed partial class Character
     private void LaunchBlastAt(Vector3 at)
     {
         var fx = EffectrsRefference.Instance;
-        var template = perfect ? fx?.LaunchBlastPerfect : fx?.LaunchBlast;
+        var template = _perfect ? fx?.LaunchBlastPerfect : fx?.LaunchBlast;
         if (template is null)
         {
             return;

@@ -9,11 +9,11 @@ public sealed partial class Character
 {
     // Skin preview
 
-    public static void SetReskin(bool v) => _reskin = v;
+    public static void SetReskin(bool v) => s_reskin = v;
 
     public static void Reskin(bool v)
     {
-        _reskin = v;
+        s_reskin = v;
         var c = Instance;
         if (c is null)
         {
@@ -23,9 +23,9 @@ public sealed partial class Character
         if (v)
         {
             c.State = ECharacterState.Reskin;
-            if (!_turned)
+            if (!s_turned)
             {
-                _turned = true;
+                s_turned = true;
                 c.animator?.SetTrigger("ReskinStart");
             }
             else if (c.animator is not null)
@@ -46,7 +46,7 @@ public sealed partial class Character
                     t.rotation = Quaternion.Identity;
                 }
             });
-            _turned = false;
+            s_turned = false;
         }
     }
 

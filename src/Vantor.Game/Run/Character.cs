@@ -24,9 +24,9 @@ public sealed partial class Character : RunCharacter
 
     public static float lastDelta;
     public static float lastMultiplier;
-    private static bool _reskin;
-    private static bool _turned;
-    private static bool _glide;
+    private static bool s_reskin;
+    private static bool s_turned;
+    private static bool s_glide;
 
     public static readonly Signal RedZone = RunSignals.RedZone;
     public static readonly Signal OrangeZone = new();
@@ -42,16 +42,16 @@ public sealed partial class Character : RunCharacter
     /// <summary>Raised when a glide bomb is thrown.</summary>
     public static event Action? OnBombThrowed;
 
-    private static readonly HumanBone[] s_defaultBones = [HumanBone.LeftFoot, HumanBone.LeftHand, HumanBone.RightFoot, HumanBone.RightHand];
+    private static readonly HumanBone[] DefaultBones = [HumanBone.LeftFoot, HumanBone.LeftHand, HumanBone.RightFoot, HumanBone.RightHand];
 
     static Character() => ProcessState.Register("PlayerControl.Character", static () =>
     {
         deltaX = 0f;
         lastDelta = 0f;
         lastMultiplier = 0f;
-        _reskin = false;
-        _turned = false;
-        _glide = false;
+        s_reskin = false;
+        s_turned = false;
+        s_glide = false;
         OnTouchToGround = null;
         OnBombThrowed = null;
     });
@@ -74,24 +74,24 @@ public sealed partial class Character : RunCharacter
     /// <summary>Bone transforms by humanoid bone (hands for the bomb, limbs for trails, upper arms for the hold pose).</summary>
     public Dictionary<HumanBone, Transform> bones = new();
 
-    private ECharacterState state;
+    private ECharacterState _state;
     public float multiplier;
-    private int bombCount = GameConstants.MaxTaps;
-    private Vector3 startPosition;
-    private float launchPower;
+    private int _bombCount = GameConstants.MaxTaps;
+    private Vector3 _startPosition;
+    private float _launchPower;
     private float _bombLevel;
     public float DistanceToIncome;
     private Vector3 _bombOffset;
     private Vector3 _bombTossOffset;
-    private readonly List<ParticleObject> jetInstances = new(4);
-    private readonly List<Component> trails = new(8);
-    public HumanBone[] _bones = s_defaultBones;
+    private readonly List<ParticleObject> _jetInstances = new(4);
+    private readonly List<Component> _trails = new(8);
+    public HumanBone[] _bones = DefaultBones;
     public float timeout = 1f;
     private bool _stopVariables;
     private bool _withinRedZone;
-    private bool perfect;
-    private Coroutine? startVariables;
-    private Coroutine? launchRoutine;
+    private bool _perfect;
+    private Coroutine? _startVariables;
+    private Coroutine? _launchRoutine;
     private bool _skinPopUpClosing = true;
     private Action? _skinSelectHandler;
     private CharacterContacts? _contacts;
@@ -101,24 +101,24 @@ public sealed partial class Character : RunCharacter
 
     public override ECharacterState State
     {
-        get => state;
+        get => _state;
         set
         {
-            state = value;
+            _state = value;
             AnnounceState(value);
         }
     }
 
     public static bool Glide
     {
-        get => _glide;
-        set => _glide = value;
+        get => s_glide;
+        set => s_glide = value;
     }
 
     public int BombCount
     {
-        get => bombCount;
-        set => bombCount = value;
+        get => _bombCount;
+        set => _bombCount = value;
     }
 
     public float BombLevel
@@ -129,11 +129,11 @@ public sealed partial class Character : RunCharacter
 
     public float BombLevelAdjust => UpgradeEffects.BombLevelAdjust(_bombLevel);
 
-    public float LaunchPower => launchPower;
+    public float LaunchPower => _launchPower;
 
-    public bool Perfect => perfect;
+    public bool Perfect => _perfect;
 
-    public Vector3 StartPosition => startPosition;
+    public Vector3 StartPosition => _startPosition;
 
     public RagdollSwitch? RagdollComponent => _ragdollSwitch;
 
@@ -143,7 +143,7 @@ public sealed partial class Character : RunCharacter
         get
         {
             var hips = _ragdollSwitch?.hipsTransform;
-            return hips is null ? 0f : hips.position.Z - startPosition.Z;
+            return hips is null ? 0f : hips.position.Z - _startPosition.Z;
         }
     }
 
@@ -186,8 +186,8 @@ public sealed partial class Character : RunCharacter
         }
 
         State = ECharacterState.Idle;
-        bombCount = GameConstants.MaxTaps;
-        startPosition = transform.position;
+        _bombCount = GameConstants.MaxTaps;
+        _startPosition = transform.position;
         if (PlayerProfile.HighScore <= 0)
         {
             RunSignals.HideBest.Fire();
@@ -200,14 +200,14 @@ public sealed partial class Character : RunCharacter
         }
 
         StartCoroutine(EnableAnimatorInSecond());
-        Reskin(_reskin);
+        Reskin(s_reskin);
         if (animator is not null)
         {
             animator.applyRootMotion = false;
         }
 
-        startVariables = StartCoroutine(StartVariables());
-        stuckCheck = StuckCheck();
+        _startVariables = StartCoroutine(StartVariables());
+        _stuckCheck = StuckCheck();
         ApplyKinematic();
     }
 
@@ -238,7 +238,7 @@ public sealed partial class Character : RunCharacter
     {
         if (rb is not null)
         {
-            rb.isKinematic = state == ECharacterState.Idle;
+            rb.isKinematic = _state == ECharacterState.Idle;
         }
     }
 }

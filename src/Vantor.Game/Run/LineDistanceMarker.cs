@@ -13,9 +13,9 @@ namespace PlayerControl;
 /// </summary>
 public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
 {
-    private static LineDistanceMarker? _instance;
+    private static LineDistanceMarker? s_instance;
 
-    static LineDistanceMarker() => ProcessState.Register("PlayerControl.LineDistanceMarker", static () => _instance = null);
+    static LineDistanceMarker() => ProcessState.Register("PlayerControl.LineDistanceMarker", static () => s_instance = null);
 
     public WorldText? newHighScoreText;
     public WorldText? valueText;
@@ -41,13 +41,13 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
 
     public bool ShowsNewBest { get; private set; }
 
-    public static LineDistanceMarker? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
+    public static LineDistanceMarker? Instance => EngineObject.IsAlive(s_instance) ? s_instance : null;
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAlive(_instance) && !_isCopy)
+        if (!EngineObject.IsAlive(s_instance) && !_isCopy)
         {
-            _instance = this;
+            s_instance = this;
         }
 
         _line = GetComponent<LineRenderer>();

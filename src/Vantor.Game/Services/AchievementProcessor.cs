@@ -28,7 +28,7 @@ public sealed class AchievementProcessor : Behaviour
     public const long RapidProgressLevel = 20;
     public const long RuzoveLevel = 50;
 
-    private static readonly string[] s_upgradeAbilities =
+    private static readonly string[] UpgradeAbilities =
     [
         SettingsConst.SpeedAbilityId, SettingsConst.BouncingAbilityId, SettingsConst.OfflineEarningAbilityId,
     ];
@@ -71,7 +71,7 @@ public sealed class AchievementProcessor : Behaviour
 
     private static void OnAbilitiesChanged()
     {
-        foreach (var id in s_upgradeAbilities)
+        foreach (var id in UpgradeAbilities)
         {
             OnUpgradeLevel(PlayerProfile.GetUpgradeLevel(id));
         }

@@ -22,10 +22,10 @@ public sealed class AchievementReporter : Behaviour
     internal readonly HashSet<string> localCompleted = new();
 
     /// <summary>The last partial progress sent per achievement during this run.</summary>
-    private readonly Dictionary<string, double> progressReported = new();
+    private readonly Dictionary<string, double> _progressReported = new();
 
     /// <summary>Progress not sent yet, per achievement.</summary>
-    private readonly Dictionary<string, double> pendingProgress = new();
+    private readonly Dictionary<string, double> _pendingProgress = new();
     internal readonly Signal achievementFetchingFailed = new();
 
     static AchievementReporter()
@@ -162,19 +162,19 @@ public sealed class AchievementReporter : Behaviour
 
         var percent = double.IsFinite(percentage) ? Math.Clamp(percentage, 0d, 100d) : 0d;
         if (percent <= 0d || percent >= 100d
-            || (self.progressReported.TryGetValue(achievementId, out var last) && percent < last + 1d))
+            || (self._progressReported.TryGetValue(achievementId, out var last) && percent < last + 1d))
         {
             return;
         }
 
-        self.progressReported[achievementId] = percent;
-        self.pendingProgress[achievementId] = percent;
+        self._progressReported[achievementId] = percent;
+        self._pendingProgress[achievementId] = percent;
     }
 
     /// <summary>Progress waiting for the character to come to rest: nothing is sent (or saved) in the middle of a flight.</summary>
     protected override void Update()
     {
-        if (pendingProgress.Count == 0 || RunCharacter.Current is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
+        if (_pendingProgress.Count == 0 || RunCharacter.Current is { State: not (ECharacterState.Idle or ECharacterState.Stopped or ECharacterState.Reskin) })
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed class AchievementReporter : Behaviour
         var services = NativeServices.GameServices;
         if (services is { IsAuthenticated: true })
         {
-            foreach (var (id, percent) in pendingProgress)
+            foreach (var (id, percent) in _pendingProgress)
             {
                 if (!localCompleted.Contains(id))
                 {
@@ -191,7 +191,7 @@ public sealed class AchievementReporter : Behaviour
             }
         }
 
-        pendingProgress.Clear();
+        _pendingProgress.Clear();
     }
 
     // Apart, so that the answer's closure is made only when progress is sent, not on every statistic change.

@@ -14,7 +14,7 @@ internal static class RemoteConfigDocument
     public const int MaxBytes = 1 << 20;
     public const int MaxKeys = 10_000;
     public const int MaxKeyLength = 256;
-    private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 16 };
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
     /// <summary>The key → text map of a document, or null (logged with <paramref name="what"/>) when it is refused.</summary>
     public static Dictionary<string, string?>? Parse(string json, string what)
@@ -27,7 +27,7 @@ internal static class RemoteConfigDocument
 
         try
         {
-            using var doc = JsonDocument.Parse(json, s_options);
+            using var doc = JsonDocument.Parse(json, Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError($"Publisher host: {what} is not a JSON object; refused");

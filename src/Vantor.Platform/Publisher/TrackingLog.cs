@@ -12,7 +12,7 @@ namespace Vantor.Platform;
 /// </summary>
 public sealed class TrackingLog
 {
-    private static readonly JsonDocumentOptions s_parse = new() { MaxDepth = 32 };
+    private static readonly JsonDocumentOptions Parse = new() { MaxDepth = 32 };
     private readonly JsonLinesLog _log;
 
     public TrackingLog(string dataDir)
@@ -28,7 +28,7 @@ public sealed class TrackingLog
         JsonObject parameters;
         try
         {
-            parameters = parametersJson is null ? new JsonObject() : JsonNode.Parse(parametersJson, null, s_parse) as JsonObject ?? throw new JsonException("not a JSON object");
+            parameters = parametersJson is null ? new JsonObject() : JsonNode.Parse(parametersJson, null, Parse) as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (JsonException e)
         {

@@ -16,14 +16,14 @@ public sealed class JsonLinesLog
     public const long MaxBytes = 4 << 20;
     public const int KeepFiles = 2;
 
-    private static readonly ConcurrentDictionary<string, Lock> s_locks = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lock> Locks = new(StringComparer.Ordinal);
 
     private readonly Lock _lock;
 
     public JsonLinesLog(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        _lock = s_locks.GetOrAdd(Path, static _ => new Lock());
+        _lock = Locks.GetOrAdd(Path, static _ => new Lock());
     }
 
     public string Path { get; }

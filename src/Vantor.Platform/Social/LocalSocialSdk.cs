@@ -9,7 +9,7 @@ public sealed class LocalSocialSdk : ISocialSdk
 {
     public const string ActivateAppEvent = "activate_app";
 
-    private static readonly Dictionary<string, object> s_noParams = new();
+    private static readonly Dictionary<string, object> NoParams = new();
 
     private readonly JsonLinesLog _log;
     private readonly IClock _clock;
@@ -33,7 +33,7 @@ public sealed class LocalSocialSdk : ISocialSdk
         });
     }
 
-    public void ActivateApp() => _log.Append(_clock.UnixMilliseconds, ActivateAppEvent, s_noParams);
+    public void ActivateApp() => _log.Append(_clock.UnixMilliseconds, ActivateAppEvent, NoParams);
 
     public void LogAppEvent(string eventName, float? valueToSum, IReadOnlyDictionary<string, object> parameters)
     {

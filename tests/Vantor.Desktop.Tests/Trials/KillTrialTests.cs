@@ -90,7 +90,7 @@ public sealed class KillTrialTests
         // Every reward collected before the kill is in the record. The one exception is a reward collected in the
         // very frame of the kill (the save follows in that frame), so the last one may be missing, never an older one.
         var collected = File.ReadLines(Path.Combine(dir, "Logs", "vantor.log"))
-            .Select(l => s_collected.Match(l))
+            .Select(l => Collected.Match(l))
             .Where(m => m.Success)
             .Select(m => long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
             .ToList();
@@ -109,7 +109,7 @@ public sealed class KillTrialTests
         return after.TotalSoftCurrency < killed.TotalSoftCurrency ? "the next start lost coins" : null;
     }
 
-    private static readonly System.Text.RegularExpressions.Regex s_collected = new(@"Reward collected: \d+ coins, (\d+) earned in all");
+    private static readonly System.Text.RegularExpressions.Regex Collected = new(@"Reward collected: \d+ coins, (\d+) earned in all");
 
     private static PlayerProfileData Record(string dataDir)
         => new PlayerProfileSerializer().Deserialize(File.ReadAllBytes(Path.Combine(dataDir, "Persistence", "LocalData.dat")));

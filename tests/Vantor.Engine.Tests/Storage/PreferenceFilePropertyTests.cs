@@ -7,7 +7,7 @@ namespace Vantor.Engine.Tests.Storage;
 [Collection("engine")]
 public sealed class PreferenceFilePropertyTests : IDisposable
 {
-    private static readonly string[] s_pieces = ["{", "}", "[", "]", ",", ":", "\"a\"", "\"a\"", "1", "-1e309", "1.5", "true", "null", "\"\\u0000\"", "\"\\ud800\"", " "];
+    private static readonly string[] Pieces = ["{", "}", "[", "]", ",", ":", "\"a\"", "\"a\"", "1", "-1e309", "1.5", "true", "null", "\"\\u0000\"", "\"\\ud800\"", " "];
     private readonly TempFolder _dir = new("vantor-storage");
 
     public void Dispose() => _dir.Dispose();
@@ -28,7 +28,7 @@ public sealed class PreferenceFilePropertyTests : IDisposable
     [Fact]
     public void Json_shaped_noise_and_raw_bytes_open_as_a_working_store()
     {
-        Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes("{" + string.Concat(p)))
+        Gen.OneOf(Pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes("{" + string.Concat(p)))
             .Sample(Opens, iter: 1500, threads: 1);
         Gen.Byte.Array[0, 200].Sample(Opens, iter: 1500, threads: 1);
     }

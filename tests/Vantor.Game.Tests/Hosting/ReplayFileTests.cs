@@ -7,7 +7,7 @@ namespace Vantor.Game.Tests.Hosting;
 /// <summary>The replay file: what is written reads back the same; anything torn, cut, foreign or hostile is refused with a clear reason.</summary>
 public sealed class ReplayFileTests
 {
-    private static readonly ReplayEvent[] s_everyKind =
+    private static readonly ReplayEvent[] EveryKind =
     [
         new(ReplayEventKind.Focus, Value: 0),
         new(ReplayEventKind.Pause, Value: 1),
@@ -34,7 +34,7 @@ public sealed class ReplayFileTests
         {
             var step = i % 50 < 30 ? 1f / 60f : 0.021f + (i * 0.0001f);
             clock += i == 120 ? -3000 : (long)(step * 1000);
-            ReplayEvent[] events = i == 7 ? s_everyKind : i % 13 == 0 ? [new(ReplayEventKind.PointerMove, new Vector2(i, i))] : [];
+            ReplayEvent[] events = i == 7 ? EveryKind : i % 13 == 0 ? [new(ReplayEventKind.PointerMove, new Vector2(i, i))] : [];
             long[] answers = i == 9 ? [0, 1] : i == 150 ? [2] : [];
             encoder.Append(step, clock, events, answers);
             frames.Add(new ReplayFrame(step, clock, events, answers));

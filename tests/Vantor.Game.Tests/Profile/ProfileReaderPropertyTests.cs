@@ -6,7 +6,7 @@ namespace Vantor.Game.Tests.Profile;
 /// <summary>The record reader takes any bytes: it answers a record or <see cref="InvalidDataException"/>, nothing else.</summary>
 public sealed class ProfileReaderPropertyTests
 {
-    private static readonly byte[] s_good = GoodRecord();
+    private static readonly byte[] Good = GoodRecord();
 
     private static byte[] GoodRecord()
     {
@@ -31,10 +31,10 @@ public sealed class ProfileReaderPropertyTests
     public void Any_damage_to_a_good_record_reads_or_is_refused_cleanly()
     {
         // Up to four bytes overwritten, then cut anywhere: the damage that torn or bit-rotted files show.
-        Gen.Select(Gen.Int[0, s_good.Length - 1].Array[1, 4], Gen.Byte.Array[4], Gen.Int[0, s_good.Length])
+        Gen.Select(Gen.Int[0, Good.Length - 1].Array[1, 4], Gen.Byte.Array[4], Gen.Int[0, Good.Length])
             .Sample((at, with, cut) =>
             {
-                var bytes = s_good.ToArray();
+                var bytes = Good.ToArray();
                 for (var i = 0; i < at.Length; i++)
                 {
                     bytes[at[i]] = with[i];
@@ -47,6 +47,6 @@ public sealed class ProfileReaderPropertyTests
     [Fact]
     public void Random_bytes_behind_a_valid_header_are_refused_cleanly()
     {
-        Gen.Byte.Array[0, 600].Sample(tail => ReadsOrRefuses([.. s_good.AsSpan(0, 40), .. tail]), iter: 3000);
+        Gen.Byte.Array[0, 600].Sample(tail => ReadsOrRefuses([.. Good.AsSpan(0, 40), .. tail]), iter: 3000);
     }
 }

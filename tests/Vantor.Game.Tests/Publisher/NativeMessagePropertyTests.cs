@@ -10,17 +10,17 @@ namespace Vantor.Game.Tests.Publisher;
 /// </summary>
 public sealed class NativeMessagePropertyTests : PublisherFixture
 {
-    private static readonly string[] s_pieces =
+    private static readonly string[] Pieces =
         ["{", "}", "[", "]", ",", ":", "\"type\"", "\"reason\"", "\"reward\"", "\"currencyName\"", "\"currencyId\"", "\"data\"",
          "\"eventData\"", "\"id\"", "\"name\"", "\"message\"", "\"permission\"", "\"granted\"", "\"permanentlyDenied\"", "\"network\"",
          "\"rewardVideo\"", "\"NotificationReward\"", "0", "-1", "1e400", "9223372036854775808", "1.5", "true", "false", "null",
          "\"\\ud800\"", "\"abc\"", " ", "forced", "True", "\u0000"];
 
-    private static readonly string[] s_receivers = [.. TrelMessageRouter.ReceiverNames];
+    private static readonly string[] Receivers = [.. TrelMessageRouter.ReceiverNames];
 
     /// <summary>Payloads: JSON-like text from the pieces, any text, or the examples the receivers expect, cut anywhere.</summary>
-    private static readonly Gen<string?> s_payloads = Gen.OneOf(
-        Gen.OneOf(s_pieces).Array[0, 25].Select(p => (string?)string.Concat(p)),
+    private static readonly Gen<string?> Payloads = Gen.OneOf(
+        Gen.OneOf(Pieces).Array[0, 25].Select(p => (string?)string.Concat(p)),
         Gen.String[0, 120].Select(s => (string?)s),
         Gen.Const((string?)null),
         Gen.Select(
@@ -42,7 +42,7 @@ public sealed class NativeMessagePropertyTests : PublisherFixture
     {
         var configUpdates = 0;
         Trel.Instance.OnConfigUpdated += () => configUpdates++;
-        Gen.Select(Gen.OneOf(Gen.OneOf(s_receivers), Gen.String[0, 20]), s_payloads).Sample((receiver, payload) =>
+        Gen.Select(Gen.OneOf(Gen.OneOf(Receivers), Gen.String[0, 20]), Payloads).Sample((receiver, payload) =>
         {
             Debug.ClearRecent();
             var before = configUpdates;

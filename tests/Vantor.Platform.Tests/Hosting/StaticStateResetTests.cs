@@ -13,13 +13,13 @@ public sealed class StaticStateResetTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-statics-" + Guid.NewGuid().ToString("N"));
 
-    private static readonly Assembly[] s_assemblies = [typeof(EngineRuntime).Assembly, typeof(GameHost).Assembly];
+    private static readonly Assembly[] Assemblies = [typeof(EngineRuntime).Assembly, typeof(GameHost).Assembly];
 
     /// <summary>
     /// Statics that are meant to outlive a game, each with the reason. Everything else that a game can change must be
     /// put back by <see cref="ProcessState.ResetAll"/>.
     /// </summary>
-    private static readonly Dictionary<string, string> s_processWide = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, string> ProcessWide = new(StringComparer.Ordinal)
     {
         ["Vantor.Engine.EngineObject.s_nextId"] = "object ids are unique in the process: a stale object of an ended game must never share an id with a new one",
         ["Vantor.Engine.AtomicFile.s_counter"] = "names the temporary files of atomic writes, which must never repeat in a process",
@@ -27,12 +27,12 @@ public sealed class StaticStateResetTests : IDisposable
         ["Vantor.Engine.TextMeasurer.<Version>k__BackingField"] = "a version stamp compared with cached text layouts: going back could make a stale layout look current",
         ["Vantor.Engine.Debug.s_recentStart"] = "the process's ring of recent log lines, emptied by Debug.ClearRecent, not by a new game",
         ["Vantor.Engine.Debug.s_recentCount"] = "the process's ring of recent log lines, emptied by Debug.ClearRecent, not by a new game",
-        ["Vantor.Engine.BehaviourCallbackCache.s_cache"] = "which lifecycle methods a behaviour type overrides: fixed by the compiled types",
-        ["RuntimeSettings.SkinSettings.s_valueIds"] = "setting keys derived from skin names, a pure function of the name",
-        ["RuntimeSettings.SkinSettings.s_unlockTypeIds"] = "setting keys derived from skin names, a pure function of the name",
+        ["Vantor.Engine.BehaviourCallbackCache.Cache"] = "which lifecycle methods a behaviour type overrides: fixed by the compiled types",
+        ["RuntimeSettings.SkinSettings.ValueIds"] = "setting keys derived from skin names, a pure function of the name",
+        ["RuntimeSettings.SkinSettings.UnlockTypeIds"] = "setting keys derived from skin names, a pure function of the name",
         ["UI.MainUiTemplates.s_arrowSprite"] = "pixels drawn once from constants and never changed",
         ["UI.MainUiTemplates.s_holeSprite"] = "pixels drawn once from constants and never changed",
-        ["Vantor.Engine.NarrowPhaseWarmUp._warm"] = "per thread: the physics library's collision solver for this thread is built, which lasts as long as the thread",
+        ["Vantor.Engine.NarrowPhaseWarmUp.s_warm"] = "per thread: the physics library's collision solver for this thread is built, which lasts as long as the thread",
     };
 
     /// <summary>
@@ -41,7 +41,7 @@ public sealed class StaticStateResetTests : IDisposable
     /// </summary>
     private static IEnumerable<FieldInfo> MutableStaticFields()
     {
-        foreach (var assembly in s_assemblies)
+        foreach (var assembly in Assemblies)
         {
             foreach (var type in assembly.GetTypes())
             {
@@ -54,7 +54,7 @@ public sealed class StaticStateResetTests : IDisposable
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var mutable = !field.IsInitOnly || typeof(ICollection).IsAssignableFrom(field.FieldType);
-                    if (mutable && !field.IsLiteral && !IsCompilerDelegateCache(field) && !s_processWide.ContainsKey(Name(field)))
+                    if (mutable && !field.IsLiteral && !IsCompilerDelegateCache(field) && !ProcessWide.ContainsKey(Name(field)))
                     {
                         yield return field;
                     }
@@ -92,7 +92,7 @@ public sealed class StaticStateResetTests : IDisposable
     [Fact]
     public void A_reset_after_a_played_run_returns_every_mutable_static_to_its_starting_value()
     {
-        foreach (var assembly in s_assemblies)
+        foreach (var assembly in Assemblies)
         {
             foreach (var type in assembly.GetTypes().Where(t => !t.ContainsGenericParameters))
             {
@@ -102,11 +102,11 @@ public sealed class StaticStateResetTests : IDisposable
         }
 
         // An entry of the list that names no field any more (a rename) would hide the field under its new name.
-        var statics = s_assemblies.SelectMany(a => a.GetTypes())
+        var statics = Assemblies.SelectMany(a => a.GetTypes())
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Select(Name)
             .ToHashSet(StringComparer.Ordinal);
-        Assert.All(s_processWide.Keys, k => Assert.Contains(k, statics));
+        Assert.All(ProcessWide.Keys, k => Assert.Contains(k, statics));
 
         ProcessState.ResetAll();
         var start = Snapshot();

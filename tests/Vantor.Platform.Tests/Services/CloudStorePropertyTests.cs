@@ -16,9 +16,9 @@ public sealed class CloudStorePropertyTests : PlatformFixture
          "Upgrades": {"speed": 3, "bouncing": 1}, "Ratio": 1.5}
         """;
 
-    private static readonly string[] s_keys = ["HighScore", "Level", "TutorialDone", "UnlockedSkins", "Upgrades", "Ratio", "x"];
+    private static readonly string[] Keys = ["HighScore", "Level", "TutorialDone", "UnlockedSkins", "Upgrades", "Ratio", "x"];
 
-    private static readonly string[] s_pieces =
+    private static readonly string[] Pieces =
         ["{", "}", "[", "]", ",", ":", "\"HighScore\"", "\"UnlockedSkins\"", "\"Upgrades\"", "\"x\"", "3", "-1e309", "1e400",
          "9223372036854775808", "1.5", "true", "null", "\"\\ud800\"", "\"abc\"", " "];
 
@@ -26,7 +26,7 @@ public sealed class CloudStorePropertyTests : PlatformFixture
     {
         var good = Encoding.UTF8.GetBytes(Good);
         return Gen.OneOf(
-            Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes("{" + string.Concat(p))),
+            Gen.OneOf(Pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes("{" + string.Concat(p))),
             Gen.Byte.Array[0, 200],
             Gen.Select(Gen.Int[0, good.Length - 1].Array[1, 3], Gen.Byte.Array[3], Gen.Int[0, good.Length]).Select((at, with, cut) =>
             {
@@ -57,7 +57,7 @@ public sealed class CloudStorePropertyTests : PlatformFixture
             Frames();
 
             Assert.True(ok == true && store.IsInitialized, "a file that was read must never fail the initialisation");
-            var values = s_keys.Select(k => (k, store.GetLong(k), store.GetBool(k), store.GetList(k), store.GetDictionary(k))).ToList();
+            var values = Keys.Select(k => (k, store.GetLong(k), store.GetBool(k), store.GetList(k), store.GetDictionary(k))).ToList();
             if (!File.Exists(path))
             {
                 // Set aside whole, and nothing of it taken.

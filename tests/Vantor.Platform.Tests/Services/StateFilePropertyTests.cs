@@ -11,7 +11,7 @@ namespace Vantor.Platform.Tests.Services;
 [Collection(PlatformServicesCollection.Name)]
 public sealed class StateFilePropertyTests : IDisposable
 {
-    private static readonly string[] s_pieces =
+    private static readonly string[] Pieces =
         ["{", "}", "[", "]", ",", ":", "\"priv\"", "\"userId\"", "\"signedIn\"", "\"achievements\"", "\"NailedIt\"", "\"percent\"",
          "3", "-1e309", "1.5", "true", "null", "\"\\ud800\"", "\"abc\"", " "];
 
@@ -20,7 +20,7 @@ public sealed class StateFilePropertyTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     private static Gen<byte[]> Inputs(string start, string good) => Gen.OneOf(
-        Gen.OneOf(s_pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes(start + string.Concat(p))),
+        Gen.OneOf(Pieces).Array[0, 30].Select(p => Encoding.UTF8.GetBytes(start + string.Concat(p))),
         Gen.Byte.Array[0, 200],
         Damaged(Encoding.UTF8.GetBytes(good)));
 
@@ -66,7 +66,7 @@ public sealed class StateFilePropertyTests : IDisposable
     [Fact]
     public void Any_remote_configuration_text_is_taken_or_refused()
     {
-        Gen.OneOf(Gen.OneOf(s_pieces).Array[0, 30].Select(p => "{" + string.Concat(p)), Gen.String[0, 200])
+        Gen.OneOf(Gen.OneOf(Pieces).Array[0, 30].Select(p => "{" + string.Concat(p)), Gen.String[0, 200])
             .Sample(text => _ = RemoteConfigDocument.Parse(text, "a test document"), iter: 3000);
     }
 }

@@ -17,9 +17,9 @@ public static class HumanoidRig
 
     // A look's bone meshes are built once and shared by every figure in that look (they are never changed once
     // built): each run makes a new character, and building its meshes again cost most of that frame.
-    private static readonly Dictionary<(SkinLook Look, HumanBone Bone), Mesh?> s_meshes = new();
+    private static readonly Dictionary<(SkinLook Look, HumanBone Bone), Mesh?> Meshes = new();
 
-    static HumanoidRig() => ProcessState.Register("Vantor.HumanoidRig", static () => s_meshes.Clear());
+    static HumanoidRig() => ProcessState.Register("Vantor.HumanoidRig", static () => Meshes.Clear());
 
     public static RigParts Build(GameObject root, SkinLook look)
     {
@@ -75,12 +75,12 @@ public static class HumanoidRig
 
     private static Mesh? BoneMesh(SkinLook look, HumanBone bone)
     {
-        if (!s_meshes.TryGetValue((look, bone), out var mesh))
+        if (!Meshes.TryGetValue((look, bone), out var mesh))
         {
             var builder = new MeshBuilder();
             BodyMeshes.Add(builder, bone, look);
             mesh = builder.VertexCount > 0 ? builder.Build(look.Id + " " + bone) : null;
-            s_meshes[(look, bone)] = mesh;
+            Meshes[(look, bone)] = mesh;
         }
 
         return mesh;

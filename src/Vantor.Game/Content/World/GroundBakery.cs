@@ -13,20 +13,20 @@ internal sealed class GroundBakery : IEngineSystem
     /// <summary>Vertices merged per frame: about a millisecond of work on a slow machine.</summary>
     public const int VerticesPerFrame = 3000;
 
-    private static readonly Dictionary<(string Theme, int Seed), GroundJob> s_jobs = new();
-    private static readonly Queue<GroundJob> s_queue = new();
+    private static readonly Dictionary<(string Theme, int Seed), GroundJob> Jobs = new();
+    private static readonly Queue<GroundJob> Queue = new();
 
     static GroundBakery()
     {
         ProcessState.Register("Vantor.GroundBakery", static () =>
         {
-            s_jobs.Clear();
-            s_queue.Clear();
+            Jobs.Clear();
+            Queue.Clear();
         });
     }
 
     /// <summary>Grounds waiting to be built.</summary>
-    public static int Pending => s_queue.Count;
+    public static int Pending => Queue.Count;
 
     /// <summary>Adds the bakery to the frame of <paramref name="runtime"/> (once).</summary>
     public static void Install(EngineRuntime runtime)
@@ -38,7 +38,7 @@ internal sealed class GroundBakery : IEngineSystem
     }
 
     /// <summary>Queues a ground to be built in the background of the coming frames.</summary>
-    public static void Enqueue(WorldTheme theme, int seed) => s_queue.Enqueue(JobFor(theme, seed));
+    public static void Enqueue(WorldTheme theme, int seed) => Queue.Enqueue(JobFor(theme, seed));
 
     /// <summary>The finished ground of a tile, built now if the bakery has not got to it yet.</summary>
     public static GroundJob Take(WorldTheme theme, int seed)
@@ -51,20 +51,20 @@ internal sealed class GroundBakery : IEngineSystem
     /// <summary>Spends one frame's budget on the queue.</summary>
     public static void Work(int vertexBudget)
     {
-        while (vertexBudget > 0 && s_queue.Count > 0)
+        while (vertexBudget > 0 && Queue.Count > 0)
         {
-            var job = s_queue.Peek();
+            var job = Queue.Peek();
             vertexBudget -= job.Advance(vertexBudget);
             if (job.IsDone)
             {
-                s_queue.Dequeue();
+                Queue.Dequeue();
             }
         }
     }
 
     void IEngineSystem.OnEndOfFrame()
     {
-        if (s_queue.Count > 0)
+        if (Queue.Count > 0)
         {
             Work(VerticesPerFrame);
         }
@@ -72,10 +72,10 @@ internal sealed class GroundBakery : IEngineSystem
 
     private static GroundJob JobFor(WorldTheme theme, int seed)
     {
-        if (!s_jobs.TryGetValue((theme.Key, seed), out var job))
+        if (!Jobs.TryGetValue((theme.Key, seed), out var job))
         {
             job = new GroundJob(theme, seed);
-            s_jobs[(theme.Key, seed)] = job;
+            Jobs[(theme.Key, seed)] = job;
         }
 
         return job;

@@ -9,8 +9,8 @@ namespace Vantor;
 /// </summary>
 internal static class WorldMeshes
 {
-    private static readonly Dictionary<(ObstacleKind, string), Mesh> s_props = new();
-    private static readonly Dictionary<(ObstacleKind, string), Mesh> s_farProps = new();
+    private static readonly Dictionary<(ObstacleKind, string), Mesh> Props = new();
+    private static readonly Dictionary<(ObstacleKind, string), Mesh> FarProps = new();
     private static Kit? s_near;
     private static Kit? s_far;
     private static Mesh? s_sphereLow;
@@ -26,8 +26,8 @@ internal static class WorldMeshes
     {
         ProcessState.Register("Vantor.WorldMeshes", static () =>
         {
-            s_props.Clear();
-            s_farProps.Clear();
+            Props.Clear();
+            FarProps.Clear();
             s_near = s_far = null;
             s_sphereLow = s_sphere = s_cylinder = s_cone = s_box = s_hexagon = s_pyramid = s_mound = null;
         });
@@ -67,10 +67,10 @@ internal static class WorldMeshes
         MeshShapes.Sphere(1f, 5, 3), MeshShapes.Sphere(1f, 5, 3), MeshShapes.Cylinder(1f, 1f, 5), MeshShapes.Cone(1f, 1f, 5), Box, "-far");
 
     /// <summary>The shared mesh of a prop: the obstacles on the track, seen up close.</summary>
-    public static Mesh Prop(ObstacleKind kind, WorldTheme theme) => Cached(s_props, kind, theme, Near);
+    public static Mesh Prop(ObstacleKind kind, WorldTheme theme) => Cached(Props, kind, theme, Near);
 
     /// <summary>The same prop at low detail, for the scenery merged into the ground beside the track (only ever seen from afar).</summary>
-    public static Mesh FarProp(ObstacleKind kind, WorldTheme theme) => Cached(s_farProps, kind, theme, Far);
+    public static Mesh FarProp(ObstacleKind kind, WorldTheme theme) => Cached(FarProps, kind, theme, Far);
 
     private static Mesh Cached(Dictionary<(ObstacleKind, string), Mesh> cache, ObstacleKind kind, WorldTheme theme, Kit kit)
     {

@@ -20,7 +20,7 @@ public sealed class FirebaseManager : Behaviour
     /// <summary>Fired every time a configuration update arrives.</summary>
     public static readonly Signal NewConfigFetched = new();
 
-    private static TrelImplementationBase? _trel;
+    private static TrelImplementationBase? s_trel;
     private static bool s_timeoutRunning;
     private static bool s_refreshRunning;
 
@@ -30,12 +30,12 @@ public sealed class FirebaseManager : Behaviour
     {
         ProcessState.Register("FirebaseModules.FirebaseManager", static () =>
         {
-            if (_trel is not null)
+            if (s_trel is not null)
             {
-                _trel.OnFirebaseRemoteConfigUpdated -= OnConfigUpdated;
+                s_trel.OnFirebaseRemoteConfigUpdated -= OnConfigUpdated;
             }
 
-            _trel = null;
+            s_trel = null;
             Instance = null;
             HasConfig = false;
             s_timeoutRunning = false;
@@ -60,30 +60,30 @@ public sealed class FirebaseManager : Behaviour
     /// <summary>Takes the SDK object and listens for configuration updates.</summary>
     public static void StartInitialization()
     {
-        if (_trel is not null)
+        if (s_trel is not null)
         {
-            _trel.OnFirebaseRemoteConfigUpdated -= OnConfigUpdated;
+            s_trel.OnFirebaseRemoteConfigUpdated -= OnConfigUpdated;
         }
 
-        _trel = Trel.Instance;
-        if (_trel is null)
+        s_trel = Trel.Instance;
+        if (s_trel is null)
         {
             Debug.LogError("FirebaseManager: no publisher SDK object; the game runs on local settings");
             return;
         }
 
-        _trel.OnFirebaseRemoteConfigUpdated += OnConfigUpdated;
+        s_trel.OnFirebaseRemoteConfigUpdated += OnConfigUpdated;
     }
 
     /// <summary>Hands the defaults to the remote configuration, fetches once and starts the refresh cycle.</summary>
     public static void StartFetching(IDictionary<string, object?> defaults)
     {
-        _trel ??= Trel.Instance;
-        if (_trel is not null)
+        s_trel ??= Trel.Instance;
+        if (s_trel is not null)
         {
             try
             {
-                _trel.GetFirebaseRemoteConfig().SetDefaults(defaults);
+                s_trel.GetFirebaseRemoteConfig().SetDefaults(defaults);
             }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
             {
@@ -104,7 +104,7 @@ public sealed class FirebaseManager : Behaviour
     {
         var owner = Instance;
         var settings = owner?._firebaseSettings ?? new FirebaseSettings();
-        _trel?.RequestFirebaseRemoteConfig(settings.CacheExpirationTicks);
+        s_trel?.RequestFirebaseRemoteConfig(settings.CacheExpirationTicks);
         if (HasConfig || s_timeoutRunning)
         {
             return;

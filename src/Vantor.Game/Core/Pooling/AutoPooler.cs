@@ -10,7 +10,7 @@ namespace Pooling;
 /// </summary>
 public sealed class AutoPooler : GenericPooler
 {
-    private static AutoPooler? _instance;
+    private static AutoPooler? s_instance;
 
     public float MoveBackToPoolEachX = 5f;
 
@@ -23,7 +23,7 @@ public sealed class AutoPooler : GenericPooler
 
     static AutoPooler()
     {
-        ProcessState.Register("Pooling.AutoPooler", static () => _instance = null);
+        ProcessState.Register("Pooling.AutoPooler", static () => s_instance = null);
     }
 
     /// <summary>Elements handed out and not yet reclaimed.</summary>
@@ -31,12 +31,12 @@ public sealed class AutoPooler : GenericPooler
 
     protected override bool ClaimInstance()
     {
-        if (IsAlive(_instance) && _instance != this)
+        if (IsAlive(s_instance) && s_instance != this)
         {
             return false;
         }
 
-        _instance = this;
+        s_instance = this;
         PoolingExt.SetAutoPoolerInstance(this);
         return true;
     }

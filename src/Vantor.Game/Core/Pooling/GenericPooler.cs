@@ -10,14 +10,14 @@ namespace Pooling;
 /// </summary>
 public class GenericPooler : Behaviour
 {
-    private static GenericPooler? _instance;
+    private static GenericPooler? s_instance;
     private static int s_nextPoolId;
 
     static GenericPooler()
     {
         ProcessState.Register("Pooling.GenericPooler", static () =>
         {
-            _instance = null;
+            s_instance = null;
             s_nextPoolId = 0;
         });
     }
@@ -40,12 +40,12 @@ public class GenericPooler : Behaviour
     /// <summary>Becomes the class's instance and registers with the facade; false when another one is already live.</summary>
     protected virtual bool ClaimInstance()
     {
-        if (IsAlive(_instance) && _instance != this)
+        if (IsAlive(s_instance) && s_instance != this)
         {
             return false;
         }
 
-        _instance = this;
+        s_instance = this;
         PoolingExt.SetGenericPoolerInstance(this);
         return true;
     }

@@ -9,15 +9,15 @@ namespace Pooling;
 /// </summary>
 public static class PoolingExt
 {
-    private static AutoPooler? _autoPooler;
-    private static GenericPooler? _genericPooler;
+    private static AutoPooler? s_autoPooler;
+    private static GenericPooler? s_genericPooler;
 
     static PoolingExt()
     {
         ProcessState.Register("Pooling.PoolingExt", static () =>
         {
-            _autoPooler = null;
-            _genericPooler = null;
+            s_autoPooler = null;
+            s_genericPooler = null;
         });
     }
 
@@ -25,18 +25,18 @@ public static class PoolingExt
     {
         get
         {
-            if (!EngineObject.IsAlive(_autoPooler))
+            if (!EngineObject.IsAlive(s_autoPooler))
             {
                 Cache();
             }
 
-            if (!EngineObject.IsAlive(_autoPooler))
+            if (!EngineObject.IsAlive(s_autoPooler))
             {
                 Debug.Log("PoolingExt: no auto pooler in the scene; making a pool root");
-                _autoPooler = new GameObject("[AutoPooler]").AddComponent<AutoPooler>();
+                s_autoPooler = new GameObject("[AutoPooler]").AddComponent<AutoPooler>();
             }
 
-            return _autoPooler!;
+            return s_autoPooler!;
         }
     }
 
@@ -44,24 +44,24 @@ public static class PoolingExt
     {
         get
         {
-            if (!EngineObject.IsAlive(_genericPooler))
+            if (!EngineObject.IsAlive(s_genericPooler))
             {
                 Cache();
             }
 
-            if (!EngineObject.IsAlive(_genericPooler))
+            if (!EngineObject.IsAlive(s_genericPooler))
             {
                 Debug.Log("PoolingExt: no generic pooler in the scene; making a pool root");
-                _genericPooler = new GameObject("[GenericPooler]").AddComponent<GenericPooler>();
+                s_genericPooler = new GameObject("[GenericPooler]").AddComponent<GenericPooler>();
             }
 
-            return _genericPooler!;
+            return s_genericPooler!;
         }
     }
 
-    public static void SetGenericPoolerInstance(GenericPooler pooler) => _genericPooler = pooler;
+    public static void SetGenericPoolerInstance(GenericPooler pooler) => s_genericPooler = pooler;
 
-    public static void SetAutoPoolerInstance(AutoPooler pooler) => _autoPooler = pooler;
+    public static void SetAutoPoolerInstance(AutoPooler pooler) => s_autoPooler = pooler;
 
     /// <summary>Finds the pooler components of the loaded scenes: an auto pooler becomes the auto pooler, any other the generic one.</summary>
     public static void Cache()
@@ -75,11 +75,11 @@ public static class PoolingExt
         {
             if (pooler is AutoPooler auto)
             {
-                _autoPooler = auto;
+                s_autoPooler = auto;
             }
             else
             {
-                _genericPooler = pooler;
+                s_genericPooler = pooler;
             }
         }
     }

@@ -12,7 +12,7 @@ namespace RuntimeSettings;
 /// </summary>
 public sealed class SettingsManager : Behaviour
 {
-    private static SettingsManager? _instance;
+    private static SettingsManager? s_instance;
 
     public GameSettings? GameSettings;
     public UISettings? UISettings;
@@ -26,7 +26,7 @@ public sealed class SettingsManager : Behaviour
     {
         ProcessState.Register("RuntimeSettings.SettingsManager", static () =>
         {
-            _instance = null;
+            s_instance = null;
             IsReady = false;
         });
     }
@@ -36,19 +36,19 @@ public sealed class SettingsManager : Behaviour
     /// <summary>The remote defaults gathered by the push (key → boxed local value).</summary>
     public IReadOnlyDictionary<string, object?> FirebaseDefaults => _firebaseDefaults;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => s_instance = this;
 
     /// <summary>Publishes the settings objects to <see cref="Settings"/> and starts the push routine.</summary>
     public static void StartInitialization()
     {
-        if (!IsAlive(_instance))
+        if (!IsAlive(s_instance))
         {
             Debug.LogError("SettingsManager: no settings manager in the scene; settings keep their local values and are marked ready");
             IsReady = true;
             return;
         }
 
-        var m = _instance!;
+        var m = s_instance!;
         m.GameSettings ??= SettingsLoader.Load<GameSettings>();
         m.UISettings ??= SettingsLoader.Load<UISettings>();
         m.MonetizationSettings ??= SettingsLoader.Load<MonetizationSettings>();

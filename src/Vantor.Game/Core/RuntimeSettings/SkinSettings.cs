@@ -12,12 +12,12 @@ public sealed class SkinSettings : SettingsRemoteAdapter
     public List<Skin> Skins = new();
 
     // The keys are asked for every second by the unlock check; each name's keys are built once.
-    private static readonly Dictionary<string, string> s_valueIds = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> s_unlockTypeIds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> ValueIds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> UnlockTypeIds = new(StringComparer.Ordinal);
 
-    public static string GetIdForValue(Skin skin) => Key(s_valueIds, skin.SkinName, "_Value");
+    public static string GetIdForValue(Skin skin) => Key(ValueIds, skin.SkinName, "_Value");
 
-    public static string GetIdForUnlockType(Skin skin) => Key(s_unlockTypeIds, skin.SkinName, "_SkinUnlockType");
+    public static string GetIdForUnlockType(Skin skin) => Key(UnlockTypeIds, skin.SkinName, "_SkinUnlockType");
 
     private static string Key(Dictionary<string, string> cache, string skinName, string suffix)
     {

@@ -9,7 +9,7 @@ namespace SignalsFramework;
 /// </summary>
 public sealed class Signal<T> : Observable<T>
 {
-    private static readonly List<WeakReference<Signal<T>>> s_all = new();
+    private static readonly List<WeakReference<Signal<T>>> All = new();
 
     private Subject<T> _signalStream = new();
 
@@ -21,9 +21,9 @@ public sealed class Signal<T> : Observable<T>
 
     public Signal()
     {
-        lock (s_all)
+        lock (All)
         {
-            s_all.Add(new WeakReference<Signal<T>>(this));
+            All.Add(new WeakReference<Signal<T>>(this));
         }
     }
 
@@ -64,10 +64,10 @@ public sealed class Signal<T> : Observable<T>
 
     private static void ResetAll()
     {
-        lock (s_all)
+        lock (All)
         {
-            s_all.RemoveAll(static w => !w.TryGetTarget(out _));
-            foreach (var w in s_all)
+            All.RemoveAll(static w => !w.TryGetTarget(out _));
+            foreach (var w in All)
             {
                 if (w.TryGetTarget(out var s))
                 {

@@ -14,7 +14,7 @@ internal static class JsonDataList
     /// <summary>A data file larger than this is not one of ours.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads one entry; false with a reason when it cannot be used.</summary>
     public delegate bool EntryReader<T>(JsonElement element, out T entry, out string problem);
@@ -50,7 +50,7 @@ internal static class JsonDataList
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, s_options);
+            doc = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {

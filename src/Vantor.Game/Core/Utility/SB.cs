@@ -9,27 +9,27 @@ namespace Utility;
 /// </summary>
 public static class SB
 {
-    private static readonly StringBuilder _sb = new(128);
+    private static readonly StringBuilder Sb = new(128);
 
     static SB()
     {
-        ProcessState.Register("Utility.SB", static () => _sb.Clear());
+        ProcessState.Register("Utility.SB", static () => Sb.Clear());
     }
 
     /// <summary>Clears the builder, then appends <paramref name="s"/>.</summary>
     public static StringBuilder AppendNew(string? s)
     {
-        _sb.Clear();
-        return _sb.Append(s);
+        Sb.Clear();
+        return Sb.Append(s);
     }
 
-    public static StringBuilder Append(string? s) => _sb.Append(s);
+    public static StringBuilder Append(string? s) => Sb.Append(s);
 
     /// <summary>The built text; the builder is cleared for the next composition.</summary>
     public static string ToStringClear()
     {
-        var text = _sb.ToString();
-        _sb.Clear();
+        var text = Sb.ToString();
+        Sb.Clear();
         return text;
     }
 }

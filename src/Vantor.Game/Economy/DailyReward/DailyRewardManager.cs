@@ -69,7 +69,7 @@ public sealed class DailyRewardManager : Behaviour
     private string? _shownText = ZeroText;
 
     // The countdown's characters, written in place once a second: the menu shows them without a new string.
-    private static readonly char[] s_leftChars = ZeroText.ToCharArray();
+    private static readonly char[] LeftChars = ZeroText.ToCharArray();
     private static int s_leftLength = ZeroText.Length;
     private Action<long>? _onNewReward;
 
@@ -188,7 +188,7 @@ public sealed class DailyRewardManager : Behaviour
     }
 
     /// <summary>The countdown's text as shown now, without making a string of it.</summary>
-    public static ReadOnlySpan<char> TimeLeftText => s_leftChars.AsSpan(0, s_leftLength);
+    public static ReadOnlySpan<char> TimeLeftText => LeftChars.AsSpan(0, s_leftLength);
 
     protected override void Awake()
     {
@@ -288,7 +288,7 @@ public sealed class DailyRewardManager : Behaviour
         if (left < 0)
         {
             IsAvailable.Fire(true);
-            s_leftLength = FormatLeft(-1, s_leftChars);
+            s_leftLength = FormatLeft(-1, LeftChars);
             _shownText = ZeroText;
             TimeLeftShown.Fire();
             TimeLeft.Fire(ZeroText);
@@ -304,7 +304,7 @@ public sealed class DailyRewardManager : Behaviour
         if (second != _shownSecond && !RunInProgress())
         {
             _shownSecond = second;
-            s_leftLength = FormatLeft(left, s_leftChars);
+            s_leftLength = FormatLeft(left, LeftChars);
             _shownText = null;
         }
 

@@ -41,12 +41,12 @@ public sealed class MiniGameMg1 : Behaviour
     /// <summary>A ball at rest above the landing height for this long (stuck on a pin) gets a fresh kick.</summary>
     public float stuckSeconds = 1f;
 
-    private Rigidbody2D? ballBody;
-    private long lastWinZone;
-    private Mode mode = Mode.Undefined;
+    private Rigidbody2D? _ballBody;
+    private long _lastWinZone;
+    private Mode _mode = Mode.Undefined;
     private Func<bool>? _isOpen;
-    private int dir = 1;
-    private Vector3 ballInitPos;
+    private int _dir = 1;
+    private Vector3 _ballInitPos;
     private float _stillFor;
     private ZoneDrop? _winner;
 
@@ -57,29 +57,29 @@ public sealed class MiniGameMg1 : Behaviour
 
     public static MiniGameMg1? Instance { get; private set; }
 
-    public Mode CurrentMode => mode;
+    public Mode CurrentMode => _mode;
 
-    public long LastWinZone => lastWinZone;
+    public long LastWinZone => _lastWinZone;
 
     /// <summary>The zone the last drop landed in, if any.</summary>
     public ZoneDrop? WinningZone => _winner;
 
-    public Rigidbody2D? BallBody => ballBody;
+    public Rigidbody2D? BallBody => _ballBody;
 
     protected override void Awake()
     {
         Instance = this;
         enabled = false;
         rootView?.SetActive(false);
-        ballBody = ball?.GetComponent<Rigidbody2D>();
-        if (ball is null || ballBody is null)
+        _ballBody = ball?.GetComponent<Rigidbody2D>();
+        if (ball is null || _ballBody is null)
         {
             Debug.LogWarning("MiniGameMg1:: (" + name + ") no ball with a 2D body; the mini game cannot play");
         }
         else
         {
-            ballBody.isKinematic = true;
-            ballInitPos = ball.transform.localPosition;
+            _ballBody.isKinematic = true;
+            _ballInitPos = ball.transform.localPosition;
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class MiniGameMg1 : Behaviour
     /// <summary>The tap area's click: drops the ball when it is ready.</summary>
     public void TapClick()
     {
-        if (mode != Mode.ReadyToPlay)
+        if (_mode != Mode.ReadyToPlay)
         {
             return;
         }
@@ -128,7 +128,7 @@ public sealed class MiniGameMg1 : Behaviour
 
     public void BallDropAction()
     {
-        if (mode == Mode.ReadyToPlay)
+        if (_mode == Mode.ReadyToPlay)
         {
             SetState(Mode.Running);
         }
@@ -154,7 +154,7 @@ public sealed class MiniGameMg1 : Behaviour
     /// </summary>
     public void Back()
     {
-        if (mode == Mode.ReadyToPlay)
+        if (_mode == Mode.ReadyToPlay)
         {
             QuitTheGame();
         }
@@ -162,7 +162,7 @@ public sealed class MiniGameMg1 : Behaviour
 
     public void SetState(Mode newMode)
     {
-        if (newMode == mode)
+        if (newMode == _mode)
         {
             return;
         }
@@ -178,20 +178,20 @@ public sealed class MiniGameMg1 : Behaviour
                 break;
             case Mode.Running:
                 _stillFor = 0f;
-                if (ballBody is not null)
+                if (_ballBody is not null)
                 {
-                    ballBody.isKinematic = false;
-                    ballBody.velocity = Vector2.Zero;
+                    _ballBody.isKinematic = false;
+                    _ballBody.velocity = Vector2.Zero;
                 }
 
                 break;
             case Mode.Finish:
                 _tapZone?.SetActive(false);
-                ballBody?.Sleep();
+                _ballBody?.Sleep();
                 CheckResults();
-                mode = newMode;
+                _mode = newMode;
                 _winner?.BlinkUntilStopped();
-                DailyRewardManager.NewRewardAvailable?.Invoke(lastWinZone);
+                DailyRewardManager.NewRewardAvailable?.Invoke(_lastWinZone);
                 return;
             case Mode.Undefined:
                 StopZones();
@@ -201,21 +201,21 @@ public sealed class MiniGameMg1 : Behaviour
                 break;
         }
 
-        mode = newMode;
+        _mode = newMode;
     }
 
     protected override void Update()
     {
-        if (ball is null || ballBody is null)
+        if (ball is null || _ballBody is null)
         {
             return;
         }
 
-        switch (mode)
+        switch (_mode)
         {
             case Mode.Running:
                 var y = ball.transform.localPosition.Y;
-                var still = ballBody.velocity.Length() < RestSpeed;
+                var still = _ballBody.velocity.Length() < RestSpeed;
                 if (y < detectStopY && still)
                 {
                     SetState(Mode.Finish);
@@ -239,7 +239,7 @@ public sealed class MiniGameMg1 : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (mode == Mode.Running)
+        if (_mode == Mode.Running)
         {
             PhysicsWorld2D.ForCurrent().Step(Time.fixedDeltaTime);
         }
@@ -248,16 +248,16 @@ public sealed class MiniGameMg1 : Behaviour
     private void Slide(float dt)
     {
         var p = ball!.transform.localPosition;
-        var x = p.X + (dir * MovingSpeed * dt);
-        if (dir > 0 && x > limitMaxX)
+        var x = p.X + (_dir * MovingSpeed * dt);
+        if (_dir > 0 && x > limitMaxX)
         {
             x = limitMaxX;
-            dir = -1;
+            _dir = -1;
         }
-        else if (dir < 0 && x < limitMinX)
+        else if (_dir < 0 && x < limitMinX)
         {
             x = limitMinX;
-            dir = 1;
+            _dir = 1;
         }
 
         ball.transform.localPosition = new Vector3(x, p.Y, p.Z);
@@ -275,15 +275,15 @@ public sealed class MiniGameMg1 : Behaviour
     {
         StopZones();
         _winner = null;
-        if (ball is null || ballBody is null)
+        if (ball is null || _ballBody is null)
         {
             return;
         }
 
-        ballBody.isKinematic = true;
-        ballBody.velocity = Vector2.Zero;
-        ballBody.angularVelocity = 0f;
-        ball.transform.localPosition = ballInitPos;
+        _ballBody.isKinematic = true;
+        _ballBody.velocity = Vector2.Zero;
+        _ballBody.angularVelocity = 0f;
+        ball.transform.localPosition = _ballInitPos;
         ball.transform.localRotation = Quaternion.Identity;
     }
 
@@ -301,7 +301,7 @@ public sealed class MiniGameMg1 : Behaviour
         {
             if (zone is not null && zone.Contains(p))
             {
-                lastWinZone = zone.BaseReward;
+                _lastWinZone = zone.BaseReward;
                 _winner = zone;
                 return;
             }

@@ -22,7 +22,7 @@ public sealed class VIPManager : Behaviour
     /// <summary>Fired with the coins of an allowance just paid (the announcement listens).</summary>
     public static readonly Signal<long> AllowanceGranted = new();
 
-    private static VIPAllocContainer? _allocContainer;
+    private static VIPAllocContainer? s_allocContainer;
     private static bool s_writeBlocked;
 
     public MonetizationSettings? monetizationSettings;
@@ -31,7 +31,7 @@ public sealed class VIPManager : Behaviour
 
     static VIPManager() => ProcessState.Register("Vantor.VIPManager", static () =>
     {
-        _allocContainer = null;
+        s_allocContainer = null;
         s_writeBlocked = false;
         UnannouncedAllowance = 0;
     });
@@ -42,7 +42,7 @@ public sealed class VIPManager : Behaviour
     public static string FullPath => Path.Combine(Application.persistentDataPath, PersistenceDir, AllocFileName);
 
     /// <summary>The loaded record, or null before the first start.</summary>
-    public static VIPAllocContainer? AllocContainer => _allocContainer;
+    public static VIPAllocContainer? AllocContainer => s_allocContainer;
 
     /// <summary>Today's date as the record stores it: local midnight of the device clock's day, in ticks.</summary>
     public static long Today() => Application.Clock.LocalNow().Date.Ticks;
@@ -73,9 +73,9 @@ public sealed class VIPManager : Behaviour
     /// <summary>Pays the allowance when the record's day is not today (and records today first).</summary>
     public void CheckSoftCurrencyAlloc()
     {
-        _allocContainer ??= Load();
+        s_allocContainer ??= Load();
         var today = Today();
-        if (_allocContainer.LastAllocDate == today)
+        if (s_allocContainer.LastAllocDate == today)
         {
             return;
         }
@@ -86,11 +86,11 @@ public sealed class VIPManager : Behaviour
             return;
         }
 
-        var previous = _allocContainer.LastAllocDate;
-        _allocContainer.LastAllocDate = today;
-        if (!Write(_allocContainer))
+        var previous = s_allocContainer.LastAllocDate;
+        s_allocContainer.LastAllocDate = today;
+        if (!Write(s_allocContainer))
         {
-            _allocContainer.LastAllocDate = previous;
+            s_allocContainer.LastAllocDate = previous;
             Debug.LogWarning(this.ComponentName() + "the allowance day could not be saved; the allowance is paid at a later start");
             return;
         }
@@ -113,12 +113,12 @@ public sealed class VIPManager : Behaviour
     /// <summary>Writes the record (at most once a frame).</summary>
     public void SaveAllocContainer()
     {
-        if (_savedThisFrame || _allocContainer is null)
+        if (_savedThisFrame || s_allocContainer is null)
         {
             return;
         }
 
-        Write(_allocContainer);
+        Write(s_allocContainer);
         _savedThisFrame = true;
     }
 

@@ -30,7 +30,7 @@ public sealed class ReplayFile
     public const int MaxStartFileBytes = 8 * 1024 * 1024;
     public const int MaxTextBytes = 1024 * 1024;
 
-    private static readonly byte[] s_magic = "VANTORRP"u8.ToArray();
+    private static readonly byte[] Magic = "VANTORRP"u8.ToArray();
 
     public required string GameVersion { get; init; }
 
@@ -121,7 +121,7 @@ public sealed class ReplayFile
         }
 
         var file = new MemoryStream();
-        file.Write(s_magic);
+        file.Write(Magic);
         Span<byte> four = stackalloc byte[4];
         BinaryPrimitives.WriteUInt16LittleEndian(four, Format);
         file.Write(four[..2]);
@@ -140,17 +140,17 @@ public sealed class ReplayFile
     /// <summary>Parses a replay; a clear <see cref="ReplayFormatException"/> for anything that is not a whole, sound replay.</summary>
     public static ReplayFile Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < s_magic.Length || !bytes[..s_magic.Length].SequenceEqual(s_magic))
+        if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic))
         {
             throw new ReplayFormatException("it is not a Vantor replay (the file does not start with \"VANTORRP\")");
         }
 
-        if (bytes.Length < s_magic.Length + 2 + 4 + 4 + 4)
+        if (bytes.Length < Magic.Length + 2 + 4 + 4 + 4)
         {
             throw new ReplayFormatException("it is cut short");
         }
 
-        var format = BinaryPrimitives.ReadUInt16LittleEndian(bytes[s_magic.Length..]);
+        var format = BinaryPrimitives.ReadUInt16LittleEndian(bytes[Magic.Length..]);
         if (format != Format)
         {
             throw new ReplayFormatException($"it is in replay format {format}, and this version reads format {Format}");
@@ -162,7 +162,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException("it is damaged or cut short (its checksum does not match)");
         }
 
-        var r = new SpanReader(bytes[(s_magic.Length + 2)..^4]);
+        var r = new SpanReader(bytes[(Magic.Length + 2)..^4]);
         var header = r.Bytes(r.UInt32("the header length"), "the header");
         var body = r.Bytes(r.UInt32("the frames' length"), "the frames");
         if (!r.AtEnd)

@@ -13,7 +13,7 @@ namespace Vantor;
 internal sealed class ReplayFrameEncoder : IDisposable
 {
     // After a sync flush, an empty final block (fixed Huffman, end of block) closes the deflate stream.
-    private static readonly byte[] s_finalBlock = [0x03, 0x00];
+    private static readonly byte[] FinalBlock = [0x03, 0x00];
 
     internal const byte SameStep = 1;
     internal const byte SameClockStep = 2;
@@ -45,9 +45,9 @@ internal sealed class ReplayFrameEncoder : IDisposable
         Spill();
         _deflate.Flush();
         var length = (int)_compressed.Length;
-        var whole = new byte[length + s_finalBlock.Length];
+        var whole = new byte[length + FinalBlock.Length];
         _compressed.GetBuffer().AsSpan(0, length).CopyTo(whole);
-        s_finalBlock.CopyTo(whole, length);
+        FinalBlock.CopyTo(whole, length);
         return whole;
     }
 

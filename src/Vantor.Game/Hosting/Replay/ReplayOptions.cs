@@ -8,7 +8,7 @@ public static class ReplayOptions
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     /// <summary>The options as JSON; a remote configuration file is kept by its full path, so a replay finds it from anywhere.</summary>
     public static string ToJson(GameOptions options)
@@ -19,7 +19,7 @@ public static class ReplayOptions
             options = options with { RemoteConfig = Path.GetFullPath(source) };
         }
 
-        return JsonSerializer.Serialize(Shaping(options), s_json);
+        return JsonSerializer.Serialize(Shaping(options), Json);
     }
 
     /// <summary>The recorded options; a clear <see cref="ReplayFormatException"/> when they do not read.</summary>
@@ -28,7 +28,7 @@ public static class ReplayOptions
         GameOptions options;
         try
         {
-            options = Shaping(JsonSerializer.Deserialize<GameOptions>(json, s_json) ?? throw new ReplayFormatException("its options are empty"));
+            options = Shaping(JsonSerializer.Deserialize<GameOptions>(json, Json) ?? throw new ReplayFormatException("its options are empty"));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {

@@ -9,11 +9,11 @@ namespace Vantor;
 /// </summary>
 public static class ReplayStartState
 {
-    private static readonly string[] s_skippedFolders = ["Logs", "Tracking", ReplayFile.DirectoryName];
-    private static readonly string[] s_skippedFiles = ["Window.json"];
+    private static readonly string[] SkippedFolders = ["Logs", "Tracking", ReplayFile.DirectoryName];
+    private static readonly string[] SkippedFiles = ["Window.json"];
 
     /// <summary>Files set aside as unreadable: the game never reads them again.</summary>
-    private static readonly string[] s_setAsideSuffixes = [".corrupt", ".bad"];
+    private static readonly string[] SetAsideSuffixes = [".corrupt", ".bad"];
 
     /// <summary>All start files together stay well inside what a replay file may hold.</summary>
     public const long MaxTotalBytes = 16L * 1024 * 1024;
@@ -34,8 +34,8 @@ public static class ReplayStartState
                     continue;
                 }
 
-                if (Array.IndexOf(s_skippedFolders, top) >= 0 || Array.IndexOf(s_skippedFiles, relative) >= 0
-                    || Array.Exists(s_setAsideSuffixes, x => relative.EndsWith(x, StringComparison.Ordinal))
+                if (Array.IndexOf(SkippedFolders, top) >= 0 || Array.IndexOf(SkippedFiles, relative) >= 0
+                    || Array.Exists(SetAsideSuffixes, x => relative.EndsWith(x, StringComparison.Ordinal))
                     || (top == "Cloud" && !string.Equals(Path.GetFullPath(cloudDir), Path.GetFullPath(Path.Combine(dataDir, "Cloud")), StringComparison.Ordinal)))
                 {
                     continue;

@@ -15,10 +15,10 @@ public static class CustomTime
     /// <summary>Gravity reported before the clock is initialised on an engine.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static float _localTimeScale = 1f;
-    private static bool _held;
-    private static float _totalTime;
-    private static Vector3 _initialGravity = DefaultGravity;
+    private static float s_localTimeScale = 1f;
+    private static bool s_held;
+    private static float s_totalTime;
+    private static Vector3 s_initialGravity = DefaultGravity;
     private static EngineRuntime? s_initializedFor;
 
     /// <summary>Fired on every write of <see cref="LocalTimeScale"/> with whether the game is now paused.</summary>
@@ -28,20 +28,20 @@ public static class CustomTime
     {
         ProcessState.Register("PlayerControl.CustomTime", static () =>
         {
-            _localTimeScale = 1f;
-            _held = false;
-            _totalTime = 0f;
-            _initialGravity = DefaultGravity;
+            s_localTimeScale = 1f;
+            s_held = false;
+            s_totalTime = 0f;
+            s_initialGravity = DefaultGravity;
             s_initializedFor = null;
         });
     }
 
     public static float LocalTimeScale
     {
-        get => _localTimeScale;
+        get => s_localTimeScale;
         set
         {
-            _localTimeScale = value;
+            s_localTimeScale = value;
             PauseStateChanged.Fire(IsPaused);
         }
     }
@@ -53,21 +53,21 @@ public static class CustomTime
     /// </summary>
     public static bool Held
     {
-        get => _held;
+        get => s_held;
         set
         {
-            if (_held == value)
+            if (s_held == value)
             {
                 return;
             }
 
-            _held = value;
+            s_held = value;
             PauseStateChanged.Fire(IsPaused);
         }
     }
 
     /// <summary>The scale the game runs at: the local scale, or 0 while held.</summary>
-    private static float Effective => _held ? 0f : _localTimeScale;
+    private static float Effective => s_held ? 0f : s_localTimeScale;
 
     public static bool IsPaused => Effective <= 0f;
 
@@ -78,10 +78,10 @@ public static class CustomTime
     public static float fixedDeltaTime => Effective * Time.fixedDeltaTime;
 
     /// <summary>Play time in seconds, advanced by the scaled frame time.</summary>
-    public static float time => _totalTime;
+    public static float time => s_totalTime;
 
     /// <summary>The reference gravity, taken from the physics world at initialisation.</summary>
-    public static Vector3 InitialGravity => _initialGravity;
+    public static Vector3 InitialGravity => s_initialGravity;
 
     /// <summary>Remembers the physics gravity and joins the engine's frame and physics steps (once per engine).</summary>
     public static void Initialize(EngineRuntime runtime)
@@ -92,15 +92,15 @@ public static class CustomTime
         }
 
         s_initializedFor = runtime;
-        _initialGravity = Physics.gravity;
+        s_initialGravity = Physics.gravity;
         runtime.AddSystem(new CustomTimeSystem(runtime));
     }
 
     /// <summary>Per frame: gravity follows the local scale; play time advances by the scaled frame time.</summary>
     internal static void OnFrame()
     {
-        Physics.gravity = _initialGravity * Effective;
-        _totalTime += deltaTime;
+        Physics.gravity = s_initialGravity * Effective;
+        s_totalTime += deltaTime;
     }
 
     /// <summary>Per physics step: the world advances by one unscaled step unless the game is paused.</summary>

@@ -22,8 +22,8 @@ public sealed class TimeKeeper : Behaviour
     /// <summary>Fired on every set of <see cref="LastTimeReceivedWithDiff"/>, just before <see cref="NewTimeReceived"/>.</summary>
     public static readonly Signal LastTimeDiffReceived = new();
 
-    private static TimeKeeper? _instance;
-    private static TrelImplementationBase? _trel;
+    private static TimeKeeper? s_instance;
+    private static TrelImplementationBase? s_trel;
     private static long s_lastTimeReceivedWithDiff;
 
     static TimeKeeper()
@@ -31,7 +31,7 @@ public sealed class TimeKeeper : Behaviour
         ProcessState.Register("PlayerControl.TimeKeeper", static () =>
         {
             Unsubscribe();
-            _instance = null;
+            s_instance = null;
             CurrentLocalTime = 0;
             CurrentServerTime = 0;
             LastTimeReceived = 0;
@@ -63,15 +63,15 @@ public sealed class TimeKeeper : Behaviour
         }
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => s_instance = this;
 
     protected override void OnDestroy()
     {
         // The SDK subscription stays: the time is static and RequestServerTime must still be answered
         // after the component's scene has gone; only the polling ends with the component.
-        if (_instance == this)
+        if (s_instance == this)
         {
-            _instance = null;
+            s_instance = null;
         }
     }
 
@@ -79,21 +79,21 @@ public sealed class TimeKeeper : Behaviour
     public static void StartInitialization()
     {
         Unsubscribe();
-        _trel = Trel.Instance;
-        if (_trel is null)
+        s_trel = Trel.Instance;
+        if (s_trel is null)
         {
             Debug.LogWarning("TimeKeeper: no publisher SDK object; using the device clock");
         }
         else
         {
-            _trel.OnServerTimeRequestSuccess += OnServerTimeSuccess;
-            _trel.OnServerTimeRequestFailed += OnServerTimeFailed;
+            s_trel.OnServerTimeRequestSuccess += OnServerTimeSuccess;
+            s_trel.OnServerTimeRequestFailed += OnServerTimeFailed;
         }
 
         SetLastToLocal();
-        if (IsAlive(_instance) && _instance!.isActiveAndEnabled)
+        if (IsAlive(s_instance) && s_instance!.isActiveAndEnabled)
         {
-            _instance.StartCoroutine(_instance.Poll());
+            s_instance.StartCoroutine(s_instance.Poll());
         }
         else
         {
@@ -106,9 +106,9 @@ public sealed class TimeKeeper : Behaviour
 
     private static void RequestServerTime_Internal()
     {
-        if (NativeServices.IsConnected && _trel is not null)
+        if (NativeServices.IsConnected && s_trel is not null)
         {
-            _trel.RequestServerTime();
+            s_trel.RequestServerTime();
             return;
         }
 
@@ -162,13 +162,13 @@ public sealed class TimeKeeper : Behaviour
 
     private static void Unsubscribe()
     {
-        if (_trel is null)
+        if (s_trel is null)
         {
             return;
         }
 
-        _trel.OnServerTimeRequestSuccess -= OnServerTimeSuccess;
-        _trel.OnServerTimeRequestFailed -= OnServerTimeFailed;
-        _trel = null;
+        s_trel.OnServerTimeRequestSuccess -= OnServerTimeSuccess;
+        s_trel.OnServerTimeRequestFailed -= OnServerTimeFailed;
+        s_trel = null;
     }
 }

@@ -19,7 +19,7 @@ public sealed class Trel : Behaviour
         "Project ID not set!! Please set your Project Id with the id provided by the Trel representative!";
 
     private static TrelImplementationBase s_instance = new TrelAndroidImplementation();
-    private static Trel? componentInstance;
+    private static Trel? s_componentInstance;
 
     public bool initializeOnAwake = true;
     public bool TrelLoggingEnabled = true;
@@ -39,7 +39,7 @@ public sealed class Trel : Behaviour
         ProcessState.Register("TrelSDK.Trel", () =>
         {
             s_instance = new TrelAndroidImplementation();
-            componentInstance = null;
+            s_componentInstance = null;
             UseInGameConsent = false;
             GameDataCache = null;
             PlayerDataCache = null;
@@ -64,12 +64,12 @@ public sealed class Trel : Behaviour
     /// <summary>The cached SDK component, looked up in the loaded scenes when the cache is empty; null when there is none.</summary>
     internal static Trel? FindComponent()
     {
-        if (componentInstance is null || componentInstance.IsDestroyed)
+        if (s_componentInstance is null || s_componentInstance.IsDestroyed)
         {
-            componentInstance = EngineRuntime.Current is null ? null : FindObjectOfType<Trel>(true);
+            s_componentInstance = EngineRuntime.Current is null ? null : FindObjectOfType<Trel>(true);
         }
 
-        return componentInstance;
+        return s_componentInstance;
     }
 
     protected override void Awake()
@@ -79,9 +79,9 @@ public sealed class Trel : Behaviour
             DontDestroyOnLoad(gameObject);
         }
 
-        if (componentInstance is null || componentInstance.IsDestroyed)
+        if (s_componentInstance is null || s_componentInstance.IsDestroyed)
         {
-            componentInstance = this;
+            s_componentInstance = this;
         }
 
         GameDataCache = new TrelGameDataCache();
@@ -94,9 +94,9 @@ public sealed class Trel : Behaviour
 
     protected override void OnDestroy()
     {
-        if (componentInstance == this)
+        if (s_componentInstance == this)
         {
-            componentInstance = null;
+            s_componentInstance = null;
         }
     }
 

@@ -12,16 +12,16 @@ namespace TrelSDK;
 /// </summary>
 public sealed class TrelAndroidImplementation : TrelImplementationBase
 {
-    private static readonly object?[] s_noArgs = [];
+    private static readonly object?[] NoArgs = [];
 
-    private readonly object?[] singleParamArray;
-    private readonly object?[] twoParamArray;
-    private IHostActivity? hostActivity;
+    private readonly object?[] _singleParamArray;
+    private readonly object?[] _twoParamArray;
+    private IHostActivity? _hostActivity;
 
     public TrelAndroidImplementation()
     {
-        singleParamArray = new object?[1];
-        twoParamArray = new object?[2];
+        _singleParamArray = new object?[1];
+        _twoParamArray = new object?[2];
     }
 
     public override void SetPluginInformation(string pluginName, string pluginVersion)
@@ -149,15 +149,15 @@ public sealed class TrelAndroidImplementation : TrelImplementationBase
 
     private object?[] One(object? a)
     {
-        singleParamArray[0] = a;
-        return singleParamArray;
+        _singleParamArray[0] = a;
+        return _singleParamArray;
     }
 
     private object?[] Two(object? a, object? b)
     {
-        twoParamArray[0] = a;
-        twoParamArray[1] = b;
-        return twoParamArray;
+        _twoParamArray[0] = a;
+        _twoParamArray[1] = b;
+        return _twoParamArray;
     }
 
     /// <summary>
@@ -171,20 +171,20 @@ public sealed class TrelAndroidImplementation : TrelImplementationBase
             TrelLogging.Log(args is null ? "CallNativeMethod " + methodName : "CallNativeMethod " + methodName + " param: " + Describe(args));
         }
 
-        hostActivity ??= HostActivity.Current;
-        if (hostActivity is null)
+        _hostActivity ??= HostActivity.Current;
+        if (_hostActivity is null)
         {
             return null;
         }
 
-        var list = args ?? s_noArgs;
+        var list = args ?? NoArgs;
         try
         {
-            return hostActivity.CallString(methodName, list);
+            return _hostActivity.CallString(methodName, list);
         }
         catch (Exception)
         {
-            hostActivity.CallVoid(methodName, list);
+            _hostActivity.CallVoid(methodName, list);
             return null;
         }
     }

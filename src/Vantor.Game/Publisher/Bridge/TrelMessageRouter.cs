@@ -11,7 +11,7 @@ namespace TrelSDK;
 /// </summary>
 public static class TrelMessageRouter
 {
-    private static readonly FrozenDictionary<string, Action<Trel, string?>> s_receivers = new Dictionary<string, Action<Trel, string?>>(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Action<Trel, string?>> Receivers = new Dictionary<string, Action<Trel, string?>>(StringComparer.Ordinal)
     {
         ["AdAvailable"] = static (t, m) => t.AdAvailable(m),
         ["AdNotAvailable"] = static (t, m) => t.AdNotAvailable(m),
@@ -33,7 +33,7 @@ public static class TrelMessageRouter
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The receiver names this game answers.</summary>
-    public static IEnumerable<string> ReceiverNames => s_receivers.Keys;
+    public static IEnumerable<string> ReceiverNames => Receivers.Keys;
 
     /// <summary>Delivers one message; answers whether a receiver ran it to the end.</summary>
     public static bool SendMessage(string objectName, string methodName, string? message)
@@ -44,7 +44,7 @@ public static class TrelMessageRouter
             return false;
         }
 
-        if (!s_receivers.TryGetValue(methodName, out var receiver))
+        if (!Receivers.TryGetValue(methodName, out var receiver))
         {
             Debug.LogWarning($"TrelSDK: dropped native message '{methodName}': no such receiver");
             return false;

@@ -47,7 +47,7 @@ public static class TrelErrors
     public const int TieredEventUpdateProgressError = 43;
     public const int TieredEventClaimTierError = 44;
 
-    private static readonly Dictionary<int, (string Name, string Message)> s_table = new()
+    private static readonly Dictionary<int, (string Name, string Message)> Table = new()
     {
         [LoadFailed] = ("LoadFailed", "Data container is empty!"),
         [ItemNotFound] = ("ItemNotFound", "Item does not exist!"),
@@ -96,5 +96,5 @@ public static class TrelErrors
 
     /// <summary>A fresh error record for a known id, or null for an id outside the vocabulary.</summary>
     public static TrelErrorMessage? Create(int id)
-        => s_table.TryGetValue(id, out var e) ? new TrelErrorMessage(id, e.Name, e.Message) : null;
+        => Table.TryGetValue(id, out var e) ? new TrelErrorMessage(id, e.Name, e.Message) : null;
 }

@@ -20,8 +20,8 @@ public sealed class FloatingBonusSpawner : Behaviour
     /// <summary>Cumulative weight to kind, in ascending key order.</summary>
     public static readonly SortedList<float, EBonusType> BonusChances = new();
 
-    private static float sum;
-    private static bool calculatedChances;
+    private static float s_sum;
+    private static bool s_calculatedChances;
 
     public Template? floatingBonusTemplate;
     public int remainingBonuses;
@@ -31,25 +31,25 @@ public sealed class FloatingBonusSpawner : Behaviour
         ProcessState.Register("PlayerControl.FloatingBonusSpawner", static () =>
         {
             BonusChances.Clear();
-            sum = 0f;
-            calculatedChances = false;
+            s_sum = 0f;
+            s_calculatedChances = false;
         });
     }
 
     /// <summary>The total weight of the table.</summary>
-    public static float Sum => sum;
+    public static float Sum => s_sum;
 
     /// <summary>Builds the weight table from the game settings (once; later calls keep it).</summary>
     public static void CalculateChances()
     {
-        if (calculatedChances)
+        if (s_calculatedChances)
         {
             return;
         }
 
-        calculatedChances = true;
+        s_calculatedChances = true;
         BonusChances.Clear();
-        sum = 0f;
+        s_sum = 0f;
         var game = Settings.GameSettings;
         Add(game.GetFloat(SettingsConst.NothingBonusChance), EBonusType.Nothing);
         Add(game.GetFloat(SettingsConst.HardBonusChance), EBonusType.Hard);
@@ -59,12 +59,12 @@ public sealed class FloatingBonusSpawner : Behaviour
     /// <summary>A kind drawn by weight; <see cref="EBonusType.Nothing"/> from an empty table.</summary>
     public static EBonusType PickRandomizedBonus()
     {
-        if (!calculatedChances)
+        if (!s_calculatedChances)
         {
             CalculateChances();
         }
 
-        return PickBonus(Randomness.Range(0f, sum));
+        return PickBonus(Randomness.Range(0f, s_sum));
     }
 
     /// <summary>The kind of the first cumulative weight at least <paramref name="r"/>, else <see cref="EBonusType.Nothing"/>.</summary>
@@ -142,8 +142,8 @@ public sealed class FloatingBonusSpawner : Behaviour
             return;
         }
 
-        sum += weight;
-        BonusChances[sum] = kind;
+        s_sum += weight;
+        BonusChances[s_sum] = kind;
     }
 
     private static void PrewarmEffect(PrewarmPlan plan, Template? effect)

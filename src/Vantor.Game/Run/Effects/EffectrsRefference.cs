@@ -19,7 +19,7 @@ public sealed class EffectrsRefference : Behaviour
     /// <summary>One trail per limb of a launch.</summary>
     private const int TrailCopies = 4;
 
-    private static EffectrsRefference? _instance;
+    private static EffectrsRefference? s_instance;
 
     private readonly Dictionary<Template, EffectKind> _kinds = new(ReferenceEqualityComparer.Instance);
 
@@ -43,7 +43,7 @@ public sealed class EffectrsRefference : Behaviour
 
     static EffectrsRefference()
     {
-        ProcessState.Register("Vantor.EffectrsRefference", static () => _instance = null);
+        ProcessState.Register("Vantor.EffectrsRefference", static () => s_instance = null);
     }
 
     /// <summary>The catalogue registered on creation; when none is, the first one in the loaded scenes.</summary>
@@ -51,12 +51,12 @@ public sealed class EffectrsRefference : Behaviour
     {
         get
         {
-            if (!IsAlive(_instance))
+            if (!IsAlive(s_instance))
             {
-                _instance = FindObjectOfType<EffectrsRefference>();
+                s_instance = FindObjectOfType<EffectrsRefference>();
             }
 
-            return _instance;
+            return s_instance;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class EffectrsRefference : Behaviour
         yield return (nameof(LaunchBlastPerfect), LaunchBlastPerfect);
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => s_instance = this;
 
     /// <summary>
     /// Builds the pooled copies a run takes mid-air before the first launch: blasts and limb trails would otherwise
@@ -104,9 +104,9 @@ public sealed class EffectrsRefference : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (s_instance == this)
         {
-            _instance = null;
+            s_instance = null;
         }
     }
 

@@ -33,28 +33,28 @@ public sealed class AdmobManager : Behaviour
     /// <summary>A pending request is no longer wanted (the reward popup hid). Nothing acts on it.</summary>
     public static readonly Signal CancelVideoRequest = new();
 
-    private static bool isVideoAvailable;
+    private static bool s_isVideoAvailable;
 
-    private TrelImplementationBase? trelInstance;
+    private TrelImplementationBase? _trelInstance;
     private bool _pausedForAd;
 
     static AdmobManager()
     {
-        ProcessState.Register("VantorCore.AdmobManager", static () => isVideoAvailable = false);
+        ProcessState.Register("VantorCore.AdmobManager", static () => s_isVideoAvailable = false);
     }
 
     /// <summary>Whether a rewarded video is loaded; a change of value fires <see cref="VideoAvailabilitiyChanged"/>.</summary>
     public static bool IsVideoAvailable
     {
-        get => isVideoAvailable;
+        get => s_isVideoAvailable;
         set
         {
-            if (isVideoAvailable == value)
+            if (s_isVideoAvailable == value)
             {
                 return;
             }
 
-            isVideoAvailable = value;
+            s_isVideoAvailable = value;
             VideoAvailabilitiyChanged.Fire(value);
         }
     }
@@ -62,7 +62,7 @@ public sealed class AdmobManager : Behaviour
     /// <summary>The game is paused for a running ad.</summary>
     public bool IsPausedForAd => _pausedForAd;
 
-    private TrelImplementationBase Sdk => trelInstance ??= Trel.Instance;
+    private TrelImplementationBase Sdk => _trelInstance ??= Trel.Instance;
 
     protected override void Start()
     {
@@ -81,7 +81,7 @@ public sealed class AdmobManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (trelInstance is { } sdk)
+        if (_trelInstance is { } sdk)
         {
             sdk.OnAdAvailable -= HandleAdAvailable;
             sdk.OnAdNotAvailable -= HandleAdNotAvailable;

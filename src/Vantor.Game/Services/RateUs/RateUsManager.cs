@@ -25,25 +25,25 @@ public sealed class RateUsManager : Behaviour
     /// <summary>The prompt is over, or was not needed.</summary>
     public static readonly Signal RateUsWindowClose = new();
 
-    private static bool rateUsShown;
+    private static bool s_rateUsShown;
 
     /// <summary>The prompt to open, set by the scene (the in-game review dialog).</summary>
     public Template? promptTemplate;
 
-    private MonetizationSettings? settings;
-    private bool shouldShow;
+    private MonetizationSettings? _settings;
+    private bool _shouldShow;
     private bool _handlersAdded;
 
     static RateUsManager()
     {
-        ProcessState.Register("VantorCore.RateUsManager", static () => rateUsShown = false);
+        ProcessState.Register("VantorCore.RateUsManager", static () => s_rateUsShown = false);
     }
 
     /// <summary>Whether this launch may still ask.</summary>
-    public bool ShouldShow => shouldShow;
+    public bool ShouldShow => _shouldShow;
 
     /// <summary>The prompt was opened in this app run.</summary>
-    public static bool RateUsShown => rateUsShown;
+    public static bool RateUsShown => s_rateUsShown;
 
     protected override void Awake()
     {
@@ -52,7 +52,7 @@ public sealed class RateUsManager : Behaviour
 
     protected override void Start()
     {
-        settings = Settings.MonetizationSettings;
+        _settings = Settings.MonetizationSettings;
         CountLaunch();
         RateUsPrompt.RateClicked += OnRate;
         RateUsPrompt.DontShowAgainClicked += OnDontShowAgain;
@@ -73,7 +73,7 @@ public sealed class RateUsManager : Behaviour
     private void CountLaunch()
     {
         var n = PlayerPrefs.GetInt(LaunchesKey, 0) + 1;
-        var every = settings!.GetLong(SettingsConst.ShowRateUsEachX);
+        var every = _settings!.GetLong(SettingsConst.ShowRateUsEachX);
         if (every <= 0)
         {
             // A period of 0 (or less) has no due launch: the prompt is off.
@@ -81,7 +81,7 @@ public sealed class RateUsManager : Behaviour
         }
         else if (n % every == 0)
         {
-            shouldShow = true;
+            _shouldShow = true;
         }
 
         PlayerPrefs.SetInt(LaunchesKey, n);
@@ -90,7 +90,7 @@ public sealed class RateUsManager : Behaviour
 
     private void Ask()
     {
-        if (rateUsShown)
+        if (s_rateUsShown)
         {
             RateUsWindowClose.Fire();
             return;
@@ -98,7 +98,7 @@ public sealed class RateUsManager : Behaviour
 
         var lastRated = PlayerPrefs.GetString(LastVersionRatedKey, string.Empty);
         var ratedThisVersion = lastRated.Length > 0 && AppVersion.Compare(Application.version, lastRated) <= 0;
-        if (ratedThisVersion || !shouldShow || PlayerPrefs.GetInt(NeverAskKey, 0) == 1)
+        if (ratedThisVersion || !_shouldShow || PlayerPrefs.GetInt(NeverAskKey, 0) == 1)
         {
             RateUsWindowClose.Fire();
             return;
@@ -123,8 +123,8 @@ public sealed class RateUsManager : Behaviour
             return;
         }
 
-        rateUsShown = true;
-        shouldShow = false;
+        s_rateUsShown = true;
+        _shouldShow = false;
     }
 
     private void OnRate(string version)

@@ -17,11 +17,11 @@ public sealed class CheerfulWordsPopup : Behaviour
     public Text? wordText;
 
     private Coroutine? _routine;
-    private bool isVisible;
-    private float startTime;
-    private float timer;
+    private bool _isVisible;
+    private float _startTime;
+    private float _timer;
 
-    public bool IsVisible => isVisible;
+    public bool IsVisible => _isVisible;
 
     protected override void Awake()
     {
@@ -34,7 +34,7 @@ public sealed class CheerfulWordsPopup : Behaviour
         _routine.Stop(this);
         _routine = null;
         SetAlpha(0f);
-        isVisible = false;
+        _isVisible = false;
     }
 
     public void ShowNewWord(WordType type)
@@ -55,7 +55,7 @@ public sealed class CheerfulWordsPopup : Behaviour
     {
         float t;
         float fadeStart;
-        if (isVisible)
+        if (_isVisible)
         {
             fadeStart = Time.time;
             do
@@ -68,17 +68,17 @@ public sealed class CheerfulWordsPopup : Behaviour
             }
             while (t < 1f);
 
-            isVisible = false;
+            _isVisible = false;
         }
 
-        isVisible = true;
-        startTime = Time.time;
+        _isVisible = true;
+        _startTime = Time.time;
         PickWord(type);
         var appear = Math.Max(0.0001f, wordAsset.appearenceDuration);
         float a;
         do
         {
-            a = Math.Min(1f, (Time.time - startTime) / appear);
+            a = Math.Min(1f, (Time.time - _startTime) / appear);
             SetAlpha(a);
             if (wordText is not null)
             {
@@ -93,11 +93,11 @@ public sealed class CheerfulWordsPopup : Behaviour
         }
         while (a < 1f);
 
-        timer = wordAsset.showDuration;
-        while (timer > 0f)
+        _timer = wordAsset.showDuration;
+        while (_timer > 0f)
         {
             yield return null;
-            timer -= Time.deltaTime;
+            _timer -= Time.deltaTime;
         }
 
         fadeStart = Time.time;
@@ -111,7 +111,7 @@ public sealed class CheerfulWordsPopup : Behaviour
         }
         while (t < 1f);
 
-        isVisible = false;
+        _isVisible = false;
         _routine = null;
     }
 

@@ -13,7 +13,7 @@ public sealed class BounceEffect : Behaviour
     public float minValue = 0.98f;
     public float maxValue = 1.02f;
 
-    private RectTransform? rt;
+    private RectTransform? _rt;
     private Coroutine? _watch;
     private Sequence _pulse;
 
@@ -21,7 +21,7 @@ public sealed class BounceEffect : Behaviour
 
     protected override void Awake()
     {
-        rt = GetComponent<RectTransform>();
+        _rt = GetComponent<RectTransform>();
         button ??= GetComponent<Button>();
     }
 

@@ -18,9 +18,9 @@ public sealed class Currency : Behaviour
     public NotEnoughMoneyAnimationSettings notEnoughMoneyAnimationSettings = new();
     public AddMoneyAnimationSettings addMoneyAnimationSettings = new();
 
-    private RectTransform? rt;
-    private long currentSoftCurrencyValue;
-    private long amount;
+    private RectTransform? _rt;
+    private long _currentSoftCurrencyValue;
+    private long _amount;
     private long _shown;
     private Sequence _gain;
     private Sequence _shortfall;
@@ -29,10 +29,10 @@ public sealed class Currency : Behaviour
     /// <summary>The balance shown; setting it writes the text at once.</summary>
     public long Amount
     {
-        get => amount;
+        get => _amount;
         set
         {
-            amount = value;
+            _amount = value;
             ShowNumber(value);
         }
     }
@@ -46,7 +46,7 @@ public sealed class Currency : Behaviour
     {
         if (softCurrency)
         {
-            currentSoftCurrencyValue = PlayerProfile.SoftCurrency;
+            _currentSoftCurrencyValue = PlayerProfile.SoftCurrency;
             PlayerProfile.SoftCurrencyChanged.Subscribe(OnSoftCurrencyChanged).AddTo(this);
         }
         else
@@ -57,7 +57,7 @@ public sealed class Currency : Behaviour
 
     protected override void Start()
     {
-        rt = GetComponent<RectTransform>();
+        _rt = GetComponent<RectTransform>();
         if (!_gain.IsActive)
         {
             Amount = softCurrency ? PlayerProfile.SoftCurrency : PlayerProfile.HardCurrency;
@@ -66,14 +66,14 @@ public sealed class Currency : Behaviour
 
     private void OnSoftCurrencyChanged(long x)
     {
-        if (x == currentSoftCurrencyValue && _gain.IsActive)
+        if (x == _currentSoftCurrencyValue && _gain.IsActive)
         {
             // The same balance announced again while counting up to it: let the count finish.
             return;
         }
 
         StopGain();
-        if (x > currentSoftCurrencyValue)
+        if (x > _currentSoftCurrencyValue)
         {
             var from = _shown;
             AddMoneyAnimation().OnComplete(() => Amount = x);
@@ -85,7 +85,7 @@ public sealed class Currency : Behaviour
             Amount = x;
         }
 
-        currentSoftCurrencyValue = x;
+        _currentSoftCurrencyValue = x;
     }
 
     /// <summary>The gain pop; returns the running sequence.</summary>

@@ -14,20 +14,20 @@ public sealed class AspectCurveChanger : Behaviour
     /// <summary>Which coordinate is moved: 1 for a UI element's anchored position, anything else for the local position.</summary>
     public int currentMode;
 
-    private float cachedWidth = -1f;
-    private float cachedHeight = -1f;
+    private float _cachedWidth = -1f;
+    private float _cachedHeight = -1f;
 
     protected override void Update()
     {
         float w = Screen.width;
         float h = Screen.height;
-        if (w == cachedWidth && h == cachedHeight)
+        if (w == _cachedWidth && h == _cachedHeight)
         {
             return;
         }
 
-        cachedWidth = w;
-        cachedHeight = h;
+        _cachedWidth = w;
+        _cachedHeight = h;
         if (h <= 0f)
         {
             return;

@@ -8,8 +8,8 @@ public sealed class AspectRatio : Behaviour
 {
     private static Action<float>? s_widthChanged;
 
-    private RectTransform? rt;
-    private float width;
+    private RectTransform? _rt;
+    private float _width;
 
     static AspectRatio() => ProcessState.Register("UI.AspectRatio", static () => s_widthChanged = null);
 
@@ -21,7 +21,7 @@ public sealed class AspectRatio : Behaviour
 
     protected override void Start()
     {
-        rt = GetComponent<RectTransform>();
+        _rt = GetComponent<RectTransform>();
         StartCoroutine(Watch());
     }
 
@@ -29,13 +29,13 @@ public sealed class AspectRatio : Behaviour
     {
         while (true)
         {
-            if (s_widthChanged is not null && rt is not null)
+            if (s_widthChanged is not null && _rt is not null)
             {
-                var w = rt.rect.width;
-                if (MathF.Abs(w - width) > 0.5f)
+                var w = _rt.rect.width;
+                if (MathF.Abs(w - _width) > 0.5f)
                 {
-                    width = w;
-                    s_widthChanged(width);
+                    _width = w;
+                    s_widthChanged(_width);
                 }
             }
 

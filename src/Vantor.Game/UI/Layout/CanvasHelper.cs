@@ -9,12 +9,12 @@ namespace UI;
 /// </summary>
 public sealed class CanvasHelper : Behaviour
 {
-    private static readonly List<CanvasHelper> helpers = new();
-    private static bool screenChangeVarsInitialized;
-    private static Vector2 lastResolution;
-    private static Vector2 lastSafeArea;
-    private static Vector2 wantedReferenceResolution;
-    private static Camera? wantedCanvasCamera;
+    private static readonly List<CanvasHelper> Helpers = new();
+    private static bool s_screenChangeVarsInitialized;
+    private static Vector2 s_lastResolution;
+    private static Vector2 s_lastSafeArea;
+    private static Vector2 s_wantedReferenceResolution;
+    private static Camera? s_wantedCanvasCamera;
     private static Action? s_orientationChanged;
     private static Action? s_resolutionChanged;
 
@@ -25,12 +25,12 @@ public sealed class CanvasHelper : Behaviour
 
     static CanvasHelper() => ProcessState.Register("UI.CanvasHelper", static () =>
     {
-        helpers.Clear();
-        screenChangeVarsInitialized = false;
-        lastResolution = Vector2.Zero;
-        lastSafeArea = Vector2.Zero;
-        wantedReferenceResolution = Vector2.Zero;
-        wantedCanvasCamera = null;
+        Helpers.Clear();
+        s_screenChangeVarsInitialized = false;
+        s_lastResolution = Vector2.Zero;
+        s_lastSafeArea = Vector2.Zero;
+        s_wantedReferenceResolution = Vector2.Zero;
+        s_wantedCanvasCamera = null;
         isLandscape = false;
         s_orientationChanged = null;
         s_resolutionChanged = null;
@@ -52,57 +52,57 @@ public sealed class CanvasHelper : Behaviour
 
     protected override void Awake()
     {
-        if (!helpers.Contains(this))
+        if (!Helpers.Contains(this))
         {
-            helpers.Add(this);
+            Helpers.Add(this);
         }
 
         _canvas = GetComponent<Canvas>();
         _rectTransform = GetComponent<RectTransform>();
-        if (_canvas is not null && wantedReferenceResolution != Vector2.Zero && _canvas.referenceResolution != wantedReferenceResolution)
+        if (_canvas is not null && s_wantedReferenceResolution != Vector2.Zero && _canvas.referenceResolution != s_wantedReferenceResolution)
         {
-            _canvas.referenceResolution = wantedReferenceResolution;
+            _canvas.referenceResolution = s_wantedReferenceResolution;
         }
 
-        if (_canvas is not null && _canvas.worldCamera is null && wantedCanvasCamera is not null)
+        if (_canvas is not null && _canvas.worldCamera is null && s_wantedCanvasCamera is not null)
         {
-            _canvas.worldCamera = wantedCanvasCamera;
+            _canvas.worldCamera = s_wantedCanvasCamera;
         }
 
-        if (!screenChangeVarsInitialized)
+        if (!s_screenChangeVarsInitialized)
         {
-            screenChangeVarsInitialized = true;
-            lastResolution = new Vector2(Screen.width, Screen.height);
+            s_screenChangeVarsInitialized = true;
+            s_lastResolution = new Vector2(Screen.width, Screen.height);
             isLandscape = Screen.width > Screen.height;
-            lastSafeArea = SafeAreaPixels();
+            s_lastSafeArea = SafeAreaPixels();
         }
     }
 
     protected override void Start() => ApplySafeArea();
 
-    protected override void OnDestroy() => helpers.Remove(this);
+    protected override void OnDestroy() => Helpers.Remove(this);
 
     protected override void Update()
     {
-        if (helpers.Count == 0 || helpers[0] != this)
+        if (Helpers.Count == 0 || Helpers[0] != this)
         {
             return;
         }
 
         var safe = SafeAreaPixels();
-        if (safe != lastSafeArea)
+        if (safe != s_lastSafeArea)
         {
-            lastSafeArea = safe;
-            foreach (var h in helpers)
+            s_lastSafeArea = safe;
+            foreach (var h in Helpers)
             {
                 h.ApplySafeArea();
             }
         }
 
         var res = new Vector2(Screen.width, Screen.height);
-        if (res != lastResolution)
+        if (res != s_lastResolution)
         {
-            lastResolution = res;
+            s_lastResolution = res;
             isLandscape = res.X > res.Y;
             s_resolutionChanged?.Invoke();
         }
@@ -114,14 +114,14 @@ public sealed class CanvasHelper : Behaviour
     /// </summary>
     public static void SetAllCanvasCamera(Camera? camera)
     {
-        if (camera == wantedCanvasCamera)
+        if (camera == s_wantedCanvasCamera)
         {
             return;
         }
 
-        var previous = wantedCanvasCamera;
-        wantedCanvasCamera = camera;
-        foreach (var h in helpers)
+        var previous = s_wantedCanvasCamera;
+        s_wantedCanvasCamera = camera;
+        foreach (var h in Helpers)
         {
             if (h._canvas is not null && (h._canvas.worldCamera is null || h._canvas.worldCamera == previous))
             {
@@ -132,13 +132,13 @@ public sealed class CanvasHelper : Behaviour
 
     public static void SetAllReferenceResolutions(Vector2 resolution)
     {
-        if (resolution == wantedReferenceResolution)
+        if (resolution == s_wantedReferenceResolution)
         {
             return;
         }
 
-        wantedReferenceResolution = resolution;
-        foreach (var h in helpers)
+        s_wantedReferenceResolution = resolution;
+        foreach (var h in Helpers)
         {
             if (h._canvas is not null)
             {
@@ -150,7 +150,7 @@ public sealed class CanvasHelper : Behaviour
     /// <summary>The first canvas's size in canvas units.</summary>
     public static Vector2 CanvasSize()
     {
-        if (helpers.Count == 0 || helpers[0]._rectTransform is not { } rt)
+        if (Helpers.Count == 0 || Helpers[0]._rectTransform is not { } rt)
         {
             return Vector2.Zero;
         }
@@ -162,7 +162,7 @@ public sealed class CanvasHelper : Behaviour
     /// <summary>The safe area's size in canvas units (the canvas size when no helper has a safe-area child).</summary>
     public static Vector2 SafeAreaSize()
     {
-        foreach (var h in helpers)
+        foreach (var h in Helpers)
         {
             if (h._safeArea is not null && !h._safeArea.IsDestroyed)
             {

@@ -18,9 +18,9 @@ public sealed class NotificationController : Behaviour
     public Button? button;
     public NotificationType notificationType;
 
-    private bool enoughCurrency;
+    private bool _enoughCurrency;
 
-    public bool EnoughCurrency => enoughCurrency;
+    public bool EnoughCurrency => _enoughCurrency;
 
     protected override void Awake()
     {
@@ -44,11 +44,11 @@ public sealed class NotificationController : Behaviour
                 AbilityButton.InfoUpdated.Subscribe(OnGiftInfoUpdated).AddTo(this);
                 break;
             case NotificationType.Skins:
-                enoughCurrency = false;
+                _enoughCurrency = false;
                 HideSign();
                 if (AffordableGemSkin(PlayerProfile.HardCurrency))
                 {
-                    enoughCurrency = true;
+                    _enoughCurrency = true;
                     ShowSign();
                 }
 
@@ -154,8 +154,8 @@ public sealed class NotificationController : Behaviour
 
     private void OnHardCurrencyChanged(long hard)
     {
-        enoughCurrency = AffordableGemSkin(hard);
-        if (enoughCurrency)
+        _enoughCurrency = AffordableGemSkin(hard);
+        if (_enoughCurrency)
         {
             if (!SkinsScreenOpen())
             {
@@ -174,7 +174,7 @@ public sealed class NotificationController : Behaviour
         {
             HideSign();
         }
-        else if (enoughCurrency)
+        else if (_enoughCurrency)
         {
             ShowSign();
         }

@@ -39,7 +39,7 @@ public sealed class RewardPopup : Behaviour
     public Button? collectButton;
     public Button? collectWithVideoButton;
 
-    private IDisposable? rewardedVideoWatched;
+    private IDisposable? _rewardedVideoWatched;
 
     // The best before the current run, taken when its character arrives (the profile raises the best as the run's
     // score comes in, before the reward is set), and the distance the run reported.
@@ -77,8 +77,8 @@ public sealed class RewardPopup : Behaviour
 
     protected override void OnDestroy()
     {
-        rewardedVideoWatched?.Dispose();
-        rewardedVideoWatched = null;
+        _rewardedVideoWatched?.Dispose();
+        _rewardedVideoWatched = null;
     }
 
     /// <summary>The amount the video collect pays for a reward: the float product, truncated toward zero.</summary>
@@ -165,14 +165,14 @@ public sealed class RewardPopup : Behaviour
             return;
         }
 
-        rewardedVideoWatched?.Dispose();
-        rewardedVideoWatched = AdmobManager.RewardedVideoWatched.Take(1).Subscribe(_ => OnVideoWatched()).AddTo(this);
+        _rewardedVideoWatched?.Dispose();
+        _rewardedVideoWatched = AdmobManager.RewardedVideoWatched.Take(1).Subscribe(_ => OnVideoWatched()).AddTo(this);
         AdmobManager.ShowRewardedVideo.Fire();
     }
 
     private void OnVideoWatched()
     {
-        rewardedVideoWatched = null;
+        _rewardedVideoWatched = null;
         var m = RewardSystem.GetNextAdsMultiplier();
         PlayerProfile.AddSoftCurrency(Multiplied(SoftCurrencyReward, m));
         LogCollected(Multiplied(SoftCurrencyReward, m));

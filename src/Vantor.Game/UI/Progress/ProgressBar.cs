@@ -28,7 +28,7 @@ public sealed class ProgressBar : Behaviour
     /// <summary>Tells the bar its width changed (optional; the bar reads its own width otherwise).</summary>
     public AspectRatio? aspectRatio;
 
-    private RectTransform? rectTransform;
+    private RectTransform? _rectTransform;
     private long _maxValue;
     private float _currentValue;
     private float _bestValue;
@@ -127,9 +127,9 @@ public sealed class ProgressBar : Behaviour
 
     protected override void Start()
     {
-        rectTransform = GetComponent<RectTransform>();
+        _rectTransform = GetComponent<RectTransform>();
         CurrentDistanceChanged.Subscribe(OnCurrentDistance).AddTo(this);
-        _width = rectTransform?.rect.width ?? 0f;
+        _width = _rectTransform?.rect.width ?? 0f;
         PlayerProfile.HighScoreChanged.Subscribe(OnHighScore).AddTo(this);
         BestValue = PlayerProfile.HighScore;
         PlayerProfile.CurrentLevelChanged.Subscribe(UpdateLevelValues).AddTo(this);

@@ -22,7 +22,7 @@ public sealed class PauseScreen : Behaviour
 
     private static PauseScreen? s_instance;
     private Coroutine? _unpause;
-    private float currentTimer;
+    private float _currentTimer;
 
     static PauseScreen() => ProcessState.Register("UI.PauseScreen", static () =>
     {
@@ -35,7 +35,7 @@ public sealed class PauseScreen : Behaviour
     public static PauseScreen? Instance => EngineObject.IsAlive(s_instance) ? s_instance : null;
 
     /// <summary>Seconds left on the running countdown.</summary>
-    public float CurrentTimer => currentTimer;
+    public float CurrentTimer => _currentTimer;
 
     /// <summary>The character is in a run, outside the tutorial.</summary>
     public static bool CanUsePauseScreen
@@ -129,7 +129,7 @@ public sealed class PauseScreen : Behaviour
     private void ShowPaused()
     {
         StopCountdown();
-        currentTimer = pauseTimer;
+        _currentTimer = pauseTimer;
         readyText?.SetActive(false);
         goText?.SetActive(false);
         pausedText?.SetActive(true);
@@ -158,20 +158,20 @@ public sealed class PauseScreen : Behaviour
         goText?.SetActive(false);
         readyText?.SetActive(true);
         PunchIn(readyText);
-        while (currentTimer > 0f)
+        while (_currentTimer > 0f)
         {
             yield return null;
-            currentTimer -= Time.deltaTime;
+            _currentTimer -= Time.deltaTime;
         }
 
         readyText?.SetActive(false);
         goText?.SetActive(true);
         PunchIn(goText);
-        currentTimer = goTimeout;
-        while (currentTimer > 0f)
+        _currentTimer = goTimeout;
+        while (_currentTimer > 0f)
         {
             yield return null;
-            currentTimer -= Time.deltaTime;
+            _currentTimer -= Time.deltaTime;
         }
 
         _unpause = null;

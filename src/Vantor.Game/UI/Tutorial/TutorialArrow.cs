@@ -14,20 +14,20 @@ public sealed class TutorialArrow : Behaviour
 
     public RectTransform? rTr;
 
-    private Vector2 initialPosition;
-    private bool evenIteration;
+    private Vector2 _initialPosition;
+    private bool _evenIteration;
     private Tweener _move;
     private Action? _next;
 
     protected override void Awake()
     {
         rTr ??= GetComponent<RectTransform>();
-        initialPosition = rTr?.anchoredPosition ?? Vector2.Zero;
+        _initialPosition = rTr?.anchoredPosition ?? Vector2.Zero;
     }
 
     protected override void OnEnable()
     {
-        evenIteration = false;
+        _evenIteration = false;
         Move();
     }
 
@@ -36,7 +36,7 @@ public sealed class TutorialArrow : Behaviour
         _move.Kill();
         if (rTr is { IsDestroyed: false })
         {
-            rTr.anchoredPosition = initialPosition;
+            rTr.anchoredPosition = _initialPosition;
         }
     }
 
@@ -47,8 +47,8 @@ public sealed class TutorialArrow : Behaviour
             return;
         }
 
-        evenIteration = !evenIteration;
-        var target = evenIteration ? initialPosition + shift : initialPosition;
+        _evenIteration = !_evenIteration;
+        var target = _evenIteration ? _initialPosition + shift : _initialPosition;
         _next ??= Move;
         _move = Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, target, duration)
             .SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_next);

@@ -43,57 +43,57 @@ public sealed class TutorialHand : Behaviour
     public CanvasGroup? handGroup;
     public Image? stripeImg;
 
-    private bool needToPlay = true;
-    private bool firstIteration = true;
-    private bool evenInteration;
-    private int iterationNumber;
-    private bool initialized;
-    private Vector3 handNormalScale = Vector3.One;
-    private Vector2 startAnchPos;
+    private bool _needToPlay = true;
+    private bool _firstIteration = true;
+    private bool _evenInteration;
+    private int _iterationNumber;
+    private bool _initialized;
+    private Vector3 _handNormalScale = Vector3.One;
+    private Vector2 _startAnchPos;
     private Sequence _sequence;
     private Action? _playNext;
 
     /// <summary>Loops completed since the hand was last enabled.</summary>
-    public int IterationNumber => iterationNumber;
+    public int IterationNumber => _iterationNumber;
 
     protected override void OnEnable()
     {
         Initialize();
-        needToPlay = true;
+        _needToPlay = true;
         Play();
     }
 
     protected override void OnDisable()
     {
         _sequence.Kill();
-        firstIteration = true;
-        evenInteration = false;
-        iterationNumber = 0;
+        _firstIteration = true;
+        _evenInteration = false;
+        _iterationNumber = 0;
         ResetCircle();
     }
 
     /// <summary>Ends the loop: a tapping hand fades out.</summary>
     public void Stop()
     {
-        needToPlay = false;
+        _needToPlay = false;
         Play();
     }
 
     private void Initialize()
     {
-        if (initialized || handParentTr is null)
+        if (_initialized || handParentTr is null)
         {
             return;
         }
 
-        initialized = true;
-        handNormalScale = handParentTr.transform.localScale;
+        _initialized = true;
+        _handNormalScale = handParentTr.transform.localScale;
         if (doScaleDependOnRatio && Screen.height > 0)
         {
-            handNormalScale *= bestRatio / ((float)Screen.width / Screen.height);
+            _handNormalScale *= bestRatio / ((float)Screen.width / Screen.height);
         }
 
-        startAnchPos = handParentTr.anchoredPosition;
+        _startAnchPos = handParentTr.anchoredPosition;
         ResetCircle();
     }
 
@@ -106,7 +106,7 @@ public sealed class TutorialHand : Behaviour
 
         _sequence.Kill();
         var hand = handParentTr.transform;
-        if (!needToPlay)
+        if (!_needToPlay)
         {
             if (mode == TutorialHandMode.TAP)
             {
@@ -116,26 +116,26 @@ public sealed class TutorialHand : Behaviour
             return;
         }
 
-        handParentTr.anchoredPosition = startAnchPos;
+        handParentTr.anchoredPosition = _startAnchPos;
         var s = Tween.Sequence();
         if (mode == TutorialHandMode.TAP)
         {
-            if (firstIteration)
+            if (_firstIteration)
             {
-                firstIteration = false;
+                _firstIteration = false;
                 hand.localScale = Vector3.Zero;
                 SetHandAlpha(0f);
-                var normal = handNormalScale;
+                var normal = _handNormalScale;
                 var curve = scaleCurveForFirstIteration_tap;
                 s.Append(Tween.FromTo(0f, 1f, t => hand.localScale = normal * curve.Evaluate(t), scaleDuration_tap))
                     .Join(FadeHand(1f, fadeInDuration_tap));
             }
             else
             {
-                evenInteration = !evenInteration;
-                var target = evenInteration ? handNormalScale * (1f + scaleLoopPunchPower) : handNormalScale;
+                _evenInteration = !_evenInteration;
+                var target = _evenInteration ? _handNormalScale * (1f + scaleLoopPunchPower) : _handNormalScale;
                 s.Append(hand.TweenScale(target, scaleLoopIterationDuration_tap).SetEase(scalePunchEase_tap));
-                if (evenInteration && iterationNumber > 1 && circleImg is { IsDestroyed: false } circle)
+                if (_evenInteration && _iterationNumber > 1 && circleImg is { IsDestroyed: false } circle)
                 {
                     ResetCircle();
                     s.Join(circle.transform.TweenScale(1f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase))
@@ -147,7 +147,7 @@ public sealed class TutorialHand : Behaviour
         {
             SetHandAlpha(0f);
             s.Append(FadeHand(1f, fadeInDuration_swipe));
-            var end = startAnchPos - new Vector2(distance_swipe, 0f);
+            var end = _startAnchPos - new Vector2(distance_swipe, 0f);
             var rt = handParentTr;
             s.Append(Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, end, moveDuration_swipe).SetEase(moveEase_swipe));
             if (stripeImg is { IsDestroyed: false } stripe)
@@ -162,7 +162,7 @@ public sealed class TutorialHand : Behaviour
 
         _playNext ??= () =>
         {
-            iterationNumber++;
+            _iterationNumber++;
             Play();
         };
         _sequence = s.SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_playNext);

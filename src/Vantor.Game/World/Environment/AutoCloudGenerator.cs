@@ -16,9 +16,9 @@ namespace Vantor;
 /// </summary>
 public sealed class AutoCloudGenerator : Behaviour
 {
-    private readonly List<CloudElement> createdTiles = new();
+    private readonly List<CloudElement> _createdTiles = new();
     private float _spawnEndZ;
-    private Vector3 pos;
+    private Vector3 _pos;
     private bool _reportedNoTemplates;
     private bool _removing;
 
@@ -33,7 +33,7 @@ public sealed class AutoCloudGenerator : Behaviour
     public List<Template> cloudTemplates { get; } = new();
 
     /// <summary>Placed clouds, oldest first.</summary>
-    public IReadOnlyList<CloudElement> CreatedTiles => createdTiles;
+    public IReadOnlyList<CloudElement> CreatedTiles => _createdTiles;
 
     public float SpawnEndZ => _spawnEndZ;
 
@@ -58,15 +58,15 @@ public sealed class AutoCloudGenerator : Behaviour
     /// <summary>Drops every cloud and starts the field again from the character's position.</summary>
     public void ResetClouds()
     {
-        for (var i = 0; i < createdTiles.Count; i++)
+        for (var i = 0; i < _createdTiles.Count; i++)
         {
-            if (!createdTiles[i].IsDestroyed)
+            if (!_createdTiles[i].IsDestroyed)
             {
-                createdTiles[i].Decommission();
+                _createdTiles[i].Decommission();
             }
         }
 
-        createdTiles.Clear();
+        _createdTiles.Clear();
         _spawnEndZ = 0f;
         _removing = false;
     }
@@ -92,15 +92,15 @@ public sealed class AutoCloudGenerator : Behaviour
             }
 
             // After a removal the next step checks removal again; otherwise it goes back to spawning.
-            _removing = createdTiles.Count > 0 && (createdTiles[0].IsDestroyed || createdTiles[0].transform.position.Z < cz - _distancePast);
+            _removing = _createdTiles.Count > 0 && (_createdTiles[0].IsDestroyed || _createdTiles[0].transform.position.Z < cz - _distancePast);
             if (_removing)
             {
-                if (!createdTiles[0].IsDestroyed)
+                if (!_createdTiles[0].IsDestroyed)
                 {
-                    createdTiles[0].Decommission();
+                    _createdTiles[0].Decommission();
                 }
 
-                createdTiles.RemoveAt(0);
+                _createdTiles.RemoveAt(0);
             }
 
             yield return fixedStep;
@@ -109,12 +109,12 @@ public sealed class AutoCloudGenerator : Behaviour
 
     private void SpawnCloud(float cz)
     {
-        pos = new Vector3(0f, _hight, cz + _spawnEndZ);
+        _pos = new Vector3(0f, _hight, cz + _spawnEndZ);
 
         // The last template of a list of two or more is never drawn (exclusive bound of count − 1).
         var count = cloudTemplates.Count;
         var template = count == 0 ? null : cloudTemplates[Randomness.Range(0, count - 1)];
-        var cloud = template?.AutoPool<CloudElement>(pos);
+        var cloud = template?.AutoPool<CloudElement>(_pos);
         if (cloud is null)
         {
             if (!_reportedNoTemplates)
@@ -125,7 +125,7 @@ public sealed class AutoCloudGenerator : Behaviour
         }
         else
         {
-            createdTiles.Add(cloud);
+            _createdTiles.Add(cloud);
         }
 
         _spawnEndZ += _blockSize;

@@ -21,22 +21,22 @@ public sealed class EnvironmentGenerator : Behaviour
     /// <summary>How many random draws a new world gets before the fallback rule decides.</summary>
     public const int MaxWorldDraws = 16;
 
-    private readonly List<WorldTileBlock> loaded = new();
-    private readonly TwoKeyLookup<int, int, string> tileNames = new();
-    private readonly TwoKeyLookup<int, int, string> paths = new();
+    private readonly List<WorldTileBlock> _loaded = new();
+    private readonly TwoKeyLookup<int, int, string> _tileNames = new();
+    private readonly TwoKeyLookup<int, int, string> _paths = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
-    private WorldGenerationSetConfig? config;
-    private bool hasConfig;
-    private RunCharacter? character;
-    private WorldTileBlock? nextGeneratedBlock;
-    private bool oveflow;
-    private WorldPars? currentWorld;
-    private int currentTileIdx = -1;
-    private int currentWorldIdx;
-    private Vector3 currentSpawnPos;
-    private float spawnEndZ;
-    private float playerTrPositionZ;
+    private WorldGenerationSetConfig? _config;
+    private bool _hasConfig;
+    private RunCharacter? _character;
+    private WorldTileBlock? _nextGeneratedBlock;
+    private bool _oveflow;
+    private WorldPars? _currentWorld;
+    private int _currentTileIdx = -1;
+    private int _currentWorldIdx;
+    private Vector3 _currentSpawnPos;
+    private float _spawnEndZ;
+    private float _playerTrPositionZ;
     private Coroutine? _streaming;
     private Coroutine? _reinit;
 
@@ -51,33 +51,33 @@ public sealed class EnvironmentGenerator : Behaviour
     /// <summary>The configuration loaded on creation.</summary>
     public WorldGenerationSetConfig? egConfig { get; set; }
 
-    public WorldGenerationSetConfig? Config => config;
+    public WorldGenerationSetConfig? Config => _config;
 
-    public int CurrentWorldNum => currentWorldIdx + 1;
+    public int CurrentWorldNum => _currentWorldIdx + 1;
 
-    public int CurrentTileNum => currentTileIdx + 1;
+    public int CurrentTileNum => _currentTileIdx + 1;
 
-    public bool Overflow => oveflow;
+    public bool Overflow => _oveflow;
 
-    public float SpawnEndZ => spawnEndZ;
+    public float SpawnEndZ => _spawnEndZ;
 
     /// <summary>True once every tile template has been loaded and streaming runs.</summary>
     public bool IsLoaded { get; private set; }
 
     /// <summary>One instance of every tile, in load order.</summary>
-    public IReadOnlyList<WorldTileBlock> Loaded => loaded;
+    public IReadOnlyList<WorldTileBlock> Loaded => _loaded;
 
-    public bool ShouldUpdateWorld => HasCharacter() && hasConfig;
+    public bool ShouldUpdateWorld => HasCharacter() && _hasConfig;
 
     /// <summary>Raised after a tile was laid at the end of the strip by the sequence.</summary>
     public event Action<WorldTileBlock>? TilePlaced;
 
-    private Transform? PlayerTr => HasCharacter() ? character!.GetTransform() : null;
+    private Transform? PlayerTr => HasCharacter() ? _character!.GetTransform() : null;
 
     protected override void Awake()
     {
-        character = RunCharacter.Current;
-        RunCharacter.CharacterChanged.Subscribe(this, static (c, self) => self.character = c).AddTo(this);
+        _character = RunCharacter.Current;
+        RunCharacter.CharacterChanged.Subscribe(this, static (c, self) => self._character = c).AddTo(this);
         RunSignals.Reset.Subscribe(this, static (_, self) => self.ReinitWorld()).AddTo(this);
         LoadWorld(egConfig);
     }
@@ -85,19 +85,19 @@ public sealed class EnvironmentGenerator : Behaviour
     /// <summary>Takes a configuration and starts loading and streaming the strip from the character's position.</summary>
     public void LoadWorld(WorldGenerationSetConfig? newConfig)
     {
-        config = newConfig;
+        _config = newConfig;
         var problem = "missing";
         if (newConfig is null || !newConfig.IsUsable(out problem))
         {
-            hasConfig = false;
+            _hasConfig = false;
             Debug.LogError(this.ComponentName() + "world configuration " + problem + "; no landscape is laid");
             return;
         }
 
-        hasConfig = true;
+        _hasConfig = true;
         var z0 = PlayerTr?.position.Z ?? 0f;
-        spawnEndZ = z0 - spawnPosZ;
-        playerTrPositionZ = z0;
+        _spawnEndZ = z0 - spawnPosZ;
+        _playerTrPositionZ = z0;
         _streaming.Stop(this);
         _streaming = StartCoroutine(LoadAndStream());
     }
@@ -106,13 +106,13 @@ public sealed class EnvironmentGenerator : Behaviour
     public void ReinitWorld()
     {
         WorldTileBlock.ShowHidden();
-        currentWorldIdx = 0;
-        currentWorld = null;
-        currentTileIdx = -1;
-        currentSpawnPos = Vector3.Zero;
-        oveflow = false;
-        spawnEndZ = playerTrPositionZ - spawnPosZ;
-        if (!hasConfig || !gameObject.activeInHierarchy)
+        _currentWorldIdx = 0;
+        _currentWorld = null;
+        _currentTileIdx = -1;
+        _currentSpawnPos = Vector3.Zero;
+        _oveflow = false;
+        _spawnEndZ = _playerTrPositionZ - spawnPosZ;
+        if (!_hasConfig || !gameObject.activeInHierarchy)
         {
             return;
         }
@@ -123,11 +123,11 @@ public sealed class EnvironmentGenerator : Behaviour
 
     public string GetTileName(int worldNum, int tileNum)
     {
-        var name = tileNames.GetCached(worldNum, tileNum);
+        var name = _tileNames.GetCached(worldNum, tileNum);
         if (name is null)
         {
             name = WorldTileBlock.FormatName(worldNum, tileNum);
-            tileNames.SetCached(worldNum, tileNum, name);
+            _tileNames.SetCached(worldNum, tileNum, name);
         }
 
         return name;
@@ -135,11 +135,11 @@ public sealed class EnvironmentGenerator : Behaviour
 
     public string GetPath(int worldNum, int tileNum)
     {
-        var path = paths.GetCached(worldNum, tileNum);
+        var path = _paths.GetCached(worldNum, tileNum);
         if (path is null)
         {
             path = string.Create(CultureInfo.InvariantCulture, $"World\\W{worldNum:D2}T{tileNum:D2}");
-            paths.SetCached(worldNum, tileNum, path);
+            _paths.SetCached(worldNum, tileNum, path);
         }
 
         return path;
@@ -147,11 +147,11 @@ public sealed class EnvironmentGenerator : Behaviour
 
     public WorldTileBlock? FindBlock(string name)
     {
-        for (var i = 0; i < loaded.Count; i++)
+        for (var i = 0; i < _loaded.Count; i++)
         {
-            if (loaded[i].Name == name)
+            if (_loaded[i].Name == name)
             {
-                return loaded[i];
+                return _loaded[i];
             }
         }
 
@@ -162,12 +162,12 @@ public sealed class EnvironmentGenerator : Behaviour
     public bool GenerationAllowed()
     {
         var tr = PlayerTr;
-        return tr is not null && spawnEndZ < tr.position.Z + distanceAhead;
+        return tr is not null && _spawnEndZ < tr.position.Z + distanceAhead;
     }
 
     private bool HasCharacter()
     {
-        if (character is not null && !character.IsDestroyed)
+        if (_character is not null && !_character.IsDestroyed)
         {
             return true;
         }
@@ -176,7 +176,7 @@ public sealed class EnvironmentGenerator : Behaviour
         var live = RunCharacter.Current;
         if (live is not null && !live.IsDestroyed)
         {
-            character = live;
+            _character = live;
             return true;
         }
 
@@ -187,7 +187,7 @@ public sealed class EnvironmentGenerator : Behaviour
     {
         var fixedStep = Wait.ForFixedUpdate;
         var toHide = FindObjectOfType<WorldTileBlock>();
-        var cfg = config!;
+        var cfg = _config!;
         for (var w = 1; w <= cfg.Worlds.Count; w++)
         {
             var (first, last) = TileRange(w - 1, cfg.Worlds[w - 1].TilesCount);
@@ -207,7 +207,7 @@ public sealed class EnvironmentGenerator : Behaviour
                     continue;
                 }
 
-                loaded.Add(tile);
+                _loaded.Add(tile);
                 PlaceAtStripEnd(tile);
                 if (tile.Name == "W01T00" && toHide is not null && !toHide.IsDestroyed)
                 {
@@ -219,7 +219,7 @@ public sealed class EnvironmentGenerator : Behaviour
             }
         }
 
-        spawnEndZ = playerTrPositionZ - spawnPosZ;
+        _spawnEndZ = _playerTrPositionZ - spawnPosZ;
         IsLoaded = true;
 
         while (true)
@@ -230,9 +230,9 @@ public sealed class EnvironmentGenerator : Behaviour
                 continue;
             }
 
-            for (var i = 0; i < loaded.Count; i++)
+            for (var i = 0; i < _loaded.Count; i++)
             {
-                var tile = loaded[i];
+                var tile = _loaded[i];
                 var tr = PlayerTr;
                 if (tr is not null && tile.gameObject.activeSelf
                     && tile.transform.position.Z + tile.GetDistanceFromPivotToEnd() < tr.position.Z - distancePast)
@@ -271,22 +271,22 @@ public sealed class EnvironmentGenerator : Behaviour
     private void PlaceAtStripEnd(WorldTileBlock tile)
     {
         var d = tile.GetDistanceFromPivotToStart();
-        currentSpawnPos = new Vector3(currentSpawnPos.X, spawnPosY, spawnEndZ + d);
-        spawnEndZ += d + tile.GetDistanceFromPivotToEnd();
-        tile.transform.position = currentSpawnPos;
+        _currentSpawnPos = new Vector3(_currentSpawnPos.X, spawnPosY, _spawnEndZ + d);
+        _spawnEndZ += d + tile.GetDistanceFromPivotToEnd();
+        tile.transform.position = _currentSpawnPos;
     }
 
     /// <summary>Lays the next tile of the sequence at the end of the strip and advances the sequence.</summary>
     internal void PlaceNext()
     {
-        if (!hasConfig)
+        if (!_hasConfig)
         {
             return;
         }
 
-        var name = GetTileName(currentWorldIdx + 1, currentTileIdx + 1);
-        nextGeneratedBlock = FindBlock(name);
-        if (nextGeneratedBlock is null)
+        var name = GetTileName(_currentWorldIdx + 1, _currentTileIdx + 1);
+        _nextGeneratedBlock = FindBlock(name);
+        if (_nextGeneratedBlock is null)
         {
             if (_reportedMissing.Add(name))
             {
@@ -295,9 +295,9 @@ public sealed class EnvironmentGenerator : Behaviour
         }
         else
         {
-            nextGeneratedBlock.gameObject.SetActive(true);
-            PlaceAtStripEnd(nextGeneratedBlock);
-            TilePlaced?.Invoke(nextGeneratedBlock);
+            _nextGeneratedBlock.gameObject.SetActive(true);
+            PlaceAtStripEnd(_nextGeneratedBlock);
+            TilePlaced?.Invoke(_nextGeneratedBlock);
         }
 
         Advance();
@@ -305,27 +305,27 @@ public sealed class EnvironmentGenerator : Behaviour
 
     private void Advance()
     {
-        var cfg = config!;
-        currentWorld ??= cfg.Worlds[0];
-        currentTileIdx++;
-        var lastIdx = currentWorld.TilesCount - 1;
-        var worldDone = currentWorldIdx == 0 ? currentTileIdx >= lastIdx : currentTileIdx > lastIdx;
+        var cfg = _config!;
+        _currentWorld ??= cfg.Worlds[0];
+        _currentTileIdx++;
+        var lastIdx = _currentWorld.TilesCount - 1;
+        var worldDone = _currentWorldIdx == 0 ? _currentTileIdx >= lastIdx : _currentTileIdx > lastIdx;
         if (!worldDone)
         {
             return;
         }
 
-        currentTileIdx = 0;
-        currentWorldIdx++;
-        if (currentWorldIdx < cfg.Worlds.Count && !oveflow)
+        _currentTileIdx = 0;
+        _currentWorldIdx++;
+        if (_currentWorldIdx < cfg.Worlds.Count && !_oveflow)
         {
-            currentWorld = cfg.Worlds[currentWorldIdx];
+            _currentWorld = cfg.Worlds[_currentWorldIdx];
             return;
         }
 
-        oveflow = true;
-        currentWorldIdx = DrawWorld(cfg);
-        currentWorld = cfg.Worlds[currentWorldIdx];
+        _oveflow = true;
+        _currentWorldIdx = DrawWorld(cfg);
+        _currentWorld = cfg.Worlds[_currentWorldIdx];
     }
 
     /// <summary>
@@ -371,7 +371,7 @@ public sealed class EnvironmentGenerator : Behaviour
     internal bool IsWorldInUse(int worldIdx, out float furthestEnd)
     {
         furthestEnd = float.NegativeInfinity;
-        var (first, last) = TileRange(worldIdx, config!.Worlds[worldIdx].TilesCount);
+        var (first, last) = TileRange(worldIdx, _config!.Worlds[worldIdx].TilesCount);
         var inUse = false;
         for (var t = first; t <= last; t++)
         {

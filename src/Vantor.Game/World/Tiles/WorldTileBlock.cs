@@ -13,10 +13,10 @@ namespace Vantor;
 public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
 {
     private static readonly List<GameObject> HiddenObjectList = new();
-    private static Material? sharedMaterial;
+    private static Material? s_sharedMaterial;
 
     // Kept for content tools that index tiles by name; the game itself does not read it.
-    private static readonly Dictionary<string, WorldTileBlock> blockInstances = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, WorldTileBlock> BlockInstances = new(StringComparer.Ordinal);
 
     private string? _name;
     private int _nameWorld = int.MinValue;
@@ -27,8 +27,8 @@ public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
         ProcessState.Register("Vantor.WorldTileBlock", static () =>
         {
             HiddenObjectList.Clear();
-            sharedMaterial = null;
-            blockInstances.Clear();
+            s_sharedMaterial = null;
+            BlockInstances.Clear();
         });
     }
 
@@ -221,18 +221,18 @@ public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
 
         if (material is not null)
         {
-            sharedMaterial = material;
+            s_sharedMaterial = material;
         }
 
-        if (sharedMaterial is not null)
+        if (s_sharedMaterial is not null)
         {
             foreach (var part in parts)
             {
-                part.sharedMaterial = sharedMaterial;
+                part.sharedMaterial = s_sharedMaterial;
             }
         }
 
-        blockInstances[gameObject.name] = this;
+        BlockInstances[gameObject.name] = this;
         OnGenerate?.Invoke();
     }
 

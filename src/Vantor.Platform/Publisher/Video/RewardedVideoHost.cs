@@ -19,7 +19,7 @@ public sealed class RewardedVideoHost
     public const string RewardVideoType = "rewardVideo";
     public const string NetworkName = "desktop";
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     private readonly Action<string, string?> _send;
     private readonly Func<bool> _offline;
@@ -50,7 +50,7 @@ public sealed class RewardedVideoHost
 
     /// <summary>The JSON text of the "AdFinished" message for a rewarded video that ended for <paramref name="reason"/>.</summary>
     public static string FinishedJson(string reason)
-        => JsonSerializer.Serialize(new TrelAdFinishedResponse { type = RewardVideoType, reason = reason, network = NetworkName }, s_json);
+        => JsonSerializer.Serialize(new TrelAdFinishedResponse { type = RewardVideoType, reason = reason, network = NetworkName }, Json);
 
     /// <summary>"requestRewardVideo": starts a load unless one is loaded or loading.</summary>
     public void Request()
