@@ -12,6 +12,12 @@ public static class GameComposition
 {
     private static IDisposable? s_pauseUnderSocialScreens;
 
+    static GameComposition() => ProcessState.Register("Hosting.GameComposition", static () =>
+    {
+        s_pauseUnderSocialScreens?.Dispose();
+        s_pauseUnderSocialScreens = null;
+    });
+
     internal static void Install(GameHost host)
     {
         var runtime = host.Runtime;
