@@ -161,6 +161,12 @@ public sealed partial class Character : RunCharacter
 
     protected override void Awake()
     {
+        EditorReference.Check(this, rb);
+        EditorReference.Check(this, animator);
+        EditorReference.Check(this, _ragdollSwitch);
+        EditorReference.Check(this, ragdollController);
+        EditorReference.Check(this, leftArmFree);
+        EditorReference.Check(this, rightArmFree);
         Current = this;
         _contacts = GetComponent<CharacterContacts>() ?? gameObject.AddComponent<CharacterContacts>();
         State = ECharacterState.Idle;

@@ -33,6 +33,11 @@ public sealed class GlideBombCounter : Behaviour
     /// <summary>The states in which a tap throws a glide bomb, and so the count is worth showing.</summary>
     public static bool ShowsIn(ECharacterState state) => state is ECharacterState.Launch or ECharacterState.FlyUp or ECharacterState.FlyDown or ECharacterState.Ragdoll;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, root);
+    }
+
     protected override void Start() => Refresh();
 
     protected override void LateUpdate() => Refresh();

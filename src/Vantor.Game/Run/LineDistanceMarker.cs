@@ -45,6 +45,8 @@ public sealed class LineDistanceMarker : Behaviour, ITriggerEnterHandler
 
     protected override void Awake()
     {
+        EditorReference.Check(this, tablet);
+        EditorReference.Check(this, newHighScoreText);
         if (!EngineObject.IsAlive(s_instance) && !_isCopy)
         {
             s_instance = this;

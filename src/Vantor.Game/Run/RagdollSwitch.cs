@@ -45,7 +45,11 @@ public sealed class RagdollSwitch : Behaviour
 
     public bool IsRagdolled => _state is RagdollState.WaitForStablePosition or RagdollState.Ragdolled;
 
-    protected override void Awake() => SetLimbs(false);
+    protected override void Awake()
+    {
+        EditorReference.Check(this, rootBody);
+        SetLimbs(false);
+    }
 
     /// <summary>Goes limp: the limbs take the root's velocity and are left to physics.</summary>
     public void RagdollIn()

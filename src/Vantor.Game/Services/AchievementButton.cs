@@ -11,7 +11,11 @@ public sealed class AchievementButton : Behaviour
 
     private Coroutine? _refresh;
 
-    protected override void Awake() => showAchievementsBtn?.onClick.AddListener(OnShowAchievements);
+    protected override void Awake()
+    {
+        EditorReference.Check(this, showAchievementsBtn);
+        showAchievementsBtn?.onClick.AddListener(OnShowAchievements);
+    }
 
     protected override void OnEnable() => _refresh = StartCoroutine(RefreshRoutine());
 

@@ -15,6 +15,8 @@ public sealed class AuthButton : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, loginBtn);
+        EditorReference.Check(this, signOutBtn);
         loginBtn?.onClick.AddListener(OnLogin);
         signOutBtn?.onClick.AddListener(OnSignOut);
     }

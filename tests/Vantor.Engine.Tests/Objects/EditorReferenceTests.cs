@@ -12,7 +12,7 @@ public sealed class EditorReferenceTests : EngineFixture
 
         public bool MarkerFound { get; private set; }
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             TargetFound = EditorReference.Check(this, target);
             MarkerFound = EditorReference.Check(this, marker);

@@ -39,6 +39,13 @@ public sealed class ConsentView : Behaviour, IPrivacyPolicyView
     /// <summary>The screen shown last (none before the helper showed one).</summary>
     public PrivacyPolicyScreen? CurrentScreen { get; private set; }
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, backdrop);
+        EditorReference.Check(this, settingsContentToggle);
+        EditorReference.Check(this, settingsAdsToggle);
+    }
+
     protected override void OnEnable() => backdrop?.Show();
 
     public void ShowScreen(PrivacyPolicyScreen screen)

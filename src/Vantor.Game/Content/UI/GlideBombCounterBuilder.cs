@@ -17,6 +17,9 @@ public static class GlideBombCounterBuilder
     {
         var holder = UIFactory.CreateRect("GlideBombCounter", canvas);
         holder.Stretch();
+
+        // Held inactive while it is built, as a template is, so the counter wakes with its references set.
+        holder.gameObject.SetActive(false);
         var root = UIFactory.CreateRect("Root", holder.transform);
         root.Place(new Vector2(0.5f, 0f), new Vector2(360f, 150f), new Vector2(0f, 36f), new Vector2(0.5f, 0f));
 
@@ -48,6 +51,7 @@ public static class GlideBombCounterBuilder
         te.source = caption;
         te.echo = echo;
         counter.caption = caption;
+        holder.gameObject.SetActive(true);
         return counter;
     }
 

@@ -25,6 +25,7 @@ public sealed class TrailObject : Behaviour, IGenericPoolElement
     protected override void Awake()
     {
         _trailRenderer ??= gameObject.GetComponentInChildren<TrailRenderer>(true);
+        EditorReference.Check(this, _trailRenderer);
         if (_initialTime <= 0f && _trailRenderer is not null)
         {
             _initialTime = _trailRenderer.time;

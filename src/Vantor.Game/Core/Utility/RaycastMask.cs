@@ -15,6 +15,7 @@ public sealed class RaycastMask : Behaviour
     protected override void Awake()
     {
         m_Image ??= GetComponent<Image>();
+        EditorReference.Check(this, m_Image);
         m_Sprite ??= m_Image?.sprite;
     }
 

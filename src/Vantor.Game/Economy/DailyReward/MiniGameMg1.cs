@@ -68,6 +68,9 @@ public sealed class MiniGameMg1 : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, ball);
+        EditorReference.Check(this, rootView);
+        EditorReference.Check(this, _tapZone);
         Instance = this;
         enabled = false;
         rootView?.SetActive(false);

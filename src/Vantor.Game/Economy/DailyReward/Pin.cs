@@ -14,6 +14,11 @@ public sealed class Pin : Behaviour
     private Coroutine? _blink;
     private WaitForSeconds? _interval;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, _lamp);
+    }
+
     public void Blink()
     {
         if (_blink is not null)

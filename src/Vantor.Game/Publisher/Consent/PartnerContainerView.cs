@@ -15,6 +15,12 @@ public sealed class PartnerContainerView : Behaviour
 
     public string Title { get; private set; } = string.Empty;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, titleLabel);
+        EditorReference.Check(this, urlLabel);
+    }
+
     public void Setup(string title, string url)
     {
         this.url = url ?? string.Empty;

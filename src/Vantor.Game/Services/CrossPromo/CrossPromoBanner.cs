@@ -64,6 +64,11 @@ public sealed class CrossPromoBanner : Behaviour
 
     public CrossPromoContainer Promotions => _dataContainer;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, _videoPlayer);
+    }
+
     protected override void Start()
     {
         _onState = state =>

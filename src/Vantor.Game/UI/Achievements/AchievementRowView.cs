@@ -19,6 +19,11 @@ public sealed class AchievementRowView : Behaviour
     /// <summary>The row shown.</summary>
     public AchievementViewRow? Row { get; private set; }
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, check);
+    }
+
     /// <summary>Progress as a fraction 0..1 (a completed achievement is full; bad numbers count as none).</summary>
     public static float Fraction(AchievementViewRow row)
     {

@@ -159,7 +159,15 @@ public sealed class AchievementsView : Behaviour
 
     private Func<bool>? _isOpen;
 
-    protected override void Awake() => closeButton?.onClick.AddListener(Close);
+    protected override void Awake()
+    {
+        EditorReference.Check(this, backdrop);
+        EditorReference.Check(this, panel);
+        EditorReference.Check(this, closeButton);
+        EditorReference.Check(this, emptyText);
+        EditorReference.Check(this, list);
+        closeButton?.onClick.AddListener(Close);
+    }
 
     /// <summary>The view opens over the settings screen and joins the back stack above it: back closes the view first.</summary>
     protected override void OnEnable() => BackStack.Join(this, Close, isOpen: _isOpen ??= () => !_closing);

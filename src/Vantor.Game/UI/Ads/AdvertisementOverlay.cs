@@ -64,6 +64,7 @@ public sealed class AdvertisementOverlay : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, closeButton);
         DontDestroyOnLoad(gameObject);
         closeButton?.onClick.AddListener(Close);
         Refresh();

@@ -36,6 +36,10 @@ public sealed class RateUsDialog : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, rateButton);
+        EditorReference.Check(this, neverButton);
+        EditorReference.Check(this, laterButton);
+        EditorReference.Check(this, popup);
         DontDestroyOnLoad(gameObject);
         rateButton?.onClick.AddListener(Rate);
         neverButton?.onClick.AddListener(DontShowAgain);

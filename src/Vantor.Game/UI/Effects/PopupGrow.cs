@@ -11,7 +11,11 @@ public sealed class PopupGrow : Behaviour
 
     private CanvasGroup? _group;
 
-    protected override void Awake() => _group = popup?.GetComponent<CanvasGroup>();
+    protected override void Awake()
+    {
+        EditorReference.Check(this, popup);
+        _group = popup?.GetComponent<CanvasGroup>();
+    }
 
     protected override void LateUpdate()
     {

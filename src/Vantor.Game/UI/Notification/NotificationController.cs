@@ -25,10 +25,13 @@ public sealed class NotificationController : Behaviour
     protected override void Awake()
     {
         notificationSign ??= GetComponentInChildren<NotificationSign>(true);
+        EditorReference.Check(this, notificationSign);
         button ??= GetComponent<Button>();
+        EditorReference.Check(this, button);
         if (notificationType is NotificationType.Ability or NotificationType.Gift)
         {
             abilityButton ??= GetComponent<AbilityButton>();
+            EditorReference.Check(this, abilityButton);
         }
 
         switch (notificationType)

@@ -39,6 +39,12 @@ public sealed class GiftRewardPopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, _root);
+        EditorReference.Check(this, _uiElement);
+        EditorReference.Check(this, hardCurrencyIcon);
+        EditorReference.Check(this, softCurrencyIcon);
+        EditorReference.Check(this, collectButton);
+        EditorReference.Check(this, collectWithAdsButton);
         _root?.SetActive(true);
         _uiElement?.Hide(false);
         _uiElement?.JoinBackStack(CollectReward, modal: true, root: gameObject, holdsGame: false);

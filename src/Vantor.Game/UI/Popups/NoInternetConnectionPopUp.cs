@@ -24,6 +24,9 @@ public sealed class NoInternetConnectionPopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, closeButton);
         s_instance = this;
         root?.SetActive(true);
         uiElement?.Hide(false);

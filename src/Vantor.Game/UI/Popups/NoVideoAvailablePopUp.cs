@@ -23,6 +23,8 @@ public sealed class NoVideoAvailablePopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, closeButton);
         s_instance = this;
         root?.SetActive(false);
         root?.GetComponent<UIPopup>()?.JoinBackStack(Hide.Fire, modal: true, root: gameObject);

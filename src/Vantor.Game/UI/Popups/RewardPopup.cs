@@ -53,6 +53,12 @@ public sealed class RewardPopup : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, distanceText);
+        EditorReference.Check(this, bestText);
+        EditorReference.Check(this, collectButton);
+        EditorReference.Check(this, collectWithVideoButton);
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Collect, modal: true, root: gameObject, holdsGame: false);

@@ -15,6 +15,9 @@ public sealed class ShopInfoPopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, okButton);
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Close, modal: true, root: gameObject, holdsGame: false);

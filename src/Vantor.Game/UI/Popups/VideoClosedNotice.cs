@@ -23,6 +23,7 @@ public sealed class VideoClosedNotice : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, uiElement);
         uiElement?.Hide(false);
         AdmobManager.RewardedVideoClosed.Subscribe(_ => Show()).AddTo(this);
     }

@@ -23,6 +23,9 @@ public sealed class VipAllowanceNotice : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, closeButton);
         root?.SetActive(true);
         uiElement?.Hide(false);
         closeButton?.onClick.AddListener(Close);

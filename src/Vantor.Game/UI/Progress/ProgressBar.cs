@@ -121,6 +121,8 @@ public sealed class ProgressBar : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, currentPointer);
+        EditorReference.Check(this, bestPointer);
         s_instance = this;
         RunSignals.ShowBest.Subscribe(static _ => ShowBestValuePointer()).AddTo(this);
     }

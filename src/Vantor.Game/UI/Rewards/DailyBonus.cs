@@ -17,7 +17,9 @@ public sealed class DailyBonus : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, timeText);
         button ??= GetComponent<Button>();
+        EditorReference.Check(this, button);
         button?.onClick.AddListener(static () => DailyRewardManager.LaunchMiniGame.Fire());
         DailyRewardManager.TimeLeftShown.Subscribe(_ => OnTimeLeft()).AddTo(this);
         DailyRewardManager.IsAvailable.Subscribe(OnAvailable).AddTo(this);

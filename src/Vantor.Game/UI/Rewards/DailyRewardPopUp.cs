@@ -34,6 +34,10 @@ public sealed class DailyRewardPopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, claimButton);
+        EditorReference.Check(this, videoButton);
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Claim, modal: true, root: gameObject, holdsGame: false);

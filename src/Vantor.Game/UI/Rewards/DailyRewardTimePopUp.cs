@@ -31,6 +31,11 @@ public sealed class DailyRewardTimePopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, timeText);
+        EditorReference.Check(this, backButton);
+        EditorReference.Check(this, _getItNowBtn);
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Back, modal: true, root: gameObject, holdsGame: false);

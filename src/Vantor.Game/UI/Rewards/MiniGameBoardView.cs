@@ -28,7 +28,11 @@ public sealed class MiniGameBoardView : Behaviour
     private float _pulse;
     private long _shownPrize = -1;
 
-    protected override void Awake() => _canvas = GetComponent<RectTransform>();
+    protected override void Awake()
+    {
+        EditorReference.Check(this, prize);
+        _canvas = GetComponent<RectTransform>();
+    }
 
     protected override void LateUpdate()
     {

@@ -29,6 +29,10 @@ public sealed class OfflineRewardPopup : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, claimButton);
+        EditorReference.Check(this, videoButton);
         root?.SetActive(true);
         uiElement?.Hide(false);
         uiElement?.JoinBackStack(Collect, modal: true, root: gameObject, holdsGame: false);

@@ -33,6 +33,7 @@ public sealed class BottomPanel : Behaviour
         }
 
         panelBG ??= GetComponent<PanelBG>();
+        EditorReference.Check(this, panelBG);
         ResetTabsExceptOne.Subscribe(OnResetTabsExceptOne).AddTo(this);
         PlayerProfile.ChestCollected.Subscribe(OnChestCollected).AddTo(this);
         FreeAbilityGenerator.GiftChestOpened.Subscribe(_ => OnGiftChestOpened()).AddTo(this);

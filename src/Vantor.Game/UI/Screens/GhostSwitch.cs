@@ -8,6 +8,11 @@ public sealed class GhostSwitch : Behaviour
 {
     public Toggle? toggle;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, toggle);
+    }
+
     protected override void OnEnable() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);
 
     protected override void Start() => toggle?.SetIsOnWithoutNotify(GhostRun.Enabled);

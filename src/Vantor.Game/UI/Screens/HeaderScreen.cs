@@ -61,6 +61,7 @@ public sealed class HeaderScreen : ParentScreen
         HideBest.Subscribe(_ => PlayerControl.ProgressBar.HideBestValuePointer()).AddTo(this);
         PlayerControl.ProgressBar.MaxValueChanged.Subscribe(v => UnlockScore = v).AddTo(this);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
+        EditorReference.Check(this, PanelBG);
         ProgressBar ??= GetComponentInChildren<ProgressBar>(true);
         ActiveNow = true;
     }

@@ -54,6 +54,10 @@ public sealed class PauseScreen : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, root);
+        EditorReference.Check(this, readyText);
+        EditorReference.Check(this, goText);
+        EditorReference.Check(this, pausedText);
         s_instance = this;
         root?.SetActive(false);
     }

@@ -28,6 +28,9 @@ public sealed class QuitDialog : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, uiElement);
+        EditorReference.Check(this, yesButton);
+        EditorReference.Check(this, noButton);
         s_instance = this;
         yesButton?.onClick.AddListener(Yes);
         noButton?.onClick.AddListener(No);

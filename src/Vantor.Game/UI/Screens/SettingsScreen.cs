@@ -59,8 +59,12 @@ public sealed class SettingsScreen : ParentScreen
 
     protected override void Awake()
     {
+        EditorReference.Check(this, soundBtn);
+        EditorReference.Check(this, optimizePanel);
         ShadowBG ??= GetComponentInChildren<ShadowBG>(true);
+        EditorReference.Check(this, ShadowBG);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
+        EditorReference.Check(this, PanelBG);
         soundBtn?.onValueChanged.AddListener(OnSoundToggle);
         SoundVolume.ApplySaved();
     }

@@ -28,7 +28,9 @@ public sealed class ShopOfferCard : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, info);
         button ??= GetComponent<Button>();
+        EditorReference.Check(this, button);
         button?.onClick.AddListener(Press);
     }
 

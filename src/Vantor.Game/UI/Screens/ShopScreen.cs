@@ -19,8 +19,11 @@ public sealed class ShopScreen : ParentScreen
 
     protected override void Awake()
     {
+        EditorReference.Check(this, optimizePanel);
         ShadowBG ??= GetComponentInChildren<ShadowBG>(true);
+        EditorReference.Check(this, ShadowBG);
         PanelBG ??= GetComponentInChildren<PanelBG>(true);
+        EditorReference.Check(this, PanelBG);
     }
 
     protected override bool JoinsBackStack => true;

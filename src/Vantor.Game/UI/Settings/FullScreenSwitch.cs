@@ -10,7 +10,11 @@ public sealed class FullScreenSwitch : Behaviour
 {
     public Toggle? toggle;
 
-    protected override void Awake() => toggle?.onValueChanged.AddListener(OnToggle);
+    protected override void Awake()
+    {
+        EditorReference.Check(this, toggle);
+        toggle?.onValueChanged.AddListener(OnToggle);
+    }
 
     protected override void OnEnable() => Sync();
 

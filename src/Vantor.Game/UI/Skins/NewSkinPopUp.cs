@@ -54,6 +54,9 @@ public sealed class NewSkinPopUp : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, _root);
+        EditorReference.Check(this, _uiElement);
+        EditorReference.Check(this, _selectButton);
         _root?.SetActive(true);
         _uiElement?.Hide(false);
         _uiElement?.JoinBackStack(Select, modal: true, root: gameObject, holdsGame: false);

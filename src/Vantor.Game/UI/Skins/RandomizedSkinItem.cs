@@ -21,7 +21,12 @@ public sealed class RandomizedSkinItem : Behaviour, ISkinItem
 
     public bool IsSelected => _selected;
 
-    protected override void Awake() => _selectButton?.onClick.AddListener(ToggleSelectedState);
+    protected override void Awake()
+    {
+        EditorReference.Check(this, _selectedRoot);
+        EditorReference.Check(this, _selectButton);
+        _selectButton?.onClick.AddListener(ToggleSelectedState);
+    }
 
     public void ToggleSelectedState()
     {

@@ -57,6 +57,17 @@ public sealed class SkinItem : Behaviour, ISkinItem, IGenericPoolElement
 
     public bool IsLocked => _lockedImage is not null && _lockedImage.activeSelf;
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, _distanceRoot);
+        EditorReference.Check(this, _vipRoot);
+        EditorReference.Check(this, _hardCurrencyRoot);
+        EditorReference.Check(this, _lockedImage);
+        EditorReference.Check(this, _selectedRoot);
+        EditorReference.Check(this, _selectButton);
+        EditorReference.Check(this, _buyButton);
+    }
+
     public void Initialize(Skin skin, SkinsScreen screen)
     {
         _skin = skin;

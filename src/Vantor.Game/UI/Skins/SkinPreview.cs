@@ -37,6 +37,8 @@ public sealed class SkinPreview : Behaviour
 
     protected override void Awake()
     {
+        EditorReference.Check(this, _root);
+        EditorReference.Check(this, _previewCamera);
         _root?.gameObject.SetActive(false);
         if (_previewCamera is not null)
         {

@@ -54,8 +54,14 @@ public sealed class SkinsScreen : ParentScreen
 
     protected override void Awake()
     {
+        EditorReference.Check(this, _hardCurrency);
+        EditorReference.Check(this, _rndItem);
+        EditorReference.Check(this, _optimizePanel);
+        EditorReference.Check(this, _previewBuyButton);
         _shadowBG ??= GetComponentInChildren<ShadowBG>(true);
+        EditorReference.Check(this, _shadowBG);
         _panelBG ??= GetComponentInChildren<PanelBG>(true);
+        EditorReference.Check(this, _panelBG);
         RewardPopup.Reset.Subscribe(_ => ReturnTiles()).AddTo(this);
         PlayerProfile.UnlockedSkinsChanged.Subscribe(_ => RefreshUnlockValues()).AddTo(this);
         _previewBuyButton?.onClick.AddListener(BuySelected);

@@ -28,6 +28,11 @@ public sealed class SkinsScreenLayout : Behaviour
 
     public bool Portrait { get; private set; }
 
+    protected override void Awake()
+    {
+        EditorReference.Check(this, panel);
+    }
+
     protected override void Start() => Apply(force: true);
 
     protected override void Update() => Apply(force: false);

@@ -22,6 +22,7 @@ public sealed class TutorialArrow : Behaviour
     protected override void Awake()
     {
         rTr ??= GetComponent<RectTransform>();
+        EditorReference.Check(this, rTr);
         _initialPosition = rTr?.anchoredPosition ?? Vector2.Zero;
     }
 
