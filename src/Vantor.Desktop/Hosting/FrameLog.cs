@@ -218,47 +218,25 @@ public sealed class FrameLog
             list.Add(f.Gc2 > 0 ? "gc2" : f.Gc1 > 0 ? "gc1" : "gc0");
         }
 
-        if (f.Meshes > 0 || f.Merges > 0)
-        {
-            list.Add("mesh-upload");
-        }
+        AddIf(list, f.Meshes > 0 || f.Merges > 0, "mesh-upload");
+        AddIf(list, f.Textures > 0, "texture-upload");
+        AddIf(list, f.Shaders > 0, "shader");
+        AddIf(list, f.Objects > 0, "instantiate");
+        AddIf(list, f.Saves > 0, "file-save");
+        AddIf(list, f.Faults > 50, "page-faults");
+        AddIf(list, f.Preempted > 0, "os-preempted");
 
-        if (f.Textures > 0)
-        {
-            list.Add("texture-upload");
-        }
-
-        if (f.Shaders > 0)
-        {
-            list.Add("shader");
-        }
-
-        if (f.Objects > 0)
-        {
-            list.Add("instantiate");
-        }
-
-        if (f.Saves > 0)
-        {
-            list.Add("file-save");
-        }
-
-        if (f.Faults > 50)
-        {
-            list.Add("page-faults");
-        }
-
-        if (f.Preempted > 0)
-        {
-            list.Add("os-preempted");
-        }
-
-        {
-            // The phase that took the most time (present = the rasteriser finishing the frame and the copy to the screen).
-            list.Add(f.PresentMs >= f.DrawMs && f.PresentMs >= f.UpdateMs ? "slow-present" : f.DrawMs >= f.UpdateMs ? "slow-draw" : "slow-update");
-        }
-
+        // The phase that took the most time (present = the rasteriser finishing the frame and the copy to the screen).
+        list.Add(f.PresentMs >= f.DrawMs && f.PresentMs >= f.UpdateMs ? "slow-present" : f.DrawMs >= f.UpdateMs ? "slow-draw" : "slow-update");
         return list;
+    }
+
+    private static void AddIf(List<string> list, bool happened, string cause)
+    {
+        if (happened)
+        {
+            list.Add(cause);
+        }
     }
 
     private static IEnumerable<string> Details(Record f)
