@@ -17,89 +17,64 @@ public sealed class DynamicBucketTests
     [DisplayFact]
     public void Objects_switched_on_after_warm_up_draw_in_their_own_colours_without_allocating()
     {
-        ProcessState.ResetAll();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "dynamic bucket test");
-        using var data = new TempFolder("vantor-dynamic-buckets");
-        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
-        SceneRenderer? renderer = null;
+        using var w = new RendererWindow(W, H, "dynamic bucket test", new EColor(0f, 0f, 0f), new Vector3(0f, 0f, -10f), 30f);
+        RenderSettings.fog = false;
+
+        // Always-on boxes, drawn one by one and instanced, so both ways of drawing were used before the others appear.
+        var grey = new EMaterial(new EColor(0.5f, 0.5f, 0.5f), "grey");
+        var greyBox = MeshShapes.Cube(0.5f);
+        for (var i = 0; i < 3; i++)
+        {
+            Make(greyBox, grey, new Vector3(-2f + (i * 2f), -3f, 0f)).SetActive(true);
+        }
+
+        Make(MeshShapes.Cube(0.5f), grey, new Vector3(0f, -2f, 0f)).SetActive(true);
+
+        // Switched off until later: four boxes of one mesh, red and blue in turn (one instanced group whose
+        // tints interleave), and a sphere of a mesh drawn nowhere else (drawn on its own).
+        var red = new EMaterial(new EColor(1f, 0.1f, 0.1f), "red");
+        var blue = new EMaterial(new EColor(0.1f, 0.1f, 1f), "blue");
+        var green = new EMaterial(new EColor(0.1f, 1f, 0.1f), "green");
+        var cube = MeshShapes.Cube();
+        var later = new List<(GameObject Go, EColor Colour)>();
+        for (var i = 0; i < 4; i++)
+        {
+            var m = i % 2 == 0 ? red : blue;
+            later.Add((Make(cube, m, new Vector3(-4.5f + (i * 2f), 1f, 0f)), m.color));
+        }
+
+        later.Add((Make(MeshShapes.Sphere(0.8f), green, new Vector3(4f, 1f, 0f)), green.color));
+        w.DrawFrames(30);
+
+        foreach (var (go, _) in later)
+        {
+            go.SetActive(true);
+        }
+
+        var up0 = RenderCounters.MeshUploads;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.DrawFrames(1);
+        Assert.Equal((0, 0L), (RenderCounters.MeshUploads - up0, GC.GetAllocatedBytesForCurrentThread() - before));
+
+        Raylib.BeginDrawing();
+        w.Renderer.Draw(w.Runtime);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
         try
         {
-            runtime.Screen.Width = W;
-            runtime.Screen.Height = H;
-            renderer = new SceneRenderer();
-            RenderSettings.fog = false;
-            RenderSettings.ambientLight = new EColor(0.5f, 0.5f, 0.5f);
-            var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.backgroundColor = new EColor(0f, 0f, 0f);
-            cam.transform.position = new Vector3(0f, 0f, -10f);
-            var sun = new GameObject("Sun").AddComponent<Light>();
-            sun.transform.rotation = MathUtil.Euler(30f, 0f, 0f);
-            RenderSettings.sun = sun;
-
-            // Always-on boxes, drawn one by one and instanced, so both ways of drawing were used before the others appear.
-            var grey = new EMaterial(new EColor(0.5f, 0.5f, 0.5f), "grey");
-            var greyBox = MeshShapes.Cube(0.5f);
-            for (var i = 0; i < 3; i++)
+            foreach (var (go, colour) in later)
             {
-                Make(greyBox, grey, new Vector3(-2f + (i * 2f), -3f, 0f)).SetActive(true);
-            }
-
-            Make(MeshShapes.Cube(0.5f), grey, new Vector3(0f, -2f, 0f)).SetActive(true);
-
-            // Switched off until later: four boxes of one mesh, red and blue in turn (one instanced group whose
-            // tints interleave), and a sphere of a mesh drawn nowhere else (drawn on its own).
-            var red = new EMaterial(new EColor(1f, 0.1f, 0.1f), "red");
-            var blue = new EMaterial(new EColor(0.1f, 0.1f, 1f), "blue");
-            var green = new EMaterial(new EColor(0.1f, 1f, 0.1f), "green");
-            var cube = MeshShapes.Cube();
-            var later = new List<(GameObject Go, EColor Colour)>();
-            for (var i = 0; i < 4; i++)
-            {
-                var m = i % 2 == 0 ? red : blue;
-                later.Add((Make(cube, m, new Vector3(-4.5f + (i * 2f), 1f, 0f)), m.color));
-            }
-
-            later.Add((Make(MeshShapes.Sphere(0.8f), green, new Vector3(4f, 1f, 0f)), green.color));
-            DrawFrames(renderer, runtime, 30);
-
-            foreach (var (go, _) in later)
-            {
-                go.SetActive(true);
-            }
-
-            var up0 = RenderCounters.MeshUploads;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            DrawFrames(renderer, runtime, 1);
-            Assert.Equal((0, 0L), (RenderCounters.MeshUploads - up0, GC.GetAllocatedBytesForCurrentThread() - before));
-
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                foreach (var (go, colour) in later)
-                {
-                    var s = cam.WorldToScreenPoint(go.transform.position + new Vector3(0f, 0f, -0.5f));
-                    var c = Raylib.GetImageColor(image, Math.Clamp((int)s.X, 0, W - 1), Math.Clamp(H - 1 - (int)s.Y, 0, H - 1));
-                    var strongest = colour.r > 0.5f ? c.R : colour.g > 0.5f ? c.G : c.B;
-                    var others = colour.r > 0.5f ? Math.Max(c.G, c.B) : colour.g > 0.5f ? Math.Max(c.R, c.B) : Math.Max(c.R, c.G);
-                    Assert.True(strongest > 100 && others < strongest / 2, $"{go.name} at {go.transform.position} shows {colour}: {c}");
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
+                var s = w.Camera.WorldToScreenPoint(go.transform.position + new Vector3(0f, 0f, -0.5f));
+                var c = Raylib.GetImageColor(image, Math.Clamp((int)s.X, 0, W - 1), Math.Clamp(H - 1 - (int)s.Y, 0, H - 1));
+                var strongest = colour.r > 0.5f ? c.R : colour.g > 0.5f ? c.G : c.B;
+                var others = colour.r > 0.5f ? Math.Max(c.G, c.B) : colour.g > 0.5f ? Math.Max(c.R, c.B) : Math.Max(c.R, c.G);
+                Assert.True(strongest > 100 && others < strongest / 2, $"{go.name} at {go.transform.position} shows {colour}: {c}");
             }
         }
         finally
         {
-            renderer?.Dispose();
-            runtime.Shutdown();
-            Raylib.CloseWindow();
-            ProcessState.ResetAll();
+            Raylib.UnloadImage(image);
         }
     }
 
@@ -112,15 +87,5 @@ public sealed class DynamicBucketTests
         r.material = material;
         go.SetActive(false);
         return go;
-    }
-
-    private static void DrawFrames(SceneRenderer renderer, EngineRuntime runtime, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
-            Raylib.EndDrawing();
-        }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using EColor = Vantor.Engine.Color;
 using EMaterial = Vantor.Engine.Material;
@@ -17,128 +16,103 @@ public sealed class SceneRendererTests
     [DisplayFact]
     public void Merged_statics_survive_moves_and_toggles_and_hidden_meshes_are_culled()
     {
-        ProcessState.ResetAll();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "scene renderer test");
-        using var data = new TempFolder("vantor-scene-renderer");
-        var runtime = TestEngine.Start(data.Path, new ManualClock(0));
-        SceneRenderer? renderer = null;
-        try
+        var sky = new EColor(0.66f, 0.84f, 0.96f);
+        using var w = new RendererWindow(W, H, "scene w.Renderer test", sky, new Vector3(0f, 2f, -10f), 50f);
+        RenderSettings.fog = true;
+        RenderSettings.fogDensity = 0.0055f;
+        RenderSettings.fogColor = sky;
+
+        // A "tile": two static boxes of one material under one parent, merged into one mesh.
+        var red = new EMaterial(new EColor(1f, 0.1f, 0.1f), "red");
+        var tile = new GameObject("Tile");
+        tile.transform.position = new Vector3(0f, 0f, 20f);
+        var left = StaticBox(tile, red, new Vector3(-3f, 1f, 0f));
+        StaticBox(tile, red, new Vector3(3f, 1f, 0f));
+
+        // Repeated dynamic boxes (instanced), one behind the camera and one lost in the fog.
+        var green = new EMaterial(new EColor(0.1f, 0.9f, 0.1f), "green");
+        var cube = MeshShapes.Cube();
+        for (var i = 0; i < 3; i++)
         {
-            runtime.Screen.Width = W;
-            runtime.Screen.Height = H;
-            renderer = new SceneRenderer();
-            var sky = new EColor(0.66f, 0.84f, 0.96f);
-            RenderSettings.fog = true;
-            RenderSettings.fogDensity = 0.0055f;
-            RenderSettings.fogColor = sky;
-            RenderSettings.ambientLight = new EColor(0.5f, 0.5f, 0.5f);
-            var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.backgroundColor = sky;
-            cam.transform.position = new Vector3(0f, 2f, -10f);
-            var sun = new GameObject("Sun").AddComponent<Light>();
-            sun.transform.rotation = MathUtil.Euler(50f, 0f, 0f);
-            RenderSettings.sun = sun;
-
-            // A "tile": two static boxes of one material under one parent, merged into one mesh.
-            var red = new EMaterial(new EColor(1f, 0.1f, 0.1f), "red");
-            var tile = new GameObject("Tile");
-            tile.transform.position = new Vector3(0f, 0f, 20f);
-            var left = StaticBox(tile, red, new Vector3(-3f, 1f, 0f));
-            StaticBox(tile, red, new Vector3(3f, 1f, 0f));
-
-            // Repeated dynamic boxes (instanced), one behind the camera and one lost in the fog.
-            var green = new EMaterial(new EColor(0.1f, 0.9f, 0.1f), "green");
-            var cube = MeshShapes.Cube();
-            for (var i = 0; i < 3; i++)
-            {
-                Dynamic(cube, green, new Vector3(-1.5f + (i * 1.5f), 4f, 15f));
-            }
-
-            Dynamic(cube, green, new Vector3(0f, 2f, -30f));
-            Dynamic(cube, green, new Vector3(0f, 2f, 900f));
-
-            using (var shot = Frame(renderer, runtime))
-            {
-                Assert.Equal(1, renderer.StaticRebuilds);
-                Assert.Equal(2, renderer.CulledRenderers);
-                AssertRedAt(shot, cam, left.transform.position, "the merged static box");
-                var g = shot.At(cam, new Vector3(0f, 4f, 15f));
-                Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box in the middle: {g}");
-            }
-
-            // The depth-complexity pass: a few boxes against the sky fill a small share of the pixels, hidden
-            // fragments count only when the depth test is off, and nothing of it reaches the screen.
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
-            var written = renderer.MeasureOverdraw();
-            var rasterised = renderer.MeasureOverdraw(depthTested: false);
-            Rlgl.DrawRenderBatchActive();
-            var after = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            using (var shot = new Shot(after))
-            {
-                Assert.InRange(written!.Value, 0.001, 0.5);
-                Assert.True(rasterised >= written, $"all fragments {rasterised} against written {written}");
-                AssertRedAt(shot, cam, left.transform.position, "the box after the overdraw pass");
-            }
-
-            // Moving the tile, and switching it off and on again, reuses the merged mesh where the tile now is.
-            tile.transform.position = new Vector3(0f, 0f, 30f);
-            tile.SetActive(false);
-            Frame(renderer, runtime).Dispose();
-            tile.SetActive(true);
-            using (var shot = Frame(renderer, runtime))
-            {
-                Assert.Equal(1, renderer.StaticRebuilds);
-                AssertRedAt(shot, cam, left.transform.position, "the moved static box");
-                var old = shot.At(cam, new Vector3(-3f, 1f, 20f) + new Vector3(-0.4f, 0.8f, -0.5f));
-                Assert.False(old.R > 150 && old.G < 80, $"nothing red is left where the tile was: {old}");
-            }
-
-            // Moving a box inside its tile changes the group: it is merged again.
-            left.transform.localPosition = new Vector3(-4f, 1f, 0f);
-            using (var shot = Frame(renderer, runtime))
-            {
-                Assert.Equal(2, renderer.StaticRebuilds);
-                AssertRedAt(shot, cam, left.transform.position, "the box moved inside its tile");
-            }
-
-            // At half resolution the scene draws into a corner of an off-screen target stretched over the window:
-            // everything is where it was, and the pass is half the size each way.
-            renderer.Scale = 0.5f;
-            using (var shot = Frame(renderer, runtime))
-            {
-                Assert.Equal((W / 2, H / 2), (renderer.ScenePassWidth, renderer.ScenePassHeight));
-                AssertRedAt(shot, cam, left.transform.position, "the box drawn at half resolution");
-                var g = shot.At(cam, new Vector3(0f, 4f, 15f));
-                Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box at half resolution: {g}");
-                var up = shot.At(cam, new Vector3(0f, 40f, 60f));
-                Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
-            }
-
-            // Steady frames, scaled or not, allocate nothing once warm.
-            foreach (var scale in new[] { 0.5f, 1f })
-            {
-                renderer.Scale = scale;
-                DrawFrames(renderer, runtime, 3);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                DrawFrames(renderer, runtime, 20);
-                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-
-            // Far beyond the fog's reach the whole tile is skipped.
-            tile.transform.position = new Vector3(0f, 0f, 950f);
-            Frame(renderer, runtime).Dispose();
-            Assert.Equal(4, renderer.CulledRenderers);
+            Dynamic(cube, green, new Vector3(-1.5f + (i * 1.5f), 4f, 15f));
         }
-        finally
+
+        Dynamic(cube, green, new Vector3(0f, 2f, -30f));
+        Dynamic(cube, green, new Vector3(0f, 2f, 900f));
+
+        using (var shot = Frame(w))
         {
-            renderer?.Dispose();
-            runtime.Shutdown();
-            Raylib.CloseWindow();
-            ProcessState.ResetAll();
+            Assert.Equal(1, w.Renderer.StaticRebuilds);
+            Assert.Equal(2, w.Renderer.CulledRenderers);
+            AssertRedAt(shot, w.Camera, left.transform.position, "the merged static box");
+            var g = shot.At(w.Camera, new Vector3(0f, 4f, 15f));
+            Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box in the middle: {g}");
         }
+
+        // The depth-complexity pass: a few boxes against the sky fill a small share of the pixels, hidden
+        // fragments count only when the depth test is off, and nothing of it reaches the screen.
+        Raylib.BeginDrawing();
+        w.Renderer.Draw(w.Runtime);
+        var written = w.Renderer.MeasureOverdraw();
+        var rasterised = w.Renderer.MeasureOverdraw(depthTested: false);
+        Rlgl.DrawRenderBatchActive();
+        var after = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        using (var shot = new Shot(after))
+        {
+            Assert.InRange(written!.Value, 0.001, 0.5);
+            Assert.True(rasterised >= written, $"all fragments {rasterised} against written {written}");
+            AssertRedAt(shot, w.Camera, left.transform.position, "the box after the overdraw pass");
+        }
+
+        // Moving the tile, and switching it off and on again, reuses the merged mesh where the tile now is.
+        tile.transform.position = new Vector3(0f, 0f, 30f);
+        tile.SetActive(false);
+        Frame(w).Dispose();
+        tile.SetActive(true);
+        using (var shot = Frame(w))
+        {
+            Assert.Equal(1, w.Renderer.StaticRebuilds);
+            AssertRedAt(shot, w.Camera, left.transform.position, "the moved static box");
+            var old = shot.At(w.Camera, new Vector3(-3f, 1f, 20f) + new Vector3(-0.4f, 0.8f, -0.5f));
+            Assert.False(old.R > 150 && old.G < 80, $"nothing red is left where the tile was: {old}");
+        }
+
+        // Moving a box inside its tile changes the group: it is merged again.
+        left.transform.localPosition = new Vector3(-4f, 1f, 0f);
+        using (var shot = Frame(w))
+        {
+            Assert.Equal(2, w.Renderer.StaticRebuilds);
+            AssertRedAt(shot, w.Camera, left.transform.position, "the box moved inside its tile");
+        }
+
+        // At half resolution the scene draws into a corner of an off-screen target stretched over the window:
+        // everything is where it was, and the pass is half the size each way.
+        w.Renderer.Scale = 0.5f;
+        using (var shot = Frame(w))
+        {
+            Assert.Equal((W / 2, H / 2), (w.Renderer.ScenePassWidth, w.Renderer.ScenePassHeight));
+            AssertRedAt(shot, w.Camera, left.transform.position, "the box drawn at half resolution");
+            var g = shot.At(w.Camera, new Vector3(0f, 4f, 15f));
+            Assert.True(g.G > 120 && g.R < 100 && g.B < 100, $"the instanced green box at half resolution: {g}");
+            var up = shot.At(w.Camera, new Vector3(0f, 40f, 60f));
+            Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
+        }
+
+        // Steady frames, scaled or not, allocate nothing once warm.
+        foreach (var scale in new[] { 0.5f, 1f })
+        {
+            w.Renderer.Scale = scale;
+            w.DrawFrames(3);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.DrawFrames(20);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // Far beyond the fog's reach the whole tile is skipped.
+        tile.transform.position = new Vector3(0f, 0f, 950f);
+        Frame(w).Dispose();
+        Assert.Equal(4, w.Renderer.CulledRenderers);
     }
 
     private static GameObject StaticBox(GameObject parent, EMaterial material, Vector3 localPosition)
@@ -168,20 +142,10 @@ public sealed class SceneRendererTests
         Assert.True(c.R > 150 && c.G < 80 && c.B < 80, $"{what} is drawn red (lit, lightly fogged): {c}");
     }
 
-    private static void DrawFrames(SceneRenderer renderer, EngineRuntime runtime, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
-            Raylib.EndDrawing();
-        }
-    }
-
-    private static Shot Frame(SceneRenderer renderer, EngineRuntime runtime)
+    private static Shot Frame(RendererWindow w)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(runtime);
+        w.Renderer.Draw(w.Runtime);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
