@@ -18,6 +18,13 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     private readonly RemoteConfigStore _remoteConfig;
     private readonly string _gameConfigPath;
     private readonly Lock _fetchLock = new();
+
+    // Server times answered and not yet delivered, in order; each posted delivery takes the oldest. The delivery is
+    // one action made once, so a poll posts no closure and no text.
+    private readonly Queue<long> _serverTimes = new(4);
+    private readonly Lock _serverTimesLock = new();
+    private readonly Action _deliverServerTime;
+    private MainThreadQueue? _serverTimesQueue;
     private string? _gameConfig;
     private bool _gameConfigLoaded;
     private Task? _fetch;
@@ -30,6 +37,7 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout, options.FetchTimer);
         _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
         Video = new RewardedVideoHost(Send, () => _options.Offline);
+        _deliverServerTime = DeliverServerTime;
     }
 
     /// <summary>Rewarded videos: loading, the full-screen advertisement, its outcome.</summary>
@@ -175,7 +183,40 @@ public sealed class PublisherHost : IHostActivity, IDisposable
             return;
         }
 
-        Send("ServerTimeRequestSuccess", _options.Clock.UnixMilliseconds.ToString(CultureInfo.InvariantCulture));
+        var queue = EngineRuntime.Current?.MainThread;
+        if (queue is null)
+        {
+            Debug.LogWarning("Publisher host: no engine is running; message ServerTimeRequestSuccess dropped");
+            return;
+        }
+
+        lock (_serverTimesLock)
+        {
+            if (!ReferenceEquals(queue, _serverTimesQueue))
+            {
+                // A new engine: deliveries posted to the old one's queue never run, so their times are dropped too.
+                _serverTimes.Clear();
+                _serverTimesQueue = queue;
+            }
+
+            _serverTimes.Enqueue(_options.Clock.UnixMilliseconds);
+        }
+
+        queue.Post(_deliverServerTime);
+    }
+
+    private void DeliverServerTime()
+    {
+        long time;
+        lock (_serverTimesLock)
+        {
+            if (!_serverTimes.TryDequeue(out time))
+            {
+                return;
+            }
+        }
+
+        TrelMessageRouter.SendServerTime(Trel.SdkObjectName, time);
     }
 
     private void RequestRemoteConfig()

@@ -153,6 +153,8 @@ public sealed class Trel : Behaviour
 
     public void ServerTimeRequestSuccess(string? time) => Instance.fireServerTimeRequestSuccess(time);
 
+    public void ServerTimeRequestSuccess(long unixMilliseconds) => Instance.fireServerTimeRequestSuccess(unixMilliseconds);
+
     public void ServerTimeRequestFailed(string? error) => Instance.fireServerTimeRequestFailed(error);
 
     public void FirebaseRemoteConfigUpdated() => Instance.fireFirebaseRemoteConfigUpdated();

@@ -175,9 +175,24 @@ public abstract class TrelImplementationBase
 
     public void fireServerTimeRequestSuccess(string? time)
     {
-        TrelLogging.Log("fireServerTimeRequestSuccess with data: " + time);
+        if (TrelLogging.Enabled)
+        {
+            TrelLogging.Log("fireServerTimeRequestSuccess with data: " + time);
+        }
+
         var value = long.Parse(time ?? throw new FormatException("Server time is missing"), NumberStyles.Integer, CultureInfo.InvariantCulture);
         OnServerTimeRequestSuccess?.Invoke(value);
+    }
+
+    /// <summary>The server's time handed over as a number by a host in this process (no text to build or parse).</summary>
+    public void fireServerTimeRequestSuccess(long unixMilliseconds)
+    {
+        if (TrelLogging.Enabled)
+        {
+            TrelLogging.Log("fireServerTimeRequestSuccess with data: " + unixMilliseconds.ToString(CultureInfo.InvariantCulture));
+        }
+
+        OnServerTimeRequestSuccess?.Invoke(unixMilliseconds);
     }
 
     public void fireServerTimeRequestFailed(string? error)

@@ -50,10 +50,9 @@ public static class TrelMessageRouter
             return false;
         }
 
-        var component = Trel.FindComponent();
-        if (component is null || component.name != Trel.SdkObjectName)
+        var component = Receiver(methodName);
+        if (component is null)
         {
-            Debug.LogWarning($"TrelSDK: dropped native message {methodName}: the TrelSDK object is not in the scene");
             return false;
         }
 
@@ -67,6 +66,41 @@ public static class TrelMessageRouter
             Debug.LogError($"TrelSDK: dropped native message {methodName}({Shorten(message)}): {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Delivers "ServerTimeRequestSuccess" with the time as a number, as a host in this process can: the same
+    /// receiver as the text message, without a text to build for every answer. Answers whether it was delivered.
+    /// </summary>
+    public static bool SendServerTime(string objectName, long unixMilliseconds)
+    {
+        const string methodName = "ServerTimeRequestSuccess";
+        if (objectName != Trel.SdkObjectName)
+        {
+            Debug.LogWarning($"TrelSDK: dropped native message {methodName}: no receiver object named '{objectName}'");
+            return false;
+        }
+
+        var component = Receiver(methodName);
+        if (component is null)
+        {
+            return false;
+        }
+
+        component.ServerTimeRequestSuccess(unixMilliseconds);
+        return true;
+    }
+
+    private static Trel? Receiver(string methodName)
+    {
+        var component = Trel.FindComponent();
+        if (component is null || component.name != Trel.SdkObjectName)
+        {
+            Debug.LogWarning($"TrelSDK: dropped native message {methodName}: the TrelSDK object is not in the scene");
+            return null;
+        }
+
+        return component;
     }
 
     private static string Shorten(string? message)
