@@ -49,6 +49,16 @@ public sealed class EnvironmentGeneratorTests : WorldFixture
         Assert.Equal("W02T01", placed[13]);
         Assert.True(Logged("every world is in use"));
         Assert.True(generator.SpawnEndZ >= 1300f, $"strip ends at {generator.SpawnEndZ}");
+
+        // Long flights draw like this again and again, mid-air: the same answer, no new log line, no garbage.
+        var lines = Debug.Recent.Count(l => l.Contains("every world is in use", StringComparison.Ordinal));
+        var expected = generator.DrawWorld(generator.Config!);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = generator.DrawWorld(generator.Config!);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(expected, again);
+        Assert.Equal(lines, Debug.Recent.Count(l => l.Contains("every world is in use", StringComparison.Ordinal)));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

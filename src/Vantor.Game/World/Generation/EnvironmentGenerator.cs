@@ -25,6 +25,7 @@ public sealed class EnvironmentGenerator : Behaviour
     private readonly TwoKeyLookup<int, int, string> _tileNames = new();
     private readonly TwoKeyLookup<int, int, string> _paths = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private bool _reportedAllInUse;
 
     private WorldGenerationSetConfig? _config;
     private bool _hasConfig;
@@ -363,7 +364,13 @@ public sealed class EnvironmentGenerator : Behaviour
             }
         }
 
-        Debug.LogWarning(this.ComponentName() + "every world is in use; reusing " + cfg.Worlds[best].WorldName + ", whose tiles lie furthest behind");
+        // Long flights reach this again and again, mid-air: the line is written once, not at every draw.
+        if (!_reportedAllInUse)
+        {
+            _reportedAllInUse = true;
+            Debug.LogWarning(this.ComponentName() + "every world is in use; reusing " + cfg.Worlds[best].WorldName + ", whose tiles lie furthest behind (reported once)");
+        }
+
         return best;
     }
 
