@@ -208,6 +208,31 @@ public sealed class FloatingBonusTests : RunFixture
     }
 
     [Fact]
+    public void Three_gems_caught_together_find_their_sparkles_made_before_the_flight()
+    {
+        var effects = EffectTemplates.AddCatalogue(new GameObject("Effects"));
+        _ = RunScene.Build(Runtime, crates: false);
+        Frames(65);
+
+        // The pooler's first hand-out (of another effect) sets up its tracking, as earlier effects of a session do.
+        effects.CollectChest!.AutoPool<ParticleObject>(new Vector3(0f, 10f, 40f), Quaternion.Identity);
+        Frames(1);
+
+        // Gems come in runs: three catches inside one sparkle's life, each taking a sparkle from the pool.
+        var made = EngineObject.CreatedCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            effects.CollectHard!.AutoPool<ParticleObject>(new Vector3(i, 10f, 50f), Quaternion.Identity);
+            Frames(1);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(made, EngineObject.CreatedCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_stationary_spawner_places_only_when_its_tile_generates_and_takes_back_on_disable()
     {
         Weights(0f, 1f, 0f);

@@ -14,12 +14,16 @@ public sealed class AutoPooler : GenericPooler
 
     public float MoveBackToPoolEachX = 5f;
 
+    // Room for the effects a busy flight has out at once (a bomb's blast, sparkles, jets), so handing out and
+    // reclaiming them mid-flight grows no table.
+    private const int HandedOutCapacity = 64;
+
     private float _timer;
-    private readonly List<IGenericPoolElement> _cache = new();
+    private readonly List<IGenericPoolElement> _cache = new(HandedOutCapacity);
 
     // Handed-out elements in hand-out order (a list keeps the check order reproducible), with a set for membership.
-    private readonly List<IGenericPoolElement> _nonAvailableElements = new();
-    private readonly HashSet<IGenericPoolElement> _nonAvailableSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IGenericPoolElement> _nonAvailableElements = new(HandedOutCapacity);
+    private readonly HashSet<IGenericPoolElement> _nonAvailableSet = new(HandedOutCapacity, ReferenceEqualityComparer.Instance);
 
     static AutoPooler()
     {

@@ -122,8 +122,9 @@ public sealed class FloatingBonusSpawner : Behaviour
         plan.Add(PoolingExt.GenericPooler, floatingBonusTemplate, Math.Min(remainingBonuses, 8));
         if (EffectrsRefference.Instance is { } effects)
         {
-            PrewarmEffect(plan, effects.CollectHard);
-            PrewarmEffect(plan, effects.CollectChest);
+            // Gems come in runs: three catches inside one sparkle's life were seen, so three copies.
+            PrewarmEffect(plan, effects.CollectHard, 3);
+            PrewarmEffect(plan, effects.CollectChest, 2);
         }
 
         StartCoroutine(plan.Run());
@@ -146,11 +147,11 @@ public sealed class FloatingBonusSpawner : Behaviour
         BonusChances[s_sum] = kind;
     }
 
-    private static void PrewarmEffect(PrewarmPlan plan, Template? effect)
+    private static void PrewarmEffect(PrewarmPlan plan, Template? effect, int copies)
     {
         if (effect is not null)
         {
-            plan.Add(PoolingExt.AutoPooler, effect, 2);
+            plan.Add(PoolingExt.AutoPooler, effect, copies);
         }
     }
 
