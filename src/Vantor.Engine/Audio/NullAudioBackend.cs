@@ -3,7 +3,10 @@ namespace Vantor.Engine;
 /// <summary>The silent backend used headless and in tests; it records what it was asked to play.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly List<(AudioClip Clip, float Volume)> _played = new();
+    private const int DefaultCapacity = 4096;
+
+    // Made at its cap at once: growing it by doubling would allocate at the first plays of a session, mid-flight.
+    private readonly List<(AudioClip Clip, float Volume)> _played = new(DefaultCapacity);
 
     public bool IsAvailable => true;
 
@@ -16,7 +19,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public int StopCount { get; private set; }
 
     /// <summary>Plays recorded are capped so that a long headless run does not grow without bound.</summary>
-    public int Capacity { get; set; } = 4096;
+    public int Capacity { get; set; } = DefaultCapacity;
 
     public void Play(AudioClip clip, float volume)
     {

@@ -54,6 +54,23 @@ public sealed class AudioTests : EngineFixture
     }
 
     [Fact]
+    public void The_silent_backend_records_up_to_its_cap_without_allocating_and_keeps_the_latest_plays()
+    {
+        AudioManager.Install(Runtime, _backend, Sounds());
+        AudioManager.Play("Hit");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < 5000; i++)
+        {
+            AudioManager.Play("Hit", (i % 10) / 10f);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(_backend.Capacity, _backend.Played.Count);
+        Assert.Equal(0.8f * 0.9f, _backend.Played[^1].Volume, 4);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Global_volume_is_clamped_and_passed_to_the_backend()
     {
         AudioManager.Install(Runtime, _backend, Sounds());
