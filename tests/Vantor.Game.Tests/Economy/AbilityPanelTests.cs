@@ -1,4 +1,5 @@
 using PlayerControl;
+using RuntimeSettings;
 using UI;
 using Vantor.Engine;
 using VantorCore;
@@ -59,6 +60,22 @@ public sealed class AbilityPanelTests : AbilityPanelFixture
         Assert.False(VideoButton.gameObject.activeSelf);
         Assert.Equal("LVL 1 / 100$", Shown(CoinButton));
         Assert.False(GiftDescription.activeSelf);
+    }
+
+    [Fact]
+    public void The_panel_set_up_again_keeps_its_texts_until_a_figure_or_a_pattern_changes()
+    {
+        BuildBar();
+        var level = CoinButton.levelNumberText!.text;
+        SpeedTab.UpdateInfo(true);
+        Assert.Same(level, CoinButton.levelNumberText.text);
+
+        // New patterns (a remote configuration) show at the next set-up even with the same figures.
+        var settings = Settings.GameSettings;
+        settings.LocalLookup[SettingsConst.LevelTextPattern] = settings.LocalLookup[SettingsConst.LevelTextPattern] with { StringValue = "LEVEL {0}" };
+        settings.LocalLookup[SettingsConst.SoftCurrencyPattern] = settings.LocalLookup[SettingsConst.SoftCurrencyPattern] with { StringValue = "{0} coins" };
+        SpeedTab.UpdateInfo(true);
+        Assert.Equal("LEVEL 1 / 100 coins", Shown(CoinButton));
     }
 
     [Fact]

@@ -181,6 +181,27 @@ public sealed class FreeGiftTests : AbilityPanelFixture
     }
 
     [Fact]
+    public void A_chest_caught_in_flight_shows_the_gift_tab_again_without_allocating()
+    {
+        BuildChestPath((1f, RewardType.HardCurrency, 5));
+        PlayerProfile.ChestCollected.Fire(true);
+        Frames(1);
+        PlayerProfile.ChestCollected.Fire(false);
+        Frames(1);
+
+        // The tab and the panel show what they showed for the last chest: no new text is made for it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerProfile.ChestCollected.Fire(true);
+        Frames(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(GiftTab.gameObject.activeSelf);
+        Assert.Same(GiftTab, BottomPanel.ActiveTab);
+        Assert.Equal(Ability.GiftButtonText, VideoButton.levelNumberText!.text);
+        Assert.Equal("0$", VideoButton.priceText!.text);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Without_a_video_the_chest_waits_and_a_gift_on_display_can_still_be_taken()
     {
         AdmobManager.IsVideoAvailable = false;

@@ -15,6 +15,11 @@ public sealed class PurchaseBtn : Behaviour
     private int _levelNumber;
     private long _price;
 
+    // The last text made for each figure: the panel is set up again at every tab change and every chest caught in
+    // flight, mostly with the figures it already shows, and then makes no new text.
+    private (string? Pattern, long Value, string? Text) _levelShown;
+    private (string? Pattern, long Value, string? Text) _priceShown;
+
     public Button? _button { get; set; }
 
     public Text? levelNumberText { get; set; }
@@ -29,7 +34,7 @@ public sealed class PurchaseBtn : Behaviour
             _levelNumber = value;
             if (levelNumberText is not null)
             {
-                levelNumberText.text = Format(SettingsConst.LevelTextPattern, value);
+                levelNumberText.text = Format(ref _levelShown, SettingsConst.LevelTextPattern, value);
             }
         }
     }
@@ -42,7 +47,7 @@ public sealed class PurchaseBtn : Behaviour
             _price = value;
             if (priceText is not null)
             {
-                priceText.text = Format(SettingsConst.SoftCurrencyPattern, value);
+                priceText.text = Format(ref _priceShown, SettingsConst.SoftCurrencyPattern, value);
             }
         }
     }
@@ -65,6 +70,20 @@ public sealed class PurchaseBtn : Behaviour
         {
             _button!.interactable = value;
         }
+    }
+
+    /// <summary>The text made last for this figure when the pattern and the value are the same, else <see cref="Format{T}(string, T)"/>.</summary>
+    private string Format(ref (string? Pattern, long Value, string? Text) shown, string patternKey, long value)
+    {
+        var pattern = Settings.GameSettings.GetString(patternKey);
+        if (shown.Text is not null && shown.Value == value && string.Equals(shown.Pattern, pattern, StringComparison.Ordinal))
+        {
+            return shown.Text;
+        }
+
+        var text = Format(patternKey, value);
+        shown = (pattern, value, text);
+        return text;
     }
 
     /// <summary>The pattern from the game settings with the value; a malformed pattern shows the bare value.</summary>
