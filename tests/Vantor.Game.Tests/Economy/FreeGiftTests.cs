@@ -89,6 +89,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
 
     private GiftRewardPopUp _popup = null!;
     private FreeAbilityGenerator _generator = null!;
+    private bool _barAsInTheMenu;
 
     private void BuildChestPath(params (float Weight, RewardType Type, long Reward)[] gifts)
     {
@@ -112,7 +113,7 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         _popup.collectButton = UIFactory.CreateButton("Take", card.transform, "TAKE");
         _popup.collectWithAdsButton = UIFactory.CreateButton("TakeWithVideo", card.transform, "VIDEO");
         holder.SetActive(true);
-        BuildBar();
+        BuildBar(_barAsInTheMenu);
         // As the menu builds it: the gift tab shows only while a chest waits.
         GiftTab.gameObject.SetActive(false);
     }
@@ -181,24 +182,42 @@ public sealed class FreeGiftTests : AbilityPanelFixture
     }
 
     [Fact]
-    public void A_chest_caught_in_flight_shows_the_gift_tab_again_without_allocating()
+    public void Chests_caught_in_flight_show_the_gift_tab_and_its_video_button_without_allocating()
     {
+        // As the menu builds them: the tab and the video button hidden, never shown before the first chest.
+        _barAsInTheMenu = true;
         BuildChestPath((1f, RewardType.HardCurrency, 5));
-        PlayerProfile.ChestCollected.Fire(true);
-        Frames(1);
-        PlayerProfile.ChestCollected.Fire(false);
-        Frames(1);
+        Assert.False(GiftTab.gameObject.activeSelf);
+        Assert.False(VideoButton.gameObject.activeSelf);
 
-        // The tab and the panel show what they showed for the last chest: no new text is made for it.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        PlayerProfile.ChestCollected.Fire(true);
-        Frames(1);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(GiftTab.gameObject.activeSelf);
-        Assert.Same(GiftTab, BottomPanel.ActiveTab);
-        Assert.Equal(Ability.GiftButtonText, VideoButton.levelNumberText!.text);
-        Assert.Equal("0$", VideoButton.priceText!.text);
-        Assert.Equal(0, bytes);
+        // What a session has done before its first flight: several tweens run at once (the menu's tabs, panels and
+        // popups), and the figures a gift shows shown once (a text is made the first time a figure shows).
+        for (var i = 0; i < 4; i++)
+        {
+            new GameObject("Tweened").transform.TweenScale(1.1f, 0.1f);
+        }
+
+        Frames(30);
+        VideoButton.Setup(0, 0);
+
+        for (var chest = 0; chest < 2; chest++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayerProfile.ChestCollected.Fire(true);
+            Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(GiftTab.gameObject.activeSelf);
+            Assert.Same(GiftTab, BottomPanel.ActiveTab);
+            Assert.True(VideoButton.gameObject.activeSelf);
+            Assert.Equal(Ability.GiftButtonText, VideoButton.levelNumberText!.text);
+            Assert.Equal(0, bytes);
+
+            // The chest is opened: the default tab is selected again, with the coin button instead of the video one.
+            PlayerProfile.ChestCollected.Fire(false);
+            SpeedTab.UpdateInfo(true);
+            Frames(1);
+            Assert.False(VideoButton.gameObject.activeSelf);
+        }
     }
 
     [Fact]

@@ -19,8 +19,11 @@ public abstract class AbilityPanelFixture : EconomyFixture
     protected PurchaseBtn VideoButton = null!;
     protected GameObject GiftDescription = null!;
 
-    /// <summary>Builds the bar (inactive while it is wired, as a template does) and runs the first frame.</summary>
-    protected void BuildBar()
+    /// <summary>
+    /// Builds the bar (inactive while it is wired, as a template does) and runs the first frame; with
+    /// <paramref name="hiddenAsInTheMenu"/> the gift tab and the video button start hidden, as the menu builds them.
+    /// </summary>
+    protected void BuildBar(bool hiddenAsInTheMenu = false)
     {
         var root = new GameObject("BottomPanel");
         root.SetActive(false);
@@ -42,6 +45,12 @@ public abstract class AbilityPanelFixture : EconomyFixture
         SpeedTab = Tab("SpeedTab", root.transform, Speed, defaultActive: true);
         BouncingTab = Tab("BouncingTab", root.transform, Bouncing, defaultActive: false);
         GiftTab = Tab("GiftTab", root.transform, Gift, defaultActive: false);
+        if (hiddenAsInTheMenu)
+        {
+            GiftTab.gameObject.SetActive(false);
+            VideoButton.gameObject.SetActive(false);
+        }
+
         root.SetActive(true);
         Frames(1);
     }

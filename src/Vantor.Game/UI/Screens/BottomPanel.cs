@@ -39,6 +39,20 @@ public sealed class BottomPanel : Behaviour
         FreeAbilityGenerator.GiftChestOpened.Subscribe(_ => OnGiftChestOpened()).AddTo(this);
     }
 
+    protected override void Start()
+    {
+        // The gift tab and the panel's video button are built hidden, and a chest caught mid-flight is what first
+        // shows them: woken here, as the menu starts, their first showing wakes nothing in flight.
+        if (GetAbilityButtonByAbilityType(AbilityType.FreeGift) is { } gift)
+        {
+            Wake(gift.gameObject);
+            if (gift.ability?.ToggleBtn?.ForAds is { } video)
+            {
+                Wake(video.gameObject);
+            }
+        }
+    }
+
     public void Show() => panelBG?.Show();
 
     public void Hide() => panelBG?.Hide();
@@ -66,6 +80,15 @@ public sealed class BottomPanel : Behaviour
         }
 
         return null;
+    }
+
+    private static void Wake(GameObject go)
+    {
+        if (!go.activeSelf)
+        {
+            go.SetActive(true);
+            go.SetActive(false);
+        }
     }
 
     private void OnGiftChestOpened()

@@ -9,7 +9,8 @@ namespace PlayerControl;
 /// The logic of one purchase button of the ability panel. The coin button buys the selected ability's next level
 /// and is interactable exactly when the coins suffice; the video button plays a rewarded video (a free upgrade of
 /// the offered ability, or the gift tab's chest) and is interactable exactly when a video is available.
-/// Listeners live while the button is enabled.
+/// It listens while it is enabled; the subscriptions are made once, when it wakes, since the video button is shown
+/// again at every chest caught in flight.
 /// </summary>
 public sealed class UpgradeButton : Behaviour
 {
@@ -17,9 +18,7 @@ public sealed class UpgradeButton : Behaviour
 
     private readonly MissingReferenceLog _missing = new();
     private Action? _click;
-    private IDisposable? _softCurrencySubscription;
-    private IDisposable? _infoSubscription;
-    private IDisposable? _videoAvailabilitySubscription;
+    private bool _listening;
     private IDisposable? _videoWatchedSubscription;
 
     /// <summary>True for the coin button, false for the video button.</summary>
@@ -33,6 +32,15 @@ public sealed class UpgradeButton : Behaviour
     {
         _button ??= GetComponent<Button>();
         _purchaseBtn ??= GetComponent<PurchaseBtn>();
+        PlayerProfile.SoftCurrencyChanged.Subscribe(this, static (_, b) => b.RefreshIfListening()).AddTo(this);
+        AbilityButton.InfoUpdated.Subscribe(this, static (_, b) => b.RefreshIfListening()).AddTo(this);
+        AdmobManager.VideoAvailabilitiyChanged.Subscribe(this, static (available, b) =>
+        {
+            if (b._listening && !b.isCurrencyButton)
+            {
+                b.SetInteractable(available);
+            }
+        }).AddTo(this);
     }
 
     protected override void OnEnable()
@@ -48,16 +56,15 @@ public sealed class UpgradeButton : Behaviour
             _click ??= Buy;
             _button.onClick.AddListener(_click);
             Refresh();
-            _softCurrencySubscription = PlayerProfile.SoftCurrencyChanged.Subscribe(_ => Refresh());
-            _infoSubscription = AbilityButton.InfoUpdated.Subscribe(_ => Refresh());
         }
         else
         {
             _click ??= Video;
             _button.onClick.AddListener(_click);
             SetInteractable(AdmobManager.IsVideoAvailable);
-            _videoAvailabilitySubscription = AdmobManager.VideoAvailabilitiyChanged.Subscribe(SetInteractable);
         }
+
+        _listening = true;
     }
 
     protected override void OnDisable()
@@ -67,12 +74,7 @@ public sealed class UpgradeButton : Behaviour
             _button.onClick.RemoveListener(_click);
         }
 
-        _softCurrencySubscription?.Dispose();
-        _infoSubscription?.Dispose();
-        _videoAvailabilitySubscription?.Dispose();
-        _softCurrencySubscription = null;
-        _infoSubscription = null;
-        _videoAvailabilitySubscription = null;
+        _listening = false;
     }
 
     protected override void OnDestroy() => _videoWatchedSubscription?.Dispose();
@@ -137,6 +139,14 @@ public sealed class UpgradeButton : Behaviour
     }
 
     private void Refresh() => SetInteractable(CoinsSuffice());
+
+    private void RefreshIfListening()
+    {
+        if (_listening && isCurrencyButton)
+        {
+            Refresh();
+        }
+    }
 
     private void SetInteractable(bool value)
     {
