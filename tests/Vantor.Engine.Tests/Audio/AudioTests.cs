@@ -67,6 +67,7 @@ public sealed class AudioTests : EngineFixture
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(_backend.Capacity, _backend.Played.Count);
         Assert.Equal(0.8f * 0.9f, _backend.Played[^1].Volume, 4);
+        Assert.Equal(0.8f * 0.4f, _backend.Played[0].Volume, 4);
         Assert.Equal(0, bytes);
     }
 
