@@ -8,6 +8,8 @@ namespace Vantor.Desktop;
 /// <see cref="FileName"/> in the data directory's <see cref="FolderName"/> folder when it ends, and the next start
 /// compiles them on background threads ahead of the main thread (code that ReadyToRun cannot hold, such as generic
 /// collections over the game's own value types). A missing, stale or unreadable profile only costs the head start.
+/// The recording ends when the interactive menu stands (<see cref="Stop"/>), so the next start compiles ahead only
+/// what a start needs.
 /// </summary>
 public static class StartupJitProfile
 {
@@ -16,6 +18,8 @@ public static class StartupJitProfile
 
     /// <summary>The profile's file name.</summary>
     public const string FileName = "startup.jitprofile";
+
+    private static bool s_recording;
 
     /// <summary>Starts recording (and, when a profile is there, replaying) for this process; false when the folder cannot be made.</summary>
     public static bool Start(string dataDir)
@@ -33,6 +37,17 @@ public static class StartupJitProfile
 
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
+        s_recording = true;
         return true;
+    }
+
+    /// <summary>Ends the recording that <see cref="Start"/> began (the profile is written then); nothing if none runs.</summary>
+    public static void Stop()
+    {
+        if (s_recording)
+        {
+            s_recording = false;
+            ProfileOptimization.StartProfile(null);
+        }
     }
 }

@@ -24,6 +24,7 @@ public sealed class StatsRecorder
     private double _startupMsToMenu = -1;
     private int _startupFramesToMenu = -1;
     private int _startupObjectsToMenu = -1;
+    private bool _profileStopped;
 
     public StatsRecorder(int expectedFrames)
     {
@@ -48,6 +49,13 @@ public sealed class StatsRecorder
         var ms = (_wall.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
         Frames++;
         SimSeconds += simDt;
+        if (!_profileStopped && FrameStats.MainMenuShown)
+        {
+            // The start is over: the compilation profile for the next start holds what came before this.
+            _profileStopped = true;
+            StartupJitProfile.Stop();
+        }
+
         if (_startupMsToMenu < 0 && FrameStats.MenuShown)
         {
             _startupMsToMenu = MsSinceProcessStart();
