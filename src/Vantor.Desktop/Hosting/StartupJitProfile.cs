@@ -19,7 +19,7 @@ public static class StartupJitProfile
     /// <summary>The profile's file name.</summary>
     public const string FileName = "startup.jitprofile";
 
-    private static bool s_recording;
+    private static int s_recording;
 
     /// <summary>Starts recording (and, when a profile is there, replaying) for this process; false when the folder cannot be made.</summary>
     public static bool Start(string dataDir)
@@ -37,16 +37,15 @@ public static class StartupJitProfile
 
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
-        s_recording = true;
+        Volatile.Write(ref s_recording, 1);
         return true;
     }
 
     /// <summary>Ends the recording that <see cref="Start"/> began (the profile is written then); nothing if none runs.</summary>
     public static void Stop()
     {
-        if (s_recording)
+        if (Interlocked.Exchange(ref s_recording, 0) == 1)
         {
-            s_recording = false;
             ProfileOptimization.StartProfile(null);
         }
     }

@@ -49,18 +49,19 @@ public sealed class StatsRecorder
         var ms = (_wall.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
         Frames++;
         SimSeconds += simDt;
-        if (!_profileStopped && FrameStats.MainMenuShown)
-        {
-            // The start is over: the compilation profile for the next start holds what came before this.
-            _profileStopped = true;
-            StartupJitProfile.Stop();
-        }
-
         if (_startupMsToMenu < 0 && FrameStats.MenuShown)
         {
             _startupMsToMenu = MsSinceProcessStart();
             _startupFramesToMenu = Frames;
             _startupObjectsToMenu = EngineObject.CreatedCount;
+        }
+
+        if (!_profileStopped && FrameStats.MainMenuShown)
+        {
+            // The start is over: the compilation profile for the next start holds what came before this. Ending
+            // the recording writes the profile, so that runs on a worker, away from the menu's frames.
+            _profileStopped = true;
+            _ = Task.Run(StartupJitProfile.Stop);
         }
 
         if (Frames <= _warmup)
