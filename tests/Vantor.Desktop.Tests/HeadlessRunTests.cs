@@ -35,11 +35,17 @@ public sealed partial class HeadlessRunTests
     {
         using var temp = new TempFolder("vantor-desktop-tests");
         var profile = Path.Combine(temp.Path, StartupJitProfile.FolderName, StartupJitProfile.FileName);
+
+        // The first start finds a damaged profile (a write cut short): it is ignored and replaced.
+        var garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray();
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        File.WriteAllBytes(profile, garbage);
         for (var start = 1; start <= 2; start++)
         {
             var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", temp.Path);
             Assert.True(r.ExitCode == 0, $"start {start}: exit {r.ExitCode}\n{r.StdErr}");
             Assert.True(new FileInfo(profile).Length > 0, $"start {start} left no profile");
+            Assert.NotEqual(garbage, File.ReadAllBytes(profile));
         }
 
         // A file where the folder belongs: no head start, but the game runs as before.
