@@ -31,6 +31,32 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
+    public void A_start_leaves_its_compilation_profile_for_the_next_and_runs_without_one_when_the_folder_cannot_be_made()
+    {
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var profile = Path.Combine(temp.Path, StartupJitProfile.FolderName, StartupJitProfile.FileName);
+
+        // The first start finds a damaged profile (a write cut short): it is ignored and replaced.
+        var garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray();
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        File.WriteAllBytes(profile, garbage);
+        for (var start = 1; start <= 2; start++)
+        {
+            var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", temp.Path);
+            Assert.True(r.ExitCode == 0, $"start {start}: exit {r.ExitCode}\n{r.StdErr}");
+            Assert.True(new FileInfo(profile).Length > 0, $"start {start} left no profile");
+            Assert.NotEqual(garbage, File.ReadAllBytes(profile));
+        }
+
+        // A file where the folder belongs: no head start, but the game runs as before.
+        using var blocked = new TempFolder("vantor-desktop-tests");
+        File.WriteAllText(Path.Combine(blocked.Path, StartupJitProfile.FolderName), "x");
+        var plain = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", blocked.Path);
+        Assert.True(plain.ExitCode == 0, $"exit {plain.ExitCode}\n{plain.StdErr}");
+        Assert.Contains("no compilation profile", plain.StdOut + plain.StdErr);
+    }
+
+    [Fact]
     public void Version_option_prints_the_one_version_number()
     {
         var r = AppProcess.Run(TimeSpan.FromSeconds(30), "--version");

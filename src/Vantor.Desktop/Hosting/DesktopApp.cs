@@ -19,6 +19,8 @@ public static class DesktopApp
         }
 
         using var logs = new LogSinks(options.DataDir);
+        // As early as the log allows: the compilation ahead of the main thread helps only before the code is needed.
+        StartupJitProfile.Start(options.DataDir);
         Debug.Log($"Vantor {GameVersion.Current} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         using var signals = new QuitSignals();
         AtomicFile.RemoveStaleTemporaries(options.DataDir, System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime());

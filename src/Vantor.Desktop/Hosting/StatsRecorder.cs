@@ -24,6 +24,7 @@ public sealed class StatsRecorder
     private double _startupMsToMenu = -1;
     private int _startupFramesToMenu = -1;
     private int _startupObjectsToMenu = -1;
+    private bool _profileStopped;
 
     public StatsRecorder(int expectedFrames)
     {
@@ -53,6 +54,14 @@ public sealed class StatsRecorder
             _startupMsToMenu = MsSinceProcessStart();
             _startupFramesToMenu = Frames;
             _startupObjectsToMenu = EngineObject.CreatedCount;
+        }
+
+        if (!_profileStopped && FrameStats.MainMenuShown)
+        {
+            // The start is over: the compilation profile for the next start holds what came before this. Ending
+            // the recording writes the profile, so that runs on a worker, away from the menu's frames.
+            _profileStopped = true;
+            _ = Task.Run(StartupJitProfile.Stop);
         }
 
         if (Frames <= _warmup)

@@ -20,6 +20,9 @@ public static class FrameStats
     /// <summary>Set by the game once, at the first frame that shows the interactive menu (or a complete consent screen).</summary>
     public static bool MenuShown { get; set; }
 
+    /// <summary>Set by the game once, at the first frame that shows the interactive menu itself (after the consent, on a first start).</summary>
+    public static bool MainMenuShown { get; set; }
+
     public static int Runs { get; set; }
 
     public static float BestDistance { get; set; }
@@ -28,6 +31,7 @@ public static class FrameStats
     {
         InFlight = false;
         MenuShown = false;
+        MainMenuShown = false;
         Runs = 0;
         BestDistance = 0f;
     }

@@ -8,7 +8,8 @@ namespace Vantor;
 /// loaded and the main menu takes a tap (its tap zone is live, or the tutorial that stands in for it on the first
 /// runs is showing its step), or on a first start the consent
 /// screen stands complete (its main panel shown, not growing in).
-/// It sets <see cref="FrameStats.MenuShown"/> once and then does nothing more.
+/// It sets <see cref="FrameStats.MenuShown"/> once, and <see cref="FrameStats.MainMenuShown"/> when the menu itself
+/// stands (on a first start, after the consent), and then does nothing more.
 /// </summary>
 internal sealed class StartupMilestone : IEngineSystem
 {
@@ -18,7 +19,7 @@ internal sealed class StartupMilestone : IEngineSystem
 
     public void OnEndOfFrame()
     {
-        if (FrameStats.MenuShown)
+        if (FrameStats.MainMenuShown)
         {
             return;
         }
@@ -30,6 +31,14 @@ internal sealed class StartupMilestone : IEngineSystem
                 || Tutorial.TutorialManager.Instance is { IsDestroyed: false, Running: true }))
         {
             FrameStats.MenuShown = true;
+            FrameStats.MainMenuShown = true;
+            _consent = null;
+            return;
+        }
+
+        if (FrameStats.MenuShown)
+        {
+            // The consent screen stood: the menu comes once it is answered.
             return;
         }
 

@@ -232,10 +232,11 @@ public sealed class ReplayFileTests
             ReplayStartState.Restore(dir, files);
             Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(dir, "Persistence", "LocalData.dat")));
 
-            // What the game does not read at start stays out: logs, tracking, replays, window size, saves being
-            // written, files set aside as unreadable; a cloud folder elsewhere comes in as Cloud/cloud.json.
+            // What the game does not read at start stays out: logs, tracking, replays, window size, the host's
+            // caches, saves being written, files set aside as unreadable; a cloud folder elsewhere comes in as
+            // Cloud/cloud.json.
             var cloud = dir + "-cloud";
-            foreach (var other in new[] { "Logs/vantor.log", "Tracking/events.jsonl", "Replays/best.replay", "Window.json", "Persistence/.LocalData.dat.7.1.tmp", "Persistence/LocalData.dat.corrupt", "Cloud/cloud.json.bad", "Cloud/cloud.json" })
+            foreach (var other in new[] { "Logs/vantor.log", "Tracking/events.jsonl", "Replays/best.replay", "Window.json", "Cache/startup.jitprofile", "Persistence/.LocalData.dat.7.1.tmp", "Persistence/LocalData.dat.corrupt", "Cloud/cloud.json.bad", "Cloud/cloud.json" })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, other))!);
                 File.WriteAllText(Path.Combine(dir, other), "x");

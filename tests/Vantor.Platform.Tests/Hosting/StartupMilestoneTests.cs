@@ -49,6 +49,23 @@ public sealed class StartupMilestoneTests : IDisposable
         Assert.Equal(2, Idle(PoolingExt.AutoPooler, effects.CollectChest));
     }
 
+    [Fact]
+    public void A_first_start_counts_the_consent_screen_as_its_start_and_the_menu_after_the_answer_as_the_menu()
+    {
+        var options = new GameOptions { DataDir = _dataDir, Headless = true, Seed = 3, Offline = true };
+        using var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000)));
+        Assert.True(host.RunUntil(static () => FrameStats.MenuShown, 60 * 10), "no consent screen");
+        var view = EngineObject.FindObjectOfType<ConsentView>();
+        Assert.True(view is { isActiveAndEnabled: true, mainScreen.IsShown: true });
+        Assert.False(FrameStats.MainMenuShown);
+
+        host.RunUntil(static () => false, 30);
+        Assert.False(FrameStats.MainMenuShown, "the menu counted while the consent was unanswered");
+        host.Click(view!.mainAcceptButton);
+        Assert.True(host.RunUntil(static () => FrameStats.MainMenuShown, 60 * 10), "no menu after the answer");
+        Assert.True(EnvironmentSceneLoader.Instance is { WasLoaded: true });
+    }
+
     private static int Idle(GenericPooler pooler, Template? template)
         => template is not null && pooler.PoolerLibrary.TryGetValue(template, out var pool) ? pool.AvailableElements.Count : -1;
 

@@ -5,11 +5,12 @@ namespace Vantor;
 /// <summary>
 /// The data directory as a session found it, kept in its replay so that playing it back starts from the same
 /// saves: every file the game reads at start (records, preferences, cloud store, publisher and game-services
-/// state), not its logs, tracking log, window size or replays.
+/// state), not its logs, tracking log, window size, replays or the host's caches (such as the start-up's
+/// compilation profile).
 /// </summary>
 public static class ReplayStartState
 {
-    private static readonly string[] SkippedFolders = ["Logs", "Tracking", ReplayFile.DirectoryName];
+    private static readonly string[] SkippedFolders = ["Logs", "Tracking", "Cache", ReplayFile.DirectoryName];
     private static readonly string[] SkippedFiles = ["Window.json"];
 
     /// <summary>Files set aside as unreadable: the game never reads them again.</summary>
