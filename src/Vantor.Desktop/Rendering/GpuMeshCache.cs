@@ -69,6 +69,16 @@ internal sealed class GpuMeshCache : IDisposable
         var nrm = mesh.normals;
         var col = mesh.colors;
         var tri = mesh.triangles;
+        if (!mesh.HasSurface)
+        {
+            // Only a game that draws nothing builds such meshes; should one reach the screen, it is drawn plain.
+            Vantor.Engine.Debug.LogWarning($"Mesh '{mesh.name}' has no normals or colours; drawn white, facing up");
+            nrm = new Vector3[src.Length];
+            Array.Fill(nrm, Vector3.UnitY);
+            col = new Vantor.Engine.Color[src.Length];
+            Array.Fill(col, Vantor.Engine.Color.white);
+        }
+
         var indexed = src.Length <= ushort.MaxValue;
         var count = indexed ? src.Length : tri.Length;
         var gpu = new Raylib_cs.Mesh(count, tri.Length / 3);

@@ -9,7 +9,8 @@ namespace Vantor.Desktop.Rendering;
 /// covering ASCII, Latin-1, basic Cyrillic and common punctuation. A font that fails to load falls back to
 /// Raylib's built-in font (a failed font measures as 0x0). Needs an open window. The fonts are found and
 /// rasterised by a <see cref="FontRasterJob"/> (its lookup started early by <see cref="Prepare"/>); each atlas is cropped to
-/// what its glyphs use, and the glyphs' own images are dropped once the atlas is made.
+/// what its glyphs use, uploaded with its alpha alone (<see cref="AlphaAtlasTexture"/>), and the glyphs' own images
+/// are dropped once the atlas is made.
 /// </summary>
 public sealed class UiRendererFonts : IDisposable
 {
@@ -119,7 +120,7 @@ public sealed class UiRendererFonts : IDisposable
                     BaseSize = r.Size,
                     GlyphCount = glyphCount,
                     GlyphPadding = FontRasterJob.GlyphPadding,
-                    Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                    Texture = AlphaAtlasTexture.Upload(r.Atlas),
                     Recs = r.Recs,
                     Glyphs = r.Glyphs,
                 };

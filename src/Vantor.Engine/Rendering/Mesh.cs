@@ -5,7 +5,8 @@ namespace Vantor.Engine;
 /// <summary>
 /// Triangle mesh data on the CPU: positions, normals, vertex colours and triangle indices. Triangles wind so that
 /// <c>Cross(b - a, c - a)</c> points out of the front face (clockwise seen from the front in the engine's
-/// left-handed axes). The backend uploads a mesh once and again whenever <see cref="Version"/> changes.
+/// left-handed axes). The backend uploads a mesh once and again whenever <see cref="Version"/> changes. A mesh
+/// built for a game that nothing draws may have no normals and colours at all (<see cref="HasSurface"/>).
 /// </summary>
 public sealed class Mesh
 {
@@ -37,6 +38,12 @@ public sealed class Mesh
 
     public int vertexCount => _vertices.Length;
 
+    /// <summary>
+    /// Whether the mesh has a normal and a colour for each vertex; false for a mesh built with
+    /// <see cref="MeshDetail.PositionsOnly"/>, whose <see cref="normals"/> and <see cref="colors"/> are empty.
+    /// </summary>
+    public bool HasSurface => _normals.Length == _vertices.Length;
+
     public int triangleCount => _triangles.Length / 3;
 
     public Bounds bounds { get; private set; }
@@ -66,7 +73,9 @@ public sealed class Mesh
 
     private void Validate()
     {
-        if (_normals.Length != _vertices.Length || _colors.Length != _vertices.Length)
+        var surface = _normals.Length == _vertices.Length && _colors.Length == _vertices.Length;
+        var positionsOnly = _normals.Length == 0 && _colors.Length == 0;
+        if (!surface && !positionsOnly)
         {
             throw new ArgumentException($"Mesh '{name}': {_vertices.Length} vertices but {_normals.Length} normals and {_colors.Length} colours");
         }

@@ -80,6 +80,7 @@ public sealed class MeshBuilder
         var c = mesh.colors;
         var t = mesh.triangles;
         var baseIndex = _vertexCount;
+        var surface = mesh.HasSurface;
         Reserve(v.Length, t.Length);
         var m = transform;
         var dv = _vertices;
@@ -92,6 +93,13 @@ public sealed class MeshBuilder
             pv.X = (p.X * m.M11) + (p.Y * m.M21) + (p.Z * m.M31) + m.M41;
             pv.Y = (p.X * m.M12) + (p.Y * m.M22) + (p.Z * m.M32) + m.M42;
             pv.Z = (p.X * m.M13) + (p.Y * m.M23) + (p.Z * m.M33) + m.M43;
+
+            if (!surface)
+            {
+                dn[baseIndex + i] = default;
+                dc[baseIndex + i] = default;
+                continue;
+            }
 
             var q = n[i];
             var nx = (q.X * nm.M11) + (q.Y * nm.M21) + (q.Z * nm.M31);
@@ -178,8 +186,14 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Makes a mesh of what was added; with <see cref="MeshDetail.PositionsOnly"/> set it has no normals and colours.
+    /// A part added from a mesh without them gets zero normals and clear colours here.
+    /// </summary>
     public Mesh Build(string name)
-        => new(name, _vertices[.._vertexCount], _normals[.._vertexCount], _colors[.._vertexCount], _triangles[.._indexCount]);
+        => MeshDetail.PositionsOnly
+            ? new(name, _vertices[.._vertexCount], [], [], _triangles[.._indexCount])
+            : new(name, _vertices[.._vertexCount], _normals[.._vertexCount], _colors[.._vertexCount], _triangles[.._indexCount]);
 
     /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices.</summary>
     private void Reserve(int vertices, int indices)

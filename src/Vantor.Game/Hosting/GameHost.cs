@@ -39,6 +39,9 @@ public sealed class GameHost : IDisposable
     public static GameHost Start(GameOptions options, PlatformServices platform)
     {
         ProcessState.ResetAll();
+
+        // Nothing draws a headless game: its meshes keep positions and triangles (colliders, bounds) only.
+        MeshDetail.PositionsOnly = options.Headless && !options.KeepMeshSurface;
         Randomness.InitState(options.Seed ?? 1);
         Directory.CreateDirectory(options.DataDir);
         var app = new ApplicationState

@@ -64,5 +64,12 @@ public sealed record GameOptions
     /// <summary>Measure the 3D pass's overdraw in flight (--overdraw) and print it at exit.</summary>
     public bool Overdraw { get; init; }
 
+    /// <summary>
+    /// Keeps the meshes' normals and colours in a headless game too, as a drawn game has them (to compare the two);
+    /// without it a headless game builds its meshes with positions and triangles only. Not part of a replay.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool KeepMeshSurface { get; init; }
+
     public string EffectiveCloudDir => CloudDir ?? Path.Combine(DataDir, "Cloud");
 }

@@ -6,8 +6,8 @@ using Vantor.Desktop.Rendering;
 namespace Vantor.Desktop.Tests.UI;
 
 /// <summary>
-/// The UI's fonts are rasterised on a worker into cropped atlases; drawn and measured, they must match what Raylib's
-/// own TTF loading makes from the same file at the same size.
+/// The UI's fonts are rasterised on a worker into cropped, single-channel atlases; drawn and measured, they must
+/// match what Raylib's own TTF loading makes from the same file at the same size.
 /// </summary>
 [Collection("window")]
 public sealed class UiRendererFontsTests
@@ -60,6 +60,12 @@ public sealed class UiRendererFontsTests
                     Assert.True((long)ours.Texture.Width * ours.Texture.Height < (long)theirs.Texture.Width * theirs.Texture.Height, $"{where}: the atlas is cropped");
                     Assert.Equal(Raylib.MeasureTextEx(theirs, Sample, size, 0).X, fonts.MeasureWith(ours, Sample, size));
                     Assert.Equal(Render(theirs, size), Render(ours, size));
+
+                    // Only the alpha is kept, one byte a pixel, where the GL library is at hand (Mesa here).
+                    if (OperatingSystem.IsLinux())
+                    {
+                        Assert.Equal(PixelFormat.UncompressedGrayscale, ours.Texture.Format);
+                    }
                 }
             }
         }

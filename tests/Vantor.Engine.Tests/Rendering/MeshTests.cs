@@ -107,6 +107,45 @@ public sealed class MeshTests
         Assert.Contains("index 3", e.Message);
         Assert.Throws<ArgumentException>(() => new Mesh("bad", v, new Vector3[2], new Color[3], [0, 1, 2]));
         Assert.Throws<ArgumentException>(() => new Mesh("bad", v, new Vector3[3], new Color[3], [0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", v, [], new Color[3], [0, 1, 2]));
+    }
+
+    [Fact]
+    public void Positions_only_meshes_keep_the_shape_and_merge_into_whole_ones_with_blank_surfaces()
+    {
+        var whole = MeshShapes.Box(new Vector3(1, 2, 3));
+        Mesh bare;
+        try
+        {
+            MeshDetail.PositionsOnly = true;
+            bare = MeshShapes.Box(new Vector3(1, 2, 3));
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
+
+        Assert.True(whole.HasSurface);
+        Assert.False(bare.HasSurface);
+        Assert.Empty(bare.normals);
+        Assert.Empty(bare.colors);
+        Assert.Equal(whole.vertices, bare.vertices);
+        Assert.Equal(whole.triangles, bare.triangles);
+        Assert.Equal(whole.bounds, bare.bounds);
+
+        // A builder that reused its arrays must not leave the last mesh's normals and colours on the bare part.
+        var b = new MeshBuilder();
+        b.AddMesh(whole, Matrix4x4.Identity, new Color(1f, 0f, 0f));
+        b.Clear();
+        b.AddMesh(bare, Matrix4x4.CreateTranslation(5, 0, 0));
+        b.AddMesh(whole, Matrix4x4.Identity);
+        var merged = b.Build("merged");
+        Assert.True(merged.HasSurface);
+        Assert.All(merged.normals[..24], n => Assert.Equal(Vector3.Zero, n));
+        Assert.All(merged.colors[..24], c => Assert.Equal(default, c));
+        Assert.Equal(whole.normals, merged.normals[24..]);
+        Assert.Equal(whole.colors, merged.colors[24..]);
+        Assert.Equal(whole.vertices[0] + new Vector3(5, 0, 0), merged.vertices[0]);
     }
 
     private sealed class Vec3Comparer(float eps) : IEqualityComparer<Vector3>

@@ -125,12 +125,12 @@ public sealed class AutoplayTests : IDisposable
 /// <summary>One seed and one set of options give one game, to the byte; other input gives another.</summary>
 public sealed class DeterminismTests
 {
-    private static (byte[] Record, byte[] Tracking) Play(int seed, int runs = 3)
+    private static (byte[] Record, byte[] Tracking) Play(int seed, int runs = 3, bool keepMeshSurface = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vantor-determinism-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new GameOptions { DataDir = dir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true };
+            var options = new GameOptions { DataDir = dir, Headless = true, Autoplay = true, Seed = seed, Runs = runs, Offline = true, KeepMeshSurface = keepMeshSurface };
             using (var host = GameHost.Start(options, DesktopPlatform.Create(options, new ManualClock(1_800_000_000_000))))
             {
                 host.RunUntil(() => host.ShouldQuit, 60 * 60 * 10);
@@ -156,5 +156,15 @@ public sealed class DeterminismTests
         Assert.Equal(a.Tracking, b.Tracking);
         Assert.NotEqual(a.Record, c.Record);
         Assert.NotEqual(a.Tracking, c.Tracking);
+    }
+
+    [Fact]
+    public void A_headless_game_whose_meshes_keep_only_positions_plays_as_one_with_whole_meshes()
+    {
+        var positionsOnly = Play(11);
+        var whole = Play(11, keepMeshSurface: true);
+
+        Assert.Equal(whole.Record, positionsOnly.Record);
+        Assert.Equal(whole.Tracking, positionsOnly.Tracking);
     }
 }
