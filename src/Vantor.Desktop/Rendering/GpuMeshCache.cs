@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using static Raylib_cs.Raylib;
 using EMesh = Vantor.Engine.Mesh;
 
@@ -9,18 +8,32 @@ namespace Vantor.Desktop.Rendering;
 /// Uploaded copies of engine meshes, re-uploaded when a mesh changes, and freed once the engine mesh itself is gone
 /// (collected). A mesh that is only used now and then (a pooled effect, a skin shown in a preview) keeps its copy, so
 /// showing it again uploads nothing in the middle of a run.
+/// <para>A mesh's entry hangs on the mesh itself (<see cref="EMesh.BackendCopy"/>), so finding it is a field read;
+/// entries (with the weak reference that notices the mesh is gone) come from a stock made with the cache and
+/// refilled by the sweep, so a mesh first drawn in flight (a streamed tile's ground) allocates nothing.</para>
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
+    /// <summary>Entries made with the cache, ahead of the meshes that will need them.</summary>
+    public const int StockedEntries = 64;
+
     private const int SweepEveryFrames = 120;
-    private readonly ConditionalWeakTable<EMesh, Entry> _entries = new();
-    private readonly List<(WeakReference<EMesh> Mesh, Entry Entry)> _all = new();
+    private readonly List<Entry> _all = new(1024);
+    private readonly Stack<Entry> _spare = new(StockedEntries);
+
+    public GpuMeshCache()
+    {
+        for (var i = 0; i < StockedEntries; i++)
+        {
+            _spare.Push(new Entry());
+        }
+    }
 
     public int Count => _all.Count;
 
     public Raylib_cs.Mesh Get(EMesh mesh, int frame)
     {
-        if (_entries.TryGetValue(mesh, out var e))
+        if (mesh.BackendCopy is Entry e && ReferenceEquals(e.Owner, this) && e.Mesh.TryGetTarget(out var held) && ReferenceEquals(held, mesh))
         {
             if (e.Version == mesh.Version)
             {
@@ -33,11 +46,14 @@ internal sealed class GpuMeshCache : IDisposable
             return e.Gpu;
         }
 
-        var gpu = Upload(mesh);
-        var entry = new Entry { Gpu = gpu, Version = mesh.Version };
-        _entries.Add(mesh, entry);
-        _all.Add((new WeakReference<EMesh>(mesh), entry));
-        return gpu;
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = this;
+        entry.Mesh.SetTarget(mesh);
+        entry.Gpu = Upload(mesh);
+        entry.Version = mesh.Version;
+        mesh.BackendCopy = entry;
+        _all.Add(entry);
+        return entry.Gpu;
     }
 
     /// <summary>Frees the copies of meshes that no longer exist (checked every <see cref="SweepEveryFrames"/> frames).</summary>
@@ -50,11 +66,14 @@ internal sealed class GpuMeshCache : IDisposable
 
         for (var i = _all.Count - 1; i >= 0; i--)
         {
-            if (!_all[i].Mesh.TryGetTarget(out _))
+            var e = _all[i];
+            if (!e.Mesh.TryGetTarget(out _))
             {
-                UnloadMesh(_all[i].Entry.Gpu);
+                UnloadMesh(e.Gpu);
+                e.Gpu = default;
                 _all[i] = _all[^1];
                 _all.RemoveAt(_all.Count - 1);
+                _spare.Push(e);
             }
         }
     }
@@ -127,17 +146,25 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, entry) in _all)
+        foreach (var entry in _all)
         {
             UnloadMesh(entry.Gpu);
+            entry.Owner = null;
+            entry.Mesh.SetTarget(null!);
         }
 
         _all.Clear();
-        _entries.Clear();
+        _spare.Clear();
     }
 
     private sealed class Entry
     {
+        /// <summary>The cache that made the copy: a mesh drawn by an earlier renderer (a test's) is uploaded again.</summary>
+        public GpuMeshCache? Owner;
+
+        /// <summary>The mesh, held weakly: the sweep frees the copy once the mesh was collected.</summary>
+        public readonly WeakReference<EMesh> Mesh = new(null!);
+
         public Raylib_cs.Mesh Gpu;
         public int Version;
     }
