@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 using EMesh = Vantor.Engine.Mesh;
 
@@ -8,33 +9,29 @@ namespace Vantor.Desktop.Rendering;
 /// Uploaded copies of engine meshes, re-uploaded when a mesh changes, and freed once the engine mesh itself is gone
 /// (collected). A mesh that is only used now and then (a pooled effect, a skin shown in a preview) keeps its copy, so
 /// showing it again uploads nothing in the middle of a run.
-/// <para>A mesh's entry hangs on the mesh itself (<see cref="EMesh.BackendCopy"/>), so finding it is a field read;
-/// entries (with the weak reference that notices the mesh is gone) come from a stock made with the cache and
-/// refilled by the sweep, so a mesh first drawn in flight (a streamed tile's ground) allocates nothing.</para>
+/// <para>The copies live in slots of one array, each holding its mesh by a weak handle, and a mesh keeps the number
+/// of its slot (<see cref="EMesh.BackendSlot"/>): finding a copy is an index, and a mesh first drawn in flight (a
+/// streamed tile's ground) takes a slot freed by the sweep or a new one of the array, with nothing allocated.</para>
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    /// <summary>Entries made with the cache, ahead of the meshes that will need them.</summary>
-    public const int StockedEntries = 64;
+    /// <summary>Slots made with the cache; the array doubles past them.</summary>
+    public const int InitialSlots = 1024;
 
     private const int SweepEveryFrames = 120;
-    private readonly List<Entry> _all = new(1024);
-    private readonly Stack<Entry> _spare = new(StockedEntries);
+    private readonly Stack<int> _free = new(InitialSlots);
+    private Entry[] _slots = new Entry[InitialSlots];
+    private int _used;
 
-    public GpuMeshCache()
-    {
-        for (var i = 0; i < StockedEntries; i++)
-        {
-            _spare.Push(new Entry());
-        }
-    }
-
-    public int Count => _all.Count;
+    /// <summary>Meshes with an uploaded copy.</summary>
+    public int Count { get; private set; }
 
     public Raylib_cs.Mesh Get(EMesh mesh, int frame)
     {
-        if (mesh.BackendCopy is Entry e && ReferenceEquals(e.Owner, this) && e.Mesh.TryGetTarget(out var held) && ReferenceEquals(held, mesh))
+        var slot = mesh.BackendSlot;
+        if ((uint)slot < (uint)_used && _slots[slot].Holds(mesh))
         {
+            ref var e = ref _slots[slot];
             if (e.Version == mesh.Version)
             {
                 return e.Gpu;
@@ -46,14 +43,25 @@ internal sealed class GpuMeshCache : IDisposable
             return e.Gpu;
         }
 
-        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
-        entry.Owner = this;
-        entry.Mesh.SetTarget(mesh);
+        // A mesh new to this cache (or whose slot number came from an earlier renderer's cache).
+        slot = _free.Count > 0 ? _free.Pop() : NewSlot();
+        ref var entry = ref _slots[slot];
+        entry.Mesh = GCHandle.Alloc(mesh, GCHandleType.Weak);
         entry.Gpu = Upload(mesh);
         entry.Version = mesh.Version;
-        mesh.BackendCopy = entry;
-        _all.Add(entry);
+        mesh.BackendSlot = slot;
+        Count++;
         return entry.Gpu;
+    }
+
+    private int NewSlot()
+    {
+        if (_used == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+
+        return _used++;
     }
 
     /// <summary>Frees the copies of meshes that no longer exist (checked every <see cref="SweepEveryFrames"/> frames).</summary>
@@ -64,16 +72,16 @@ internal sealed class GpuMeshCache : IDisposable
             return;
         }
 
-        for (var i = _all.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _used; i++)
         {
-            var e = _all[i];
-            if (!e.Mesh.TryGetTarget(out _))
+            ref var e = ref _slots[i];
+            if (e.Mesh.IsAllocated && e.Mesh.Target is null)
             {
                 UnloadMesh(e.Gpu);
-                e.Gpu = default;
-                _all[i] = _all[^1];
-                _all.RemoveAt(_all.Count - 1);
-                _spare.Push(e);
+                e.Mesh.Free();
+                e = default;
+                _free.Push(i);
+                Count--;
             }
         }
     }
@@ -146,26 +154,30 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _all)
+        for (var i = 0; i < _used; i++)
         {
-            UnloadMesh(entry.Gpu);
-            entry.Owner = null;
-            entry.Mesh.SetTarget(null!);
+            ref var e = ref _slots[i];
+            if (e.Mesh.IsAllocated)
+            {
+                UnloadMesh(e.Gpu);
+                e.Mesh.Free();
+                e = default;
+            }
         }
 
-        _all.Clear();
-        _spare.Clear();
+        _used = 0;
+        _free.Clear();
+        Count = 0;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
-        /// <summary>The cache that made the copy: a mesh drawn by an earlier renderer (a test's) is uploaded again.</summary>
-        public GpuMeshCache? Owner;
-
         /// <summary>The mesh, held weakly: the sweep frees the copy once the mesh was collected.</summary>
-        public readonly WeakReference<EMesh> Mesh = new(null!);
+        public GCHandle Mesh;
 
         public Raylib_cs.Mesh Gpu;
         public int Version;
+
+        public readonly bool Holds(EMesh mesh) => Mesh.IsAllocated && ReferenceEquals(Mesh.Target, mesh);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class StaticBatches : IDisposable
     public const int KeepUnusedFrames = 600;
 
     /// <summary>Groups made with the batches, ahead of the objects that will need them.</summary>
-    public const int StockedGroups = 48;
+    public const int StockedGroups = 64;
 
     private const int MaxVerticesPerBatch = 60_000;
     private readonly Dictionary<GroupKey, Group> _groups = new(256);

@@ -29,6 +29,15 @@ public sealed class StaticStreamingTests
         Static(shown, propMesh, prop, new Vector3(1f, 0f, 0f));
         Static(new GameObject("Alone"), propMesh, prop, new Vector3(3f, -3.5f, 0f));
 
+        // Many meshes sent ahead, as a start sends the skins and effects of the whole game.
+        for (var i = 0; i < 300; i++)
+        {
+            var effect = new GameObject("Effect").AddComponent<MeshRenderer>();
+            effect.mesh = MeshShapes.Cube(0.1f);
+            effect.material = prop;
+            effect.gameObject.SetActive(false);
+        }
+
         // Each tile brings a ground mesh of its own (made with the tile, never drawn before) and a prop of a mesh
         // already drawn.
         var green = new EMaterial(new EColor(0.1f, 1f, 0.1f), "ground");
