@@ -11,7 +11,9 @@ namespace Vantor.Desktop.Rendering;
 /// showing it again uploads nothing in the middle of a run.
 /// <para>The copies live in slots of one array, each holding its mesh by a weak handle, and a mesh keeps the number
 /// of its slot (<see cref="EMesh.BackendSlot"/>): finding a copy is an index, and a mesh first drawn in flight (a
-/// streamed tile's ground) takes a slot freed by the sweep or a new one of the array, with nothing allocated.</para>
+/// streamed tile's ground) takes a slot freed by the sweep or a new one of the array, with nothing allocated. One
+/// cache draws at a time (the window's renderer): a slot number left by an earlier cache is checked against the
+/// slot's mesh and replaced.</para>
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
