@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 using EMesh = Vantor.Engine.Mesh;
 
@@ -9,19 +9,31 @@ namespace Vantor.Desktop.Rendering;
 /// Uploaded copies of engine meshes, re-uploaded when a mesh changes, and freed once the engine mesh itself is gone
 /// (collected). A mesh that is only used now and then (a pooled effect, a skin shown in a preview) keeps its copy, so
 /// showing it again uploads nothing in the middle of a run.
+/// <para>The copies live in slots of one array, each holding its mesh by a weak handle, and a mesh keeps the number
+/// of its slot (<see cref="EMesh.BackendSlot"/>): finding a copy is an index, and a mesh first drawn in flight (a
+/// streamed tile's ground) takes a slot freed by the sweep or a new one of the array, with nothing allocated. One
+/// cache draws at a time (the window's renderer): a slot number left by an earlier cache is checked against the
+/// slot's mesh and replaced.</para>
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private const int SweepEveryFrames = 120;
-    private readonly ConditionalWeakTable<EMesh, Entry> _entries = new();
-    private readonly List<(WeakReference<EMesh> Mesh, Entry Entry)> _all = new();
+    /// <summary>Slots made with the cache; the array doubles past them.</summary>
+    public const int InitialSlots = 1024;
 
-    public int Count => _all.Count;
+    private const int SweepEveryFrames = 120;
+    private readonly Stack<int> _free = new(InitialSlots);
+    private Entry[] _slots = new Entry[InitialSlots];
+    private int _used;
+
+    /// <summary>Meshes with an uploaded copy.</summary>
+    public int Count { get; private set; }
 
     public Raylib_cs.Mesh Get(EMesh mesh, int frame)
     {
-        if (_entries.TryGetValue(mesh, out var e))
+        var slot = mesh.BackendSlot;
+        if ((uint)slot < (uint)_used && _slots[slot].Holds(mesh))
         {
+            ref var e = ref _slots[slot];
             if (e.Version == mesh.Version)
             {
                 return e.Gpu;
@@ -33,11 +45,25 @@ internal sealed class GpuMeshCache : IDisposable
             return e.Gpu;
         }
 
-        var gpu = Upload(mesh);
-        var entry = new Entry { Gpu = gpu, Version = mesh.Version };
-        _entries.Add(mesh, entry);
-        _all.Add((new WeakReference<EMesh>(mesh), entry));
-        return gpu;
+        // A mesh new to this cache (or whose slot number came from an earlier renderer's cache).
+        slot = _free.Count > 0 ? _free.Pop() : NewSlot();
+        ref var entry = ref _slots[slot];
+        entry.Mesh = GCHandle.Alloc(mesh, GCHandleType.Weak);
+        entry.Gpu = Upload(mesh);
+        entry.Version = mesh.Version;
+        mesh.BackendSlot = slot;
+        Count++;
+        return entry.Gpu;
+    }
+
+    private int NewSlot()
+    {
+        if (_used == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+
+        return _used++;
     }
 
     /// <summary>Frees the copies of meshes that no longer exist (checked every <see cref="SweepEveryFrames"/> frames).</summary>
@@ -48,13 +74,16 @@ internal sealed class GpuMeshCache : IDisposable
             return;
         }
 
-        for (var i = _all.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _used; i++)
         {
-            if (!_all[i].Mesh.TryGetTarget(out _))
+            ref var e = ref _slots[i];
+            if (e.Mesh.IsAllocated && e.Mesh.Target is null)
             {
-                UnloadMesh(_all[i].Entry.Gpu);
-                _all[i] = _all[^1];
-                _all.RemoveAt(_all.Count - 1);
+                UnloadMesh(e.Gpu);
+                e.Mesh.Free();
+                e = default;
+                _free.Push(i);
+                Count--;
             }
         }
     }
@@ -137,18 +166,30 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, entry) in _all)
+        for (var i = 0; i < _used; i++)
         {
-            UnloadMesh(entry.Gpu);
+            ref var e = ref _slots[i];
+            if (e.Mesh.IsAllocated)
+            {
+                UnloadMesh(e.Gpu);
+                e.Mesh.Free();
+                e = default;
+            }
         }
 
-        _all.Clear();
-        _entries.Clear();
+        _used = 0;
+        _free.Clear();
+        Count = 0;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
+        /// <summary>The mesh, held weakly: the sweep frees the copy once the mesh was collected.</summary>
+        public GCHandle Mesh;
+
         public Raylib_cs.Mesh Gpu;
         public int Version;
+
+        public readonly bool Holds(EMesh mesh) => Mesh.IsAllocated && ReferenceEquals(Mesh.Target, mesh);
     }
 }

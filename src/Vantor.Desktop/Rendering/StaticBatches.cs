@@ -10,16 +10,29 @@ namespace Vantor.Desktop.Rendering;
 /// renderer's own mesh; a larger group is merged once into meshes in its parent's space (split at 60000 vertices
 /// to keep 16-bit indices) and drawn with the parent's matrix. So a parent that moves, or switches off and on again,
 /// keeps its merged mesh; a group is merged again only when its own renderers change, and a group unused for
-/// <see cref="KeepUnusedFrames"/> frames is released.
+/// <see cref="KeepUnusedFrames"/> frames is released. Groups come from a stock made with the batches and refilled by
+/// the release, so the groups of a tile streamed in during a flight allocate nothing.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     public const int KeepUnusedFrames = 600;
 
+    /// <summary>Groups made with the batches, ahead of the objects that will need them.</summary>
+    public const int StockedGroups = 64;
+
     private const int MaxVerticesPerBatch = 60_000;
-    private readonly Dictionary<GroupKey, Group> _groups = new();
+    private readonly Dictionary<GroupKey, Group> _groups = new(256);
     private readonly List<Group> _active = new(64);
-    private readonly List<GroupKey> _evict = new();
+    private readonly List<GroupKey> _evict = new(64);
+    private readonly Stack<Group> _spare = new(StockedGroups);
+
+    public StaticBatches()
+    {
+        for (var i = 0; i < StockedGroups; i++)
+        {
+            _spare.Push(new Group());
+        }
+    }
 
     /// <summary>Groups with at least one drawable renderer this frame.</summary>
     public IReadOnlyList<Group> Active => _active;
@@ -50,7 +63,8 @@ internal sealed class StaticBatches : IDisposable
             var key = new GroupKey(r.transform.parent, r.material!);
             if (!_groups.TryGetValue(key, out var g))
             {
-                g = new Group(key.Parent, key.Material);
+                g = _spare.Count > 0 ? _spare.Pop() : new Group();
+                g.Reset(key.Parent, key.Material);
                 _groups[key] = g;
             }
 
@@ -156,8 +170,11 @@ internal sealed class StaticBatches : IDisposable
 
         foreach (var key in _evict)
         {
-            _groups[key].Release();
+            var g = _groups[key];
+            g.Release();
+            g.Reset(null, null);
             _groups.Remove(key);
+            _spare.Push(g);
         }
     }
 
@@ -170,6 +187,7 @@ internal sealed class StaticBatches : IDisposable
 
         _groups.Clear();
         _active.Clear();
+        _spare.Clear();
     }
 
     private readonly record struct GroupKey(Transform? Parent, EMaterial Material);
@@ -177,11 +195,11 @@ internal sealed class StaticBatches : IDisposable
     internal readonly record struct Batch(Raylib_cs.Mesh Gpu, Bounds LocalBounds);
 
     /// <summary>Static renderers under one parent with one material.</summary>
-    internal sealed class Group(Transform? parent, EMaterial material)
+    internal sealed class Group
     {
-        public Transform? Parent { get; } = parent;
+        public Transform? Parent { get; private set; }
 
-        public EMaterial Material { get; } = material;
+        public EMaterial Material { get; private set; } = null!;
 
         /// <summary>This frame's drawable members.</summary>
         public List<MeshRenderer> Members { get; } = new(4);
@@ -225,6 +243,18 @@ internal sealed class StaticBatches : IDisposable
         }
 
         public int LastUsed { get; set; }
+
+        /// <summary>Makes a stocked or released group the group of <paramref name="parent"/> and <paramref name="material"/>.</summary>
+        public void Reset(Transform? parent, EMaterial? material)
+        {
+            Parent = parent;
+            Material = material!;
+            Members.Clear();
+            Merged.Clear();
+            _seen.Clear();
+            Signature = 0;
+            LastUsed = 0;
+        }
 
         /// <summary>Where the merged meshes go: the parent's matrix, or the world itself for objects at the root.</summary>
         public Matrix4x4 World => Parent is null || Parent.IsDestroyed ? Matrix4x4.Identity : Parent.localToWorldMatrix;

@@ -6,8 +6,8 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The physics library keeps its collision solver in a per-thread slot that it builds (about 36 KB) the first time
-/// that thread tests two shapes for contact. One test of two overlapping spheres builds it when a world is made,
-/// so the first touch of a flight allocates nothing.
+/// that thread tests two shapes for contact. One test of two overlapping spheres builds it on the thread that makes a
+/// world and on every thread that steps one (at its first step), so the first touch of a flight allocates nothing.
 /// </summary>
 internal static class NarrowPhaseWarmUp
 {

@@ -117,6 +117,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         }
 
+        // The world may have been made on another thread (the desktop builds the game on a worker while its window
+        // opens): the thread that steps it builds the library's solver here, before its first contact in flight.
+        NarrowPhaseWarmUp.Run();
         SyncTransforms();
         BuildPendingJoints();
         if (dt != _lastDt)

@@ -51,6 +51,9 @@ public sealed class Mesh
     /// <summary>Bumped by <see cref="SetData"/> and <see cref="MarkChanged"/>; the backend re-uploads on change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Where the drawing backend keeps what it made of this mesh (a slot of its uploaded copies, -1 for none); the engine never reads it.</summary>
+    public int BackendSlot { get; set; } = -1;
+
     /// <summary>Replaces all arrays at once.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
     {

@@ -9,7 +9,9 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLine> _lines = new();
+    // Room for four lines from the start: a label first shown in flight (a tab that slides in) lays out without
+    // allocating.
+    private readonly List<TextLine> _lines = new(4);
     private string? _text = "";
     private char[] _buffer = [];
     private int _bufferLength;

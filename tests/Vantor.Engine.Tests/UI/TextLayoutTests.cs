@@ -32,6 +32,22 @@ public sealed class TextLayoutTests : UITestBase
         Assert.Equal(shrinks, text.resolvedFontSize < size);
     }
 
+    [Theory]
+    [InlineData("Free gift", 1)]
+    [InlineData("Open the free gift every day for coins", 4)]
+    public void A_text_laid_out_for_the_first_time_allocates_nothing(string s, int lines)
+    {
+        // Another text laid out first, as the shown UI was: the code on the way runs once before.
+        var shown = UIFactory.CreateText("shown", Canvas.transform, s, 10);
+        shown.bestFit = false;
+        shown.Layout(60, 100);
+        var text = UIFactory.CreateText("t", Canvas.transform, s, 10);
+        text.bestFit = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        text.Layout(60, 100);
+        Assert.Equal((lines, 0L), (text.lines.Count, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
     [Fact]
     public void Wrapping_breaks_at_spaces_and_alignment_places_lines()
     {

@@ -31,15 +31,36 @@ public sealed class MenuAllocationTests : IDisposable
         drawList.Build(host.Runtime);
 
         host.Tick(1f / 60f);
-        for (var i = 0; i < 240; i++)
+
+        // A collection's pause takes this thread's allocation block away, and the unused rest of the block (up to
+        // 8 KB) then counts as allocated by the thread. A background collection started by earlier tests' garbage
+        // pauses the process at a moment of its own, and a pause inside a measured frame read as 2-7 KB the game
+        // never allocated. No collection runs inside a no-GC region, so each frame's figure is the game's own.
+        Assert.True(GC.TryStartNoGCRegion(NoCollectionBudget), "no no-GC region for the measured frames");
+        try
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Tick(1f / 60f);
-            drawList.Build(host.Runtime);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(bytes == 0, $"frame {i} allocated {bytes} bytes");
+            for (var i = 0; i < 240; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Tick(1f / 60f);
+                drawList.Build(host.Runtime);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(bytes == 0, $"frame {i} allocated {bytes} bytes{(InNoCollectionRegion ? string.Empty : " (the no-GC region was left: other threads used its budget up)")}");
+            }
+        }
+        finally
+        {
+            if (InNoCollectionRegion)
+            {
+                GC.EndNoGCRegion();
+            }
         }
     }
+
+    /// <summary>What every thread of the test process may allocate while the frames are measured.</summary>
+    private const long NoCollectionBudget = 64L * 1024 * 1024;
+
+    private static bool InNoCollectionRegion => System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion;
 
     public void Dispose() => _data.Dispose();
 }
