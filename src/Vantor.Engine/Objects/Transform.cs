@@ -259,6 +259,9 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+
+        // The order a search of the scenes finds objects in changed.
+        EngineRuntime.Current?.NoteHierarchyChanged();
         MarkDirty();
     }
 
