@@ -177,6 +177,13 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets the local rotation of a transform whose ancestor was just set, with nothing read in between: that change
+    /// marked this transform and its subtree as changed (their world poses stale, their versions moved on), so this
+    /// one needs no walk of its own. The animator poses a rig this way, hips first.
+    /// </summary>
+    internal void SetLocalRotationUnderMarked(Quaternion rotation) => _localRotation = Quaternion.Normalize(rotation);
+
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
         _localPosition = pos;
@@ -387,6 +394,34 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as <c>CreateScale(s) * CreateFromQuaternion(q) * CreateTranslation(p)</c>
+    /// gives it, without the two general products: the rotation's rows scaled and the translation put in the last
+    /// row. Adding +0 reproduces the products' sums exactly, down to the sign of a zero (in them a -0 entry always
+    /// meets a +0 term, which makes it +0). Only a scale or position that is not finite gives a different matrix.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 = (m.M11 * scale.X) + 0f;
+        m.M12 = (m.M12 * scale.X) + 0f;
+        m.M13 = (m.M13 * scale.X) + 0f;
+        m.M14 = 0f;
+        m.M21 = (m.M21 * scale.Y) + 0f;
+        m.M22 = (m.M22 * scale.Y) + 0f;
+        m.M23 = (m.M23 * scale.Y) + 0f;
+        m.M24 = 0f;
+        m.M31 = (m.M31 * scale.Z) + 0f;
+        m.M32 = (m.M32 * scale.Z) + 0f;
+        m.M33 = (m.M33 * scale.Z) + 0f;
+        m.M34 = 0f;
+        m.M41 = position.X + 0f;
+        m.M42 = position.Y + 0f;
+        m.M43 = position.Z + 0f;
+        m.M44 = 1f;
+        return m;
+    }
+
     private void Refresh()
     {
         if (!_dirty)
@@ -394,7 +429,7 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _localToWorld = local;

@@ -67,4 +67,52 @@ public sealed class TransformPoseTests : EngineFixture
             }
         }
     }
+
+    [Fact]
+    public void The_local_matrix_has_the_bits_of_the_three_matrix_product()
+    {
+        var random = new System.Random(17);
+        float Pick()
+        {
+            return random.Next(8) switch
+            {
+                0 => 0f,
+                1 => -0f,
+                2 => 1f,
+                3 => -1f,
+                4 => (float)((random.NextDouble() - 0.5) * 1e-30),
+                5 => (float)((random.NextDouble() - 0.5) * 1e6),
+                _ => (float)((random.NextDouble() - 0.5) * 20),
+            };
+        }
+
+        Quaternion Turn()
+        {
+            return random.Next(4) switch
+            {
+                0 => Quaternion.Identity,
+                1 => new Quaternion(-0f, -0f, -0f, 1f),
+                2 => Quaternion.Normalize(new Quaternion(random.Next(2) == 0 ? 0f : 1f, random.Next(2) == 0 ? -0f : -1f, 0f, 1f)),
+                _ => Quaternion.Normalize(new Quaternion(Pick(), Pick(), Pick(), Pick() + 2f)),
+            };
+        }
+
+        static int[] Bits(Matrix4x4 m) =>
+        [
+            BitConverter.SingleToInt32Bits(m.M11), BitConverter.SingleToInt32Bits(m.M12), BitConverter.SingleToInt32Bits(m.M13), BitConverter.SingleToInt32Bits(m.M14),
+            BitConverter.SingleToInt32Bits(m.M21), BitConverter.SingleToInt32Bits(m.M22), BitConverter.SingleToInt32Bits(m.M23), BitConverter.SingleToInt32Bits(m.M24),
+            BitConverter.SingleToInt32Bits(m.M31), BitConverter.SingleToInt32Bits(m.M32), BitConverter.SingleToInt32Bits(m.M33), BitConverter.SingleToInt32Bits(m.M34),
+            BitConverter.SingleToInt32Bits(m.M41), BitConverter.SingleToInt32Bits(m.M42), BitConverter.SingleToInt32Bits(m.M43), BitConverter.SingleToInt32Bits(m.M44),
+        ];
+
+        for (var i = 0; i < 200_000; i++)
+        {
+            var scale = new Vector3(Pick(), Pick(), Pick());
+            var rotation = Turn();
+            var position = new Vector3(Pick(), Pick(), Pick());
+            var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            var direct = Transform.LocalMatrix(scale, rotation, position);
+            Assert.True(Bits(product).SequenceEqual(Bits(direct)), $"scale {scale}, rotation {rotation}, position {position}: {product} against {direct}");
+        }
+    }
 }
