@@ -41,6 +41,7 @@ public sealed class GameSession : IGameSession
         var platform = DesktopPlatform.Create(options, clock, audio, replay is null ? null : () => replay.Connected);
         var connected = platform.Reachability?.IsConnected ?? false;
         var host = GameHost.Start(options, platform);
+        host.Runtime.Undrawn = options.Headless;
         var recorder = new ReplayRecorder(options, host.Runtime, clock.UnixMilliseconds, clock.LocalOffset, startFiles) { ConnectedAtStart = connected };
         var player = replay is null ? null : new ReplayPlayer(replay, host.Runtime);
         return new GameSession(host, clock, recorder, player);

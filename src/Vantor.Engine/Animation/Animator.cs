@@ -356,6 +356,9 @@ public sealed class Animator : Behaviour
             pose = _blended;
         }
 
+        // The hips come first: setting them marks the whole rig below them as changed, so a bone under them only
+        // takes its new rotation (marking it and its subtree again would find them marked already).
+        var hips = _bones[(int)HumanBone.Hips];
         for (var i = 0; i < _bones.Length; i++)
         {
             var bone = _bones[i];
@@ -368,6 +371,10 @@ public sealed class Animator : Behaviour
             if (i == (int)HumanBone.Hips)
             {
                 bone.SetLocalPositionAndRotation(_restPositions[i] + pose.HipsOffset, rotation);
+            }
+            else if (hips is not null && bone.IsChildOf(hips))
+            {
+                bone.SetLocalRotationUnderMarked(rotation);
             }
             else
             {

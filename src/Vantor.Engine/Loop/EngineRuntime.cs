@@ -69,6 +69,13 @@ public sealed class EngineRuntime
     /// </summary>
     public int ActivationsOf(Type type) => Lifecycle.ActivationsOf(type);
 
+    /// <summary>
+    /// True when no backend ever draws this engine's frames (the desktop's headless loop). Work whose only reader is
+    /// the picture, such as the points of a trail's ribbon and the motion, size and colour of live particles, is
+    /// then skipped; what the game reads (particle counts and lifetimes, every random draw) stays the same.
+    /// </summary>
+    public bool Undrawn { get; set; }
+
     public int RunningRoutineCount => Routines.Count;
 
     /// <summary>An inactive holder under which templates are built before they wake.</summary>

@@ -160,9 +160,29 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        // The same values the two setters would give one after the other (neither reads this transform's own
+        // pose, only its parent's), with one walk of the subtree to mark it instead of two.
+        if (_parent is null)
+        {
+            _localRotation = Quaternion.Normalize(worldRotation);
+            _localPosition = worldPosition;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
+            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
+            _localPosition = Vector3.Transform(worldPosition, inv);
+        }
+
+        MarkDirty();
     }
+
+    /// <summary>
+    /// Sets the local rotation of a transform whose ancestor was just set, with nothing read in between: that change
+    /// marked this transform and its subtree as changed (their world poses stale, their versions moved on), so this
+    /// one needs no walk of its own. The animator poses a rig this way, hips first.
+    /// </summary>
+    internal void SetLocalRotationUnderMarked(Quaternion rotation) => _localRotation = Quaternion.Normalize(rotation);
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
@@ -259,6 +279,9 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+
+        // The order a search of the scenes finds objects in changed.
+        EngineRuntime.Current?.NoteHierarchyChanged();
         MarkDirty();
     }
 
@@ -371,6 +394,34 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as <c>CreateScale(s) * CreateFromQuaternion(q) * CreateTranslation(p)</c>
+    /// gives it, without the two general products: the rotation's rows scaled and the translation put in the last
+    /// row. Adding +0 reproduces the products' sums exactly, down to the sign of a zero (in them a -0 entry always
+    /// meets a +0 term, which makes it +0). Only a scale or position that is not finite gives a different matrix.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 = (m.M11 * scale.X) + 0f;
+        m.M12 = (m.M12 * scale.X) + 0f;
+        m.M13 = (m.M13 * scale.X) + 0f;
+        m.M14 = 0f;
+        m.M21 = (m.M21 * scale.Y) + 0f;
+        m.M22 = (m.M22 * scale.Y) + 0f;
+        m.M23 = (m.M23 * scale.Y) + 0f;
+        m.M24 = 0f;
+        m.M31 = (m.M31 * scale.Z) + 0f;
+        m.M32 = (m.M32 * scale.Z) + 0f;
+        m.M33 = (m.M33 * scale.Z) + 0f;
+        m.M34 = 0f;
+        m.M41 = position.X + 0f;
+        m.M42 = position.Y + 0f;
+        m.M43 = position.Z + 0f;
+        m.M44 = 1f;
+        return m;
+    }
+
     private void Refresh()
     {
         if (!_dirty)
@@ -378,7 +429,7 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _localToWorld = local;

@@ -50,10 +50,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
+        _world.DynamicTree.Filter = KeepsPair;
         _rayPre = AcceptForQuery;
         _pairTable = new PairTableTrimmer(_world.DynamicTree);
         NarrowPhaseWarmUp.Run();
     }
+
+    /// <summary>
+    /// Which overlapping pairs the library's broad phase keeps in its table, whose every entry it visits at every
+    /// step: its own rule (not two shapes of one body), and not two colliders without a rigid body, which are never
+    /// simulated and so can never meet. Streamed tiles are full of still colliders that touch (ground pieces,
+    /// props standing on them), and each such pair was visited at every step to find nothing. A collider that gets
+    /// a rigid body has its shapes added to that body, so its pairs are asked for again.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => World.DefaultDynamicTreeFilter(a, b) && !(IsStill(a) && IsStill(b));
+
+    private static bool IsStill(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: BodyLink { Rb: null } };
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>
     public static PhysicsWorld? Current => EngineRuntime.Current?.GetSystem<PhysicsWorld>();

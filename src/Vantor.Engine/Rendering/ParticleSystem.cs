@@ -142,7 +142,9 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         EnsureBuffer();
-        var world = simulationSpace == ParticleSimulationSpace.World;
+
+        // Undrawn, a particle's place is never read: its random draws are made all the same, its pose is not.
+        var world = simulationSpace == ParticleSimulationSpace.World && EngineRuntime.Current is not { Undrawn: true };
         var m = world ? transform.localToWorldMatrix : Matrix4x4.Identity;
         for (var i = 0; i < count && _count < _capacity; i++)
         {
@@ -207,7 +209,15 @@ public sealed class ParticleSystem : Behaviour
             StepEmission(dt);
         }
 
-        StepParticles(dt);
+        if (EngineRuntime.Current is { Undrawn: true })
+        {
+            AgeParticles(dt);
+        }
+        else
+        {
+            StepParticles(dt);
+        }
+
         if (_playing && !_emitting && _count == 0)
         {
             _playing = false;
@@ -316,6 +326,26 @@ public sealed class ParticleSystem : Behaviour
             var u = q.age / q.lifetime;
             q.size = sizes is null ? q.startSize : q.startSize * sizes.Evaluate(u);
             q.color = colors is null ? q.startColor : q.startColor * colors.Evaluate(u);
+        }
+    }
+
+    /// <summary>
+    /// The part of <see cref="StepParticles"/> that the game can see: ages, and which particles are still alive (in
+    /// the same slots, so the count and the order of removals are the same). Motion, size and colour are for drawing.
+    /// </summary>
+    private void AgeParticles(float dt)
+    {
+        var p = _particles;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var q = ref p[i];
+            q.age += dt;
+            if (q.age >= q.lifetime)
+            {
+                p[i] = p[_count - 1];
+                _count--;
+                i--;
+            }
         }
     }
 

@@ -64,7 +64,16 @@ public sealed class TrailRenderer : Behaviour
     }
 
     /// <summary>Lays points and ages them; called by the loop after every frame's updates.</summary>
-    protected override void LateUpdate() => Simulate(Time.time, transform.position);
+    protected override void LateUpdate()
+    {
+        // The ribbon's points are read by the renderer alone; an engine that is never drawn lays none.
+        if (EngineRuntime.Current is { Undrawn: true })
+        {
+            return;
+        }
+
+        Simulate(Time.time, transform.position);
+    }
 
     /// <summary>One step of the trail at game time <paramref name="now"/> with the head at <paramref name="head"/>.</summary>
     internal void Simulate(float now, Vector3 head)

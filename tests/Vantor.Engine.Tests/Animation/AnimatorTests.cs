@@ -89,6 +89,29 @@ public sealed class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void A_bone_read_between_frames_follows_the_pose_and_a_bone_outside_the_hips_is_posed_too()
+    {
+        var hand = new GameObject("Hand", _arm).transform;
+        hand.localPosition = new Vector3(0f, -0.5f, 0f);
+        var loose = new GameObject("Loose").transform;
+        _animator.BindBone(HumanBone.RightUpperArm, loose);
+        Frames(1);
+        var before = hand.position;
+        var version = hand.Version;
+
+        _animator.CrossFadeInFixedTime("G.B", 0f);
+        Frames(20);
+
+        // The hand's world pose was read (and cached) at 0°; the arm turned since, and the hand follows it.
+        Assert.NotEqual(version, hand.Version);
+        Assert.Equal(90f, ArmPitch(), 1);
+        var expected = Vector3.Transform(hand.localPosition, _arm.localToWorldMatrix);
+        Assert.Equal(expected, hand.position);
+        Assert.True(Vector3.Distance(before, hand.position) > 0.3f);
+        Assert.Equal(Quaternion.Identity, loose.localRotation);
+    }
+
+    [Fact]
     public void Cross_fade_blends_by_elapsed_time_and_ends_on_the_target()
     {
         Frames(1);

@@ -13,6 +13,8 @@ internal sealed class GiftAutoplayer
 {
     private readonly SceneFinder<GiftRewardPopUp> _popup = new();
     private readonly SceneFinder<AdmobManager> _ads = new();
+    private readonly SceneList<AbilityButton> _tabs = new();
+    private readonly SceneList<UpgradeButton> _upgradeButtons = new();
     private readonly PlayerDraws? _draws;
     private int _decidedRun = -1;
     private bool _opens;
@@ -86,9 +88,9 @@ internal sealed class GiftAutoplayer
         return _opens;
     }
 
-    private static AbilityButton? GiftTab()
+    private AbilityButton? GiftTab()
     {
-        foreach (var tab in EngineObject.FindObjectsOfType<AbilityButton>())
+        foreach (var tab in _tabs.Find())
         {
             if (tab.IsGiftTab && tab.gameObject.activeInHierarchy)
             {
@@ -99,9 +101,9 @@ internal sealed class GiftAutoplayer
         return null;
     }
 
-    private static Button? VideoButton()
+    private Button? VideoButton()
     {
-        foreach (var b in EngineObject.FindObjectsOfType<UpgradeButton>())
+        foreach (var b in _upgradeButtons.Find())
         {
             if (!b.isCurrencyButton && b._button is { IsDestroyed: false } button && button.gameObject.activeInHierarchy)
             {

@@ -20,6 +20,8 @@ internal sealed class LoopAutoplayer : IEngineSystem
     private readonly PointerClicker _clicker = new();
     private readonly SceneFinder<RateUsDialog> _rateUs = new();
     private readonly SceneFinder<RewardPopup> _reward = new();
+    private readonly SceneList<AbilityButton> _tabs = new();
+    private readonly SceneList<UpgradeButton> _upgradeButtons = new();
     private readonly GiftAutoplayer _gifts;
     private readonly PlayerDraws? _draws;
     private Func<bool>? _ready;
@@ -145,7 +147,7 @@ internal sealed class LoopAutoplayer : IEngineSystem
             return;
         }
 
-        var cheapest = UpgradeChoice.Choose(_draws?.Model.Upgrades ?? UpgradeStrategy.CheapestFirst, UpgradeIds);
+        var cheapest = UpgradeChoice.Choose(_draws?.Model.Upgrades ?? UpgradeStrategy.CheapestFirst, UpgradeIds, _tabs.Find());
         if (cheapest is null)
         {
             _boughtInRun = FrameStats.Runs;
@@ -159,9 +161,9 @@ internal sealed class LoopAutoplayer : IEngineSystem
         }
     }
 
-    private static Button? FindCoinButton()
+    private Button? FindCoinButton()
     {
-        foreach (var b in EngineObject.FindObjectsOfType<UpgradeButton>())
+        foreach (var b in _upgradeButtons.Find())
         {
             if (b.isCurrencyButton && b._button is { IsDestroyed: false } button && button.gameObject.activeInHierarchy)
             {

@@ -1,18 +1,17 @@
 using PlayerControl;
-using Vantor.Engine;
 
 namespace Vantor;
 
 /// <summary>Which upgrade tab the autoplayer goes for between runs, by its strategy; null when it buys nothing now.</summary>
 internal static class UpgradeChoice
 {
-    public static AbilityButton? Choose(UpgradeStrategy strategy, string[] ids)
+    public static AbilityButton? Choose(UpgradeStrategy strategy, string[] ids, AbilityButton[] tabs)
     {
         AbilityButton? cheapestAll = null, cheapest = null, speed = null, lowest = null;
         long cheapestAllPrice = long.MaxValue, cheapestPrice = long.MaxValue, speedPrice = long.MaxValue, lowestPrice = long.MaxValue;
         var lowestLevel = int.MaxValue;
         var coins = PlayerProfile.SoftCurrency;
-        foreach (var tab in EngineObject.FindObjectsOfType<AbilityButton>())
+        foreach (var tab in tabs)
         {
             var data = tab.AbilityData;
             if (data is null || Array.IndexOf(ids, data.Id) < 0 || !tab.gameObject.activeInHierarchy)
