@@ -75,6 +75,7 @@ public sealed class WindowLoop
             return false;
         }
 
+        NativeHeap.KeepFreedTop();
         lock (RaylibStartGate.Gate)
         {
             InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
