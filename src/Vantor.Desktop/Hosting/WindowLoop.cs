@@ -201,7 +201,14 @@ public sealed class WindowLoop
             EndDrawing();
             stats.EndFrame(dt, FrameStats.InFlight);
             frameLog?.EndFrame(_renderer?.Scale ?? 1f);
-            _scale.Observe((GetTime() - frameStart) * 1000.0);
+            if (FrameStats.MenuShown)
+            {
+                _scale.Observe((GetTime() - frameStart) * 1000.0);
+            }
+            else
+            {
+                _scale.Skip();
+            }
             if (last)
             {
                 break;
