@@ -209,6 +209,7 @@ public sealed class WindowLoop
             {
                 _scale.Skip();
             }
+
             if (last)
             {
                 break;
