@@ -41,7 +41,9 @@ public sealed class StatsRecorder
     {
         _now = clockTicks ?? (() => _wall.ElapsedTicks);
         _frameMs = new List<double>(expectedFrames > 0 ? expectedFrames : 36_000);
-        _intervalMs = new List<double>(_frameMs.Capacity);
+        // Sized at the first steady frame, not here: a second large array made before the session starts moved
+        // where the start's collections fell, and with them what the game allocated later in flight (1 KB in 16 runs).
+        _intervalMs = new List<double>(0);
         _warmup = expectedFrames > 0 ? Math.Min(60, expectedFrames / 4) : 60;
     }
 
@@ -83,8 +85,13 @@ public sealed class StatsRecorder
             _frameMs.Add(ms);
         }
 
-        if (interval >= 0 && _intervalMs.Count < _intervalMs.Capacity)
+        if (interval >= 0 && _intervalMs.Count < _frameMs.Capacity)
         {
+            if (_intervalMs.Capacity == 0)
+            {
+                _intervalMs.Capacity = _frameMs.Capacity;
+            }
+
             _intervalMs.Add(interval);
         }
 
