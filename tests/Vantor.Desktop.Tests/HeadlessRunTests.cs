@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Tests;
 
 public sealed partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+) startup_frames_to_menu=(\d+|none) startup_objects_to_menu=(\d+|none)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+) startup_frames_to_menu=(\d+|none) startup_objects_to_menu=(\d+|none) frame_interval_ms_p50=([\d.]+) frame_interval_ms_p99=([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex StatsLine();
 
     [Fact]
@@ -23,6 +23,7 @@ public sealed partial class HeadlessRunTests
         Assert.True(Field(10) >= Field(5), $"frame_ms_max {Field(10)} below p99 {Field(5)}");
         Assert.True(Field(14) > 20, $"peak_rss_mb {Field(14)}");
         Assert.True(Field(11) >= Field(12) && Field(12) >= Field(13), "collections of older generations are also counted in the younger ones");
+        Assert.True(Field(17) >= Field(4) && Field(18) >= Field(17), $"a frame's interval holds its work: interval p50 {Field(17)}, p99 {Field(18)}, work p50 {Field(4)}");
 
         var log = File.ReadAllText(Path.Combine(dir, "Logs", "vantor.log"));
         Assert.Contains("Vantor starting (headless)", log);

@@ -10,8 +10,9 @@ namespace Vantor.Desktop;
 /// <summary>
 /// The frame log (--frame-log FILE): for every frame its time split into update, draw and present, and what
 /// happened inside it that can take milliseconds: garbage collections, meshes and textures sent to the GPU, shader
-/// builds, static merges, objects made (a tile streamed in), files saved, and the times the OS took the
-/// main thread away or it faulted in fresh memory. At exit it writes a histogram of frame times and every slow
+/// builds, static merges, objects made (a tile streamed in), files saved, methods the JIT compiled on the main
+/// thread (code run for the first time), and the times the OS took the main thread away or it faulted in fresh
+/// memory. At exit it writes a histogram of frame times and every slow
 /// frame (over <see cref="SpikeFactor"/> times the median) with its causes. Records live in a preallocated array,
 /// so logging adds no garbage to a frame.
 /// </summary>
@@ -74,6 +75,8 @@ public sealed class FrameLog
         _current.Saves = after.Saves - _before.Saves;
         _current.Preempted = after.Involuntary - _before.Involuntary;
         _current.Faults = after.Faults - _before.Faults;
+        _current.Jitted = after.Jitted - _before.Jitted;
+        _current.JitMs = (after.JitTime - _before.JitTime).TotalMilliseconds;
         if (_count == _records.Length)
         {
             Array.Resize(ref _records, _records.Length * 2);
@@ -223,6 +226,7 @@ public sealed class FrameLog
         AddIf(list, f.Shaders > 0, "shader");
         AddIf(list, f.Objects > 0, "instantiate");
         AddIf(list, f.Saves > 0, "file-save");
+        AddIf(list, f.JitMs >= 1.0, "jit");
         AddIf(list, f.Faults > 50, "page-faults");
         AddIf(list, f.Preempted > 0, "os-preempted");
 
@@ -250,6 +254,11 @@ public sealed class FrameLog
         if (f.Gc0 + f.Gc1 + f.Gc2 > 0)
         {
             yield return string.Create(c, $"gc={f.Gc0}/{f.Gc1}/{f.Gc2}");
+        }
+
+        if (f.Jitted > 0)
+        {
+            yield return string.Create(c, $"jit={f.Jitted}/{f.JitMs:0.0}ms");
         }
 
         // Counts of what happened in the frame, named as the report prints them; only those that happened.
@@ -288,6 +297,8 @@ public sealed class FrameLog
             Merges = RenderCounters.StaticMerges,
             Objects = EngineObject.CreatedCount,
             Saves = AtomicFile.WriteCount,
+            Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            JitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true),
         };
         if (OperatingSystem.IsLinux() && GetRusage(RusageThread, out var u) == 0)
         {
@@ -319,6 +330,8 @@ public sealed class FrameLog
         public int Saves;
         public long Preempted;
         public long Faults;
+        public long Jitted;
+        public double JitMs;
     }
 
     private struct Snapshot
@@ -334,6 +347,8 @@ public sealed class FrameLog
         public int Saves;
         public long Involuntary;
         public long Faults;
+        public long Jitted;
+        public TimeSpan JitTime;
     }
 
     [StructLayout(LayoutKind.Sequential)]

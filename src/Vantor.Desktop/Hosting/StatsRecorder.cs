@@ -9,12 +9,17 @@ namespace Vantor.Desktop;
 /// A frame's time runs from <see cref="BeginFrame"/> to <see cref="EndFrame"/>: the windowed loop calls them around
 /// the work and the presentation of a frame, after waiting for its slot, so the figure is what a frame costs and a
 /// frame rate is held while it stays under the slot. Frames of the warm-up (start-up, first loads, JIT) are left
-/// out of the percentiles and the allocation figure.
+/// out of the percentiles and the allocation figure. Beside the work, the interval between presented frames (from
+/// one frame's end to the next one's, the wait for the slot included) is what the player sees: a paced frame whose
+/// work fits its slot shows one slot, 16.7 ms, and a late one stretches its interval.
 /// </summary>
 public sealed class StatsRecorder
 {
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly List<double> _frameMs;
+    private readonly List<double> _intervalMs;
+    private readonly Func<long> _now;
+    private long _lastEndTicks = -1;
     private readonly int _warmup;
     private long _frameStartTicks;
     private long _allocAtStart;
@@ -27,8 +32,19 @@ public sealed class StatsRecorder
     private bool _profileStopped;
 
     public StatsRecorder(int expectedFrames)
+        : this(expectedFrames, null)
     {
+    }
+
+    /// <param name="expectedFrames">Frames the session will run (0 when unknown): sizes the lists and the warm-up.</param>
+    /// <param name="clockTicks">A monotonic clock in <see cref="Stopwatch.Frequency"/> ticks (the recorder's own when null).</param>
+    internal StatsRecorder(int expectedFrames, Func<long>? clockTicks)
+    {
+        _now = clockTicks ?? (() => _wall.ElapsedTicks);
         _frameMs = new List<double>(expectedFrames > 0 ? expectedFrames : 36_000);
+        // Sized at the first steady frame, not here: a second large array made before the session starts moved
+        // where the start's collections fell, and with them what the game allocated later in flight (1 KB in 16 runs).
+        _intervalMs = new List<double>(0);
         _warmup = expectedFrames > 0 ? Math.Min(60, expectedFrames / 4) : 60;
     }
 
@@ -38,7 +54,7 @@ public sealed class StatsRecorder
 
     public void BeginFrame()
     {
-        _frameStartTicks = _wall.ElapsedTicks;
+        _frameStartTicks = _now();
         _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -46,7 +62,10 @@ public sealed class StatsRecorder
     public void EndFrame(double simDt, bool inFlight)
     {
         var alloc = GC.GetAllocatedBytesForCurrentThread() - _allocAtStart;
-        var ms = (_wall.ElapsedTicks - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
+        var end = _now();
+        var ms = (end - _frameStartTicks) * 1000.0 / Stopwatch.Frequency;
+        var interval = _lastEndTicks >= 0 ? (end - _lastEndTicks) * 1000.0 / Stopwatch.Frequency : -1;
+        _lastEndTicks = end;
         Frames++;
         SimSeconds += simDt;
         if (_startupMsToMenu < 0 && FrameStats.MenuShown)
@@ -75,6 +94,16 @@ public sealed class StatsRecorder
             _frameMs.Add(ms);
         }
 
+        if (interval >= 0 && _intervalMs.Count < _frameMs.Capacity)
+        {
+            if (_intervalMs.Capacity == 0)
+            {
+                _intervalMs.Capacity = _frameMs.Capacity;
+            }
+
+            _intervalMs.Add(interval);
+        }
+
         if (inFlight)
         {
             _flightBytes += alloc;
@@ -93,9 +122,18 @@ public sealed class StatsRecorder
         var line = string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
         var menu = _startupMsToMenu >= 0 ? _startupMsToMenu.ToString("0", c) : "none";
         return line + string.Create(c, $" startup_ms_to_menu={menu} frame_ms_max={_frameMsMax:0.###} gc_gen0={GC.CollectionCount(0)} gc_gen1={GC.CollectionCount(1)} gc_gen2={GC.CollectionCount(2)} peak_rss_mb={PeakRssMegabytes():0.#}")
-            + string.Create(c, $" startup_frames_to_menu={Count(_startupFramesToMenu)} startup_objects_to_menu={Count(_startupObjectsToMenu)}");
+            + string.Create(c, $" startup_frames_to_menu={Count(_startupFramesToMenu)} startup_objects_to_menu={Count(_startupObjectsToMenu)}")
+            + Intervals();
 
         static string Count(int n) => n >= 0 ? n.ToString(CultureInfo.InvariantCulture) : "none";
+    }
+
+    /// <summary>" frame_interval_ms_p50= frame_interval_ms_p99=" over the steady frames.</summary>
+    private string Intervals()
+    {
+        var sorted = _intervalMs.ToArray();
+        Array.Sort(sorted);
+        return string.Create(CultureInfo.InvariantCulture, $" frame_interval_ms_p50={Percentile(sorted, 0.50):0.###} frame_interval_ms_p99={Percentile(sorted, 0.99):0.###}");
     }
 
     /// <summary>Milliseconds since the operating system started this process (since this recorder was made when that is unknown).</summary>

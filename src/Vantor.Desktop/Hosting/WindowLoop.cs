@@ -37,6 +37,7 @@ public sealed class WindowLoop
     private readonly List<double> _overdraw = new();
     private readonly List<double> _rasterised = new();
     private int _drawn;
+    private bool _sceneDrawn;
 
     public WindowLoop(GameOptions options)
     {
@@ -75,6 +76,7 @@ public sealed class WindowLoop
             return false;
         }
 
+        NativeHeap.KeepFreedTop();
         lock (RaylibStartGate.Gate)
         {
             InitWindow(_options.WindowWidth, _options.WindowHeight, "Vantor");
@@ -178,6 +180,7 @@ public sealed class WindowLoop
             // a stall or a restore from minimised counts as the longest frame the engine accepts.
             var dt = frame == 0 ? GameHost.HeadlessFrameSeconds : Math.Clamp(GetFrameTime(), 0f, runtime.Time.maximumDeltaTime);
             BeginDrawing();
+            _sceneDrawn = false;
             session.Tick(dt, _render);
             frame++;
             var last = closing || FrameLimits.Reached(session);
@@ -200,7 +203,17 @@ public sealed class WindowLoop
             EndDrawing();
             stats.EndFrame(dt, FrameStats.InFlight);
             frameLog?.EndFrame(_renderer?.Scale ?? 1f);
-            _scale.Observe((GetTime() - frameStart) * 1000.0);
+            // The automatic scale judges only frames that drew the 3D pass after the start: a frame under a
+            // full-screen panel costs the same at any share, and a trial there would only hold the mode back.
+            if (FrameStats.MenuShown && _sceneDrawn)
+            {
+                _scale.Observe((GetTime() - frameStart) * 1000.0);
+            }
+            else
+            {
+                _scale.Skip();
+            }
+
             if (last)
             {
                 break;
@@ -271,7 +284,8 @@ public sealed class WindowLoop
         var runtime = _session!.Runtime;
         _frameLog?.BeginDraw();
         _ui?.Prepare(runtime);
-        if (_ui is { CoversScreen: true })
+        _sceneDrawn = _ui is not { CoversScreen: true };
+        if (!_sceneDrawn)
         {
             // A full-screen panel (an advertisement) hides the world: only the panel and what is above it are drawn.
             ClearBackground(Raylib_cs.Color.Black);

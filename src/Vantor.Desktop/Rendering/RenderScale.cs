@@ -12,7 +12,10 @@ namespace Vantor.Desktop.Rendering;
 /// a smaller picture over the window can cost more than the pixels it saves, and the mode must never make the frame
 /// slower. Below full resolution it tries a step back up when frames are well inside the budget, and also every
 /// <see cref="AutoHoldFrames"/> frames (a step kept on a noisy measure is checked again), keeping it unless frames
-/// got clearly slower. The choice is kept in DATA-DIR/Graphics.json.
+/// got clearly slower. Each step down that did not help doubles the hold before the next (up to
+/// <see cref="AutoMaxHoldFrames"/>): every trial is a burst of slower frames the player sees. Frames of the start
+/// (see <see cref="Skip"/>) are not judged: loads and first-use compiles there say nothing about the steady cost.
+/// The choice is kept in DATA-DIR/Graphics.json.
 /// </summary>
 public sealed class RenderScale
 {
@@ -27,8 +30,14 @@ public sealed class RenderScale
     /// <summary>Frames the automatic mode waits after a step down that did not help.</summary>
     public const int AutoHoldFrames = 1800;
 
+    /// <summary>The longest hold, after repeated step downs that did not help.</summary>
+    public const int AutoMaxHoldFrames = AutoHoldFrames * 8;
+
     /// <summary>Frames averaged before the automatic mode moves.</summary>
     public const int AutoWindowFrames = 30;
+
+    /// <summary>Frames after the last skipped one (<see cref="Skip"/>) that are not judged either.</summary>
+    public const int AutoSettleFrames = 60;
 
     private const float Step = 0.125f;
     private const int MaxBytes = 4096;
@@ -39,6 +48,8 @@ public sealed class RenderScale
     private double _trialFromMs;
     private int _hold;
     private int _sinceChange;
+    private int _settle;
+    private int _failedDowns;
 
     /// <param name="setting">0 for automatic, else the fixed share (clamped to <see cref="Min"/>..1).</param>
     public RenderScale(float setting)
@@ -81,6 +92,12 @@ public sealed class RenderScale
             return;
         }
 
+        if (_settle > 0)
+        {
+            _settle--;
+            return;
+        }
+
         _hold = Math.Max(0, _hold - 1);
         _sinceChange++;
         _sumMs += frameMs;
@@ -97,10 +114,16 @@ public sealed class RenderScale
             // A step is on trial. A step down stays only if frames got clearly faster (more than a busy machine's
             // noise); a step up stays unless frames got clearly slower.
             var keep = _auto < _trialFrom ? mean < _trialFromMs * 0.85 : mean <= _trialFromMs * 1.05;
+            var down = _auto < _trialFrom;
             if (!keep)
             {
                 _auto = _trialFrom;
-                _hold = AutoHoldFrames;
+                _hold = down ? Math.Min(AutoMaxHoldFrames, AutoHoldFrames << Math.Min(_failedDowns, 3)) : AutoHoldFrames;
+                _failedDowns += down ? 1 : 0;
+            }
+            else if (down)
+            {
+                _failedDowns = 0;
             }
 
             _trialFrom = 0f;
@@ -122,6 +145,28 @@ public sealed class RenderScale
         {
             // The first step is a large one: the stretch costs the same at any share, so small ones never pay.
             Trial(mean, Quantize(Math.Max(Min, _auto >= 1f ? 0.75f : _auto - Step)));
+        }
+    }
+
+    /// <summary>
+    /// A frame the automatic mode must not judge (the start, until the menu stands): what was summed so far is
+    /// dropped, and the <see cref="AutoSettleFrames"/> frames after the last skipped one are not judged either.
+    /// </summary>
+    public void Skip()
+    {
+        if (!Automatic)
+        {
+            return;
+        }
+
+        _settle = AutoSettleFrames;
+        _sumMs = 0;
+        _frames = 0;
+        if (_trialFrom > 0f)
+        {
+            // A trial cut short by a skipped frame is undone: its frames were never compared.
+            _auto = _trialFrom;
+            _trialFrom = 0f;
         }
     }
 

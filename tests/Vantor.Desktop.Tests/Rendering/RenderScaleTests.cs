@@ -56,6 +56,53 @@ public sealed class RenderScaleTests
         Assert.Equal(0.75f, Run(fixedScale, _ => 1000, windows: 3)[^1]);
     }
 
+    [Fact]
+    public void Automatic_does_not_judge_the_start_and_tries_less_often_after_each_step_that_did_not_help()
+    {
+        // The start: loads and first compiles, then the slow frames just after the menu stands. None of them is
+        // judged, so the steady frames (well inside the budget) keep full resolution.
+        var auto = new RenderScale(0f);
+        for (var i = 0; i < 25; i++)
+        {
+            auto.Observe(100);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            auto.Skip();
+        }
+
+        Run(auto, _ => RenderScale.AutoBudgetMs * 4, windows: RenderScale.AutoSettleFrames / RenderScale.AutoWindowFrames);
+        Assert.All(Run(auto, _ => 8.0, windows: 10), s => Assert.Equal(1f, s));
+
+        // Without the skip the same burst sets off a trial (the check that the figures above can fail).
+        var unskipped = new RenderScale(0f);
+        Assert.Equal(0.75f, Run(unskipped, _ => RenderScale.AutoBudgetMs * 4, windows: 1)[0]);
+
+        // A step down cut short by the start is undone.
+        unskipped.Skip();
+        Assert.Equal(1f, unskipped.Resolve(1280, 720));
+
+        // Frames that cost the same at any share: each failed step down doubles the hold, up to the longest.
+        auto = new RenderScale(0f);
+        var trials = new List<int>();
+        var window = 0;
+        foreach (var share in Run(auto, _ => RenderScale.AutoBudgetMs * 2, windows: 1500))
+        {
+            window++;
+            if (share < 1f)
+            {
+                trials.Add(window);
+            }
+        }
+
+        var gaps = trials.Zip(trials.Skip(1), (a, b) => (b - a) * RenderScale.AutoWindowFrames).ToList();
+        // From one trial to the next: the trial's own window, then the hold.
+        var hold = RenderScale.AutoHoldFrames;
+        Assert.Equal([hold + 30, (2 * hold) + 30, (4 * hold) + 30, (8 * hold) + 30, (8 * hold) + 30], gaps.Take(5));
+        Assert.Equal(RenderScale.AutoMaxHoldFrames, 8 * hold);
+    }
+
     /// <summary>Runs windows of frames whose cost depends on the share; returns the share after each window.</summary>
     private static List<float> Run(RenderScale scale, Func<float, double> frameMs, int windows)
     {
