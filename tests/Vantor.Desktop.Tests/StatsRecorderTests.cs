@@ -36,6 +36,25 @@ public sealed class StatsRecorderTests
         Assert.Equal(30.0, Field(line, "frame_ms_p99"), 3);
     }
 
+    [Fact]
+    public void Percentiles_cover_a_session_longer_than_the_samples_kept()
+    {
+        // No frame count given (a headless session of some runs): 30,000 frames of 1 ms and then 70,000 of 3 ms,
+        // far more than the recorder keeps; the median is a 3 ms frame only if the late frames are sampled too.
+        long now = 0;
+        var stats = new StatsRecorder(0, () => now);
+        for (var i = 0; i < 100_000; i++)
+        {
+            stats.BeginFrame();
+            now += Ticks(i < 30_000 ? 0.001 : 0.003);
+            stats.EndFrame(1f / 60, inFlight: false);
+        }
+
+        var line = stats.Summary();
+        Assert.Equal(3.0, Field(line, "frame_ms_p50"), 3);
+        Assert.Equal(3.0, Field(line, "frame_interval_ms_p50"), 3);
+    }
+
     private static long Ticks(double seconds) => (long)Math.Round(seconds * Stopwatch.Frequency);
 
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;

@@ -16,8 +16,8 @@ namespace Vantor.Desktop;
 public sealed class StatsRecorder
 {
     private readonly Stopwatch _wall = Stopwatch.StartNew();
-    private readonly List<double> _frameMs;
-    private readonly List<double> _intervalMs;
+    private readonly FrameSamples _frameMs;
+    private readonly FrameSamples _intervalMs;
     private readonly Func<long> _now;
     private long _lastEndTicks = -1;
     private readonly int _warmup;
@@ -41,10 +41,12 @@ public sealed class StatsRecorder
     internal StatsRecorder(int expectedFrames, Func<long>? clockTicks)
     {
         _now = clockTicks ?? (() => _wall.ElapsedTicks);
-        _frameMs = new List<double>(expectedFrames > 0 ? expectedFrames : 36_000);
-        // Sized at the first steady frame, not here: a second large array made before the session starts moved
+        var kept = expectedFrames > 0 ? expectedFrames : 36_000;
+        _frameMs = new FrameSamples(kept);
+        _frameMs.Reserve();
+        // Made at the first steady frame, not here: a second large array made before the session starts moved
         // where the start's collections fell, and with them what the game allocated later in flight (1 KB in 16 runs).
-        _intervalMs = new List<double>(0);
+        _intervalMs = new FrameSamples(kept);
         _warmup = expectedFrames > 0 ? Math.Min(60, expectedFrames / 4) : 60;
     }
 
@@ -89,18 +91,9 @@ public sealed class StatsRecorder
         }
 
         _frameMsMax = Math.Max(_frameMsMax, ms);
-        if (_frameMs.Count < _frameMs.Capacity)
+        _frameMs.Add(ms);
+        if (interval >= 0)
         {
-            _frameMs.Add(ms);
-        }
-
-        if (interval >= 0 && _intervalMs.Count < _frameMs.Capacity)
-        {
-            if (_intervalMs.Capacity == 0)
-            {
-                _intervalMs.Capacity = _frameMs.Capacity;
-            }
-
             _intervalMs.Add(interval);
         }
 
@@ -113,10 +106,8 @@ public sealed class StatsRecorder
 
     public string Summary()
     {
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        var p50 = Percentile(sorted, 0.50);
-        var p99 = Percentile(sorted, 0.99);
+        var p50 = _frameMs.Percentile(0.50);
+        var p99 = _frameMs.Percentile(0.99);
         var alloc = _flightFrames > 0 ? _flightBytes / (double)_flightFrames : 0.0;
         var c = CultureInfo.InvariantCulture;
         var line = string.Create(c, $"frames={Frames} sim_seconds={SimSeconds:0.###} wall_seconds={_wall.Elapsed.TotalSeconds:0.###} frame_ms_p50={p50:0.###} frame_ms_p99={p99:0.###} alloc_bytes_per_frame_flight={alloc:0.#} runs={FrameStats.Runs} best_distance={FrameStats.BestDistance:0.##}");
@@ -131,9 +122,7 @@ public sealed class StatsRecorder
     /// <summary>" frame_interval_ms_p50= frame_interval_ms_p99=" over the steady frames.</summary>
     private string Intervals()
     {
-        var sorted = _intervalMs.ToArray();
-        Array.Sort(sorted);
-        return string.Create(CultureInfo.InvariantCulture, $" frame_interval_ms_p50={Percentile(sorted, 0.50):0.###} frame_interval_ms_p99={Percentile(sorted, 0.99):0.###}");
+        return string.Create(CultureInfo.InvariantCulture, $" frame_interval_ms_p50={_intervalMs.Percentile(0.50):0.###} frame_interval_ms_p99={_intervalMs.Percentile(0.99):0.###}");
     }
 
     /// <summary>Milliseconds since the operating system started this process (since this recorder was made when that is unknown).</summary>
@@ -162,16 +151,5 @@ public sealed class StatsRecorder
         {
             return 0;
         }
-    }
-
-    private static double Percentile(double[] sorted, double q)
-    {
-        if (sorted.Length == 0)
-        {
-            return 0;
-        }
-
-        var idx = (int)Math.Ceiling(q * sorted.Length) - 1;
-        return sorted[Math.Clamp(idx, 0, sorted.Length - 1)];
     }
 }
