@@ -24,6 +24,31 @@ public sealed class CallbackListTests : EngineFixture
         protected override void LateUpdate() => Log.Add(Tag + ".LateUpdate");
     }
 
+    // Seen by no other test, so its callbacks are not yet looked up when the test starts.
+    private sealed class ShownLater : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_behaviour_built_hidden_allocates_nothing_at_its_first_showing()
+    {
+        var go = new GameObject("hidden");
+        go.SetActive(false);
+        var shown = go.AddComponent<ShownLater>();
+        Frames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        go.SetActive(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames(1);
+
+        Assert.Equal(1, shown.Updates);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Each_callback_reaches_only_its_overriders_in_enable_order_and_changes_during_a_loop_wait_for_the_next()
     {

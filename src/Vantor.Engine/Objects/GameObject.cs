@@ -71,6 +71,14 @@ public sealed class GameObject : EngineObject
 
         c.Bind(this);
         _components.Add(c);
+        if (c is Behaviour)
+        {
+            // Which callbacks a behaviour's type overrides is looked up once per type, by reflection: look it up as
+            // the behaviour is added, so one built hidden (in a template, say) does not pay for it at its first
+            // showing, which may come mid-flight.
+            BehaviourCallbackCache.For(c.GetType());
+        }
+
         EngineRuntime.Current?.NoteHierarchyChanged();
         if (c is RectTransform or Canvas)
         {

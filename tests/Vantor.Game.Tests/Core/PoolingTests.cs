@@ -79,6 +79,33 @@ public sealed class PoolingTests : CoreFixture
     }
 
     [Fact]
+    public void A_pool_given_back_more_elements_than_it_ever_held_idle_grows_nothing()
+    {
+        // Made before play one at a time (each back before the next), then handed out together and given back
+        // together mid-flight, as effects reclaimed at one check are.
+        var pooler = new GameObject("Pooler").AddComponent<GenericPooler>();
+        var template = MakeTemplate("Spark");
+        var effects = new List<Effect>();
+        for (var i = 0; i < 12; i++)
+        {
+            effects.Add(template.Pool<Effect>()!);
+        }
+
+        effects[0].Decommission();
+        Assert.Same(effects[0], template.Pool<Effect>());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var e in effects)
+        {
+            e.Decommission();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(12, pooler.PoolerLibrary[template].AvailableElements.Count);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_element_reparented_by_its_owner_goes_back_under_its_pool_and_a_double_return_keeps_it_once()
     {
         new GameObject("Pooler").AddComponent<GenericPooler>();

@@ -76,4 +76,31 @@ public sealed class TutorialAidsTests : UIFixture
         Assert.Equal(0f, circle.transform.localScale.X);
         Assert.Equal(1f, circle.color.W);
     }
+    [Fact]
+    public void The_hand_and_the_arrow_shown_again_loop_without_allocating()
+    {
+        // The throw tip is shown in flight at every throw of the tutorial run: from its second showing on, its loops
+        // must make nothing (each pulse and each leg is a new tween).
+        var canvas = NewCanvas();
+        var arrow = Build<TutorialArrow>("Arrow", canvas.transform, a => a.duration = 0.25f);
+        var hand = Build<TutorialHand>("Hand", canvas.transform, h =>
+        {
+            h.handParentTr = h.GetComponent<RectTransform>();
+            h.handImg = UIFactory.CreateImage("Palm", h.transform, Vector4.One);
+            h.circleImg = UIFactory.CreateImage("Circle", h.transform, Vector4.One);
+        });
+        Seconds(2f);
+        arrow.gameObject.SetActive(false);
+        hand.gameObject.SetActive(false);
+        Frames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        arrow.gameObject.SetActive(true);
+        hand.gameObject.SetActive(true);
+        Seconds(2f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hand.IterationNumber >= 4, "the hand did not loop: " + hand.IterationNumber);
+        Assert.Equal(0, bytes);
+    }
 }

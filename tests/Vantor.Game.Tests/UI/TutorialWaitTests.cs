@@ -48,6 +48,47 @@ public sealed class TutorialWaitTests : UIFixture
         Assert.True(wait.EndConditionsAreMet());
     }
 
+    [Theory]
+    [InlineData("bombThrow")]
+    [InlineData("touchGround")]
+    public void A_restarted_wait_counts_only_later_events_and_restarting_it_makes_nothing(string step)
+    {
+        Action raise = step == "bombThrow" ? Character.RaiseBombThrowed : Character.RaiseTouchToGround;
+        _ch.RBVelocity = new Vector3(0f, -5f, 10f);
+        var bomb = new WaitForBombThrow(_ch);
+        var trouble = new WaitForFlyUpOrSmthWrong(_ch);
+        WaitFor wait = step == "bombThrow" ? bomb : trouble;
+        Func<WaitFor> restart = step == "bombThrow" ? () => bomb.Restart(_ch) : () => trouble.Restart(_ch);
+        raise();
+        Assert.True(wait.EndConditionsAreMet());
+
+        for (var round = 0; round < 2; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            restart();
+            var waiting = !wait.EndConditionsAreMet();
+            raise();
+            var ended = wait.EndConditionsAreMet();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(waiting, "an event from before the restart ended it");
+            Assert.True(ended);
+            Assert.Equal(0, bytes);
+        }
+
+        // Restarted while still waiting: one handler, not two (a second would linger after the wait ends).
+        restart();
+        restart();
+        raise();
+        Assert.True(wait.EndConditionsAreMet());
+        Assert.Equal(0, CountHandlers(step));
+    }
+
+    private static int CountHandlers(string step)
+    {
+        var field = typeof(Character).GetField(step == "bombThrow" ? "OnBombThrowed" : "OnTouchToGround", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+        return (field?.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
+    }
+
     [Fact]
     public void State_and_motion_waits_end_on_their_condition_or_when_the_run_is_over()
     {

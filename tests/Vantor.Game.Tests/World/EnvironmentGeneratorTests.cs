@@ -166,6 +166,29 @@ public sealed class EnvironmentGeneratorTests : WorldFixture
     }
 
     [Fact]
+    public void Every_tile_name_the_strip_can_ask_for_is_made_with_the_configuration()
+    {
+        // A world first reached mid-flight must find its names made: the sequence and the world draw ask for them.
+        MakeCharacter(0f);
+        var generator = MakeGenerator(BareWorlds(5, 4));
+        var worlds = generator.Config!.Worlds;
+        var length = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var w = 0; w < worlds.Count; w++)
+        {
+            for (var t = 0; t <= worlds[w].TilesCount; t++)
+            {
+                length += generator.GetTileName(w + 1, t).Length;
+            }
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(11 * 6, length);
+        Assert.Equal("W02T04", generator.GetTileName(2, 4));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_missing_configuration_or_tile_is_logged_and_the_strip_goes_on_without_it()
     {
         MakeCharacter(0f);

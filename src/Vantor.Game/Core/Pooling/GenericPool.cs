@@ -5,9 +5,13 @@ namespace Pooling;
 /// <summary>The idle elements of one template and the object under which they live.</summary>
 public sealed class GenericPool
 {
+    // Room for this many idle elements from the start: a pool filled before play and given back more elements
+    // mid-flight than it held then (effects reclaimed together, clouds of a long flight) grows nothing.
+    internal const int StartCapacity = 16;
+
     // Idle elements in return order; the set guards against an element returned twice.
-    private readonly List<IGenericPoolElement> _available = new();
-    private readonly HashSet<IGenericPoolElement> _availableSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IGenericPoolElement> _available = new(StartCapacity);
+    private readonly HashSet<IGenericPoolElement> _availableSet = new(StartCapacity, ReferenceEqualityComparer.Instance);
 
     public GenericPool(int id, Template template, Transform parent)
     {

@@ -18,6 +18,8 @@ public sealed class TutorialArrow : Behaviour
     private bool _evenIteration;
     private Tweener _move;
     private Action? _next;
+    private Func<Vector2>? _getPosition;
+    private Action<Vector2>? _setPosition;
 
     protected override void Awake()
     {
@@ -43,15 +45,19 @@ public sealed class TutorialArrow : Behaviour
 
     private void Move()
     {
-        if (rTr is not { IsDestroyed: false } rt)
+        if (rTr is not { IsDestroyed: false })
         {
             return;
         }
 
         _evenIteration = !_evenIteration;
         var target = _evenIteration ? _initialPosition + shift : _initialPosition;
+
+        // Made once: every leg (and every showing of the tip, in flight too) reuses them.
         _next ??= Move;
-        _move = Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, target, duration)
+        _getPosition ??= () => rTr!.anchoredPosition;
+        _setPosition ??= p => rTr!.anchoredPosition = p;
+        _move = Tween.To(_getPosition, _setPosition, target, duration)
             .SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_next);
     }
 }

@@ -53,6 +53,17 @@ public sealed class TutorialHand : Behaviour
     private Sequence _sequence;
     private Action? _playNext;
 
+    // The tweens' accessors, made once: the loop builds a sequence for every pulse, in flight too.
+    private Action<float>? _scaleIn;
+    private Func<float>? _getGroupAlpha;
+    private Action<float>? _setGroupAlpha;
+    private Func<float>? _getHandAlpha;
+    private Action<float>? _setHandAlpha;
+    private Func<float>? _getCircleAlpha;
+    private Action<float>? _setCircleAlpha;
+    private Func<Vector2>? _getHandPosition;
+    private Action<Vector2>? _setHandPosition;
+
     /// <summary>Loops completed since the hand was last enabled.</summary>
     public int IterationNumber => _iterationNumber;
 
@@ -125,9 +136,8 @@ public sealed class TutorialHand : Behaviour
                 _firstIteration = false;
                 hand.localScale = Vector3.Zero;
                 SetHandAlpha(0f);
-                var normal = _handNormalScale;
-                var curve = scaleCurveForFirstIteration_tap;
-                s.Append(Tween.FromTo(0f, 1f, t => hand.localScale = normal * curve.Evaluate(t), scaleDuration_tap))
+                _scaleIn ??= t => handParentTr!.transform.localScale = _handNormalScale * scaleCurveForFirstIteration_tap.Evaluate(t);
+                s.Append(Tween.FromTo(0f, 1f, _scaleIn, scaleDuration_tap))
                     .Join(FadeHand(1f, fadeInDuration_tap));
             }
             else
@@ -139,7 +149,7 @@ public sealed class TutorialHand : Behaviour
                 {
                     ResetCircle();
                     s.Join(circle.transform.TweenScale(1f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase))
-                        .Join(Fade(circle, 0f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase));
+                        .Join(FadeCircle(0f, scaleLoopIterationDuration_tap).SetEase(circleScaleEase));
                 }
             }
         }
@@ -148,8 +158,9 @@ public sealed class TutorialHand : Behaviour
             SetHandAlpha(0f);
             s.Append(FadeHand(1f, fadeInDuration_swipe));
             var end = _startAnchPos - new Vector2(distance_swipe, 0f);
-            var rt = handParentTr;
-            s.Append(Tween.To(() => rt.anchoredPosition, p => rt.anchoredPosition = p, end, moveDuration_swipe).SetEase(moveEase_swipe));
+            _getHandPosition ??= () => handParentTr!.anchoredPosition;
+            _setHandPosition ??= p => handParentTr!.anchoredPosition = p;
+            s.Append(Tween.To(_getHandPosition, _setHandPosition, end, moveDuration_swipe).SetEase(moveEase_swipe));
             if (stripeImg is { IsDestroyed: false } stripe)
             {
                 var st = stripe.transform;
@@ -191,21 +202,27 @@ public sealed class TutorialHand : Behaviour
 
     private Tweener FadeHand(float to, float duration)
     {
-        if (handGroup is { IsDestroyed: false } g)
+        if (handGroup is { IsDestroyed: false })
         {
-            return Tween.To(() => g.alpha, a => g.alpha = a, to, duration);
+            _getGroupAlpha ??= () => handGroup!.alpha;
+            _setGroupAlpha ??= a => handGroup!.alpha = a;
+            return Tween.To(_getGroupAlpha, _setGroupAlpha, to, duration);
         }
 
-        return Fade(handImg, to, duration);
-    }
-
-    private static Tweener Fade(Image? image, float to, float duration)
-    {
-        if (image is not { IsDestroyed: false } img)
+        if (handImg is not { IsDestroyed: false })
         {
             return Tween.DelayedCall(duration, static () => { });
         }
 
-        return Tween.To(() => img.color.W, a => img.SetAlpha(a), to, duration);
+        _getHandAlpha ??= () => handImg!.color.W;
+        _setHandAlpha ??= a => handImg!.SetAlpha(a);
+        return Tween.To(_getHandAlpha, _setHandAlpha, to, duration);
+    }
+
+    private Tweener FadeCircle(float to, float duration)
+    {
+        _getCircleAlpha ??= () => circleImg!.color.W;
+        _setCircleAlpha ??= a => circleImg!.SetAlpha(a);
+        return Tween.To(_getCircleAlpha, _setCircleAlpha, to, duration);
     }
 }

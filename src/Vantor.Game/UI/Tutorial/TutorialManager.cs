@@ -27,6 +27,10 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
     private TutorialStep _step;
     public TutorialUIRefs tutorialUIRefs = new();
 
+    // The step log's fixed part of each step, made before the first flight so that a step taken in flight builds
+    // only its line.
+    private readonly string?[] _stepLogPrefix = new string?[(int)TutorialStep.Done + 1];
+
     static TutorialManager()
     {
         ProcessState.Register("Tutorial.TutorialManager", static () => Instance = null);
@@ -53,7 +57,7 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
             if (_step != value)
             {
                 _step = value;
-                Debug.Log(this.ComponentName() + "step " + value + " at frame " + Time.frameCount);
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{StepLogPrefix(value)}{Time.frameCount}"));
             }
         }
     }
@@ -72,7 +76,23 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
         }
 
         Running = true;
+        for (var i = 0; i < _stepLogPrefix.Length; i++)
+        {
+            StepLogPrefix((TutorialStep)i);
+        }
+
         StartCoroutine(Flow());
+    }
+
+    private string StepLogPrefix(TutorialStep step)
+    {
+        var i = (int)step;
+        if ((uint)i >= (uint)_stepLogPrefix.Length)
+        {
+            return this.ComponentName() + "step " + step + " at frame ";
+        }
+
+        return _stepLogPrefix[i] ??= this.ComponentName() + "step " + step + " at frame ";
     }
 
     protected override void OnDestroy()
@@ -85,6 +105,14 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
 
     private IEnumerator Flow()
     {
+        // The waits of the flight, made here before it and armed again at each use: the throw tip, the bomb and the
+        // climb after it come in flight, and there the flow makes nothing.
+        var flyUp = new WaitForFlyUp(null);
+        var fall = new WaitForPerfectBombThrowPosition(null, tutorialSettings.MaxBombThrowPosY);
+        var bombThrow = new WaitForBombThrow(null);
+        var climbOrTrouble = new WaitForFlyUpOrSmthWrong(null);
+        var nextRun = new WaitForBrandingPageAfterFinishing();
+
         // The player can only aim: the gauge swings and the tap area is gone.
         Step = TutorialStep.Aim;
         ShowMenu(false);
@@ -111,25 +139,33 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
         Unfreeze();
         SetBlocker(true);
         var ch = Character.Instance;
-        yield return new WaitForFlyUp(ch);
+        yield return flyUp.Restart(ch);
 
         Track(LevelCompleteEvent, level);
-        yield return new WaitForPerfectBombThrowPosition(ch, tutorialSettings.MaxBombThrowPosY);
+        yield return fall.Restart(ch, tutorialSettings.MaxBombThrowPosY);
         if (RunState.IsOver(ch))
         {
             // The run ended before the fall: no throw tip this time.
             SetBlocker(false);
             Step = TutorialStep.RunEnd;
-            yield return new WaitForBrandingPageAfterFinishing();
+            yield return nextRun;
         }
         else
         {
             while (true)
             {
-                foreach (var wait in ThrowStep(ch!))
+                // A tap the character would ignore (its tap pause still running, or a glide under way) would leave
+                // the frozen game waiting for ever: let those run out before the freeze.
+                while (!RunState.IsOver(ch) && (ch!.timeout > 0f || Character.Glide))
                 {
-                    yield return wait;
+                    yield return null;
                 }
+
+                Step = TutorialStep.Throw;
+                Freeze();
+                SetActive(tutorialUIRefs.ThrowBombTip, true);
+                SetBlocker(false);
+                yield return bombThrow.Restart(ch);
 
                 SetActive(tutorialUIRefs.ThrowBombTip, false);
                 Unfreeze();
@@ -137,26 +173,26 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
                 if (ch!.BombCount < 2 || RunState.IsOver(ch))
                 {
                     Step = TutorialStep.RunEnd;
-                    yield return new WaitForBrandingPageAfterFinishing();
+                    yield return nextRun;
                     break;
                 }
 
                 SetBlocker(true);
-                yield return new WaitForFlyUpOrSmthWrong(ch);
+                yield return climbOrTrouble.Restart(ch);
                 if (RunState.IsOver(ch))
                 {
                     SetBlocker(false);
                     Step = TutorialStep.RunEnd;
-                    yield return new WaitForBrandingPageAfterFinishing();
+                    yield return nextRun;
                     break;
                 }
 
-                yield return new WaitForPerfectBombThrowPosition(ch, tutorialSettings.MaxBombThrowPosY);
+                yield return fall.Restart(ch, tutorialSettings.MaxBombThrowPosY);
                 if (RunState.IsOver(ch))
                 {
                     SetBlocker(false);
                     Step = TutorialStep.RunEnd;
-                    yield return new WaitForBrandingPageAfterFinishing();
+                    yield return nextRun;
                     break;
                 }
             }
@@ -178,23 +214,6 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
 
         // Last: switching the object off ends this routine.
         gameObject.SetActive(false);
-    }
-
-    /// <summary>Freezes the fall with the throw tip up and waits for the glide bomb.</summary>
-    private IEnumerable<object?> ThrowStep(Character ch)
-    {
-        // A tap the character would ignore (its tap pause still running, or a glide under way) would leave the
-        // frozen game waiting for ever: let those run out before the freeze.
-        while (!RunState.IsOver(ch) && (ch.timeout > 0f || Character.Glide))
-        {
-            yield return null;
-        }
-
-        Step = TutorialStep.Throw;
-        Freeze();
-        SetActive(tutorialUIRefs.ThrowBombTip, true);
-        SetBlocker(false);
-        yield return new WaitForBombThrow(ch);
     }
 
     /// <summary>Makes the next upgrade of the tutorial's ability affordable.</summary>

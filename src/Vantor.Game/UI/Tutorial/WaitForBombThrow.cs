@@ -2,16 +2,36 @@ using PlayerControl;
 
 namespace Tutorial;
 
-/// <summary>Ends when a glide bomb is thrown after the wait was made, or when the character has no bomb left.</summary>
+/// <summary>
+/// Ends when a glide bomb is thrown after the wait was made (or restarted), or when the character has no bomb left.
+/// One wait serves every throw of a run: <see cref="Restart"/> arms it again with the same handler, so a throw step
+/// in flight makes nothing.
+/// </summary>
 public sealed class WaitForBombThrow : WaitFor
 {
-    private readonly Character? _ch;
+    private readonly Action _onThrow;
+    private Character? _ch;
     private bool _done;
 
     public WaitForBombThrow(Character? ch)
     {
+        _onThrow = OnThrow;
+        _done = true;
+        Restart(ch);
+    }
+
+    /// <summary>Waits again, for a throw from now on by <paramref name="ch"/>.</summary>
+    public WaitForBombThrow Restart(Character? ch)
+    {
+        if (!_done)
+        {
+            Character.OnBombThrowed -= _onThrow;
+        }
+
         _ch = ch;
-        Character.OnBombThrowed += OnThrow;
+        _done = false;
+        Character.OnBombThrowed += _onThrow;
+        return this;
     }
 
     public override bool EndConditionsAreMet()
@@ -29,6 +49,6 @@ public sealed class WaitForBombThrow : WaitFor
     private void Finish()
     {
         _done = true;
-        Character.OnBombThrowed -= OnThrow;
+        Character.OnBombThrowed -= _onThrow;
     }
 }

@@ -8,5 +8,14 @@ namespace Tutorial;
 /// </summary>
 public sealed class WaitForFlyUp(Character? ch) : WaitFor
 {
-    public override bool EndConditionsAreMet() => RunState.IsOver(ch) || ch!.RBVelocity.Y > 0f;
+    private Character? _ch = ch;
+
+    /// <summary>Watches <paramref name="character"/> from now on (one wait serves every run).</summary>
+    public WaitForFlyUp Restart(Character? character)
+    {
+        _ch = character;
+        return this;
+    }
+
+    public override bool EndConditionsAreMet() => RunState.IsOver(_ch) || _ch!.RBVelocity.Y > 0f;
 }

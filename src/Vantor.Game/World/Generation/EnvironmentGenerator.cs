@@ -96,6 +96,17 @@ public sealed class EnvironmentGenerator : Behaviour
         }
 
         _hasConfig = true;
+
+        // Every tile name the sequence and the world draw can ask for, made now: a world first reached mid-flight
+        // would otherwise build its names (and their table) there.
+        for (var w = 0; w < newConfig.Worlds.Count; w++)
+        {
+            for (var t = 0; t <= newConfig.Worlds[w].TilesCount + 1; t++)
+            {
+                GetTileName(w + 1, t);
+            }
+        }
+
         var z0 = PlayerTr?.position.Z ?? 0f;
         _spawnEndZ = z0 - spawnPosZ;
         _playerTrPositionZ = z0;
