@@ -281,15 +281,42 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // Each of the library's pose setters refreshes the body's box in the tree and drops its saved contacts, so
+        // the part of the pose that is the same to the bit is not set again (the game often turns a body in place).
+        // When neither part changed, one set still drops the contacts, as a moved transform always has.
         var t = link.Transform;
-        link.Body.Position = t.position.ToJ();
-        link.Body.Orientation = t.rotation.ToJ();
+        var body = link.Body;
+        var position = t.position;
+        var rotation = t.rotation;
+        var samePosition = SameBits(body.Position, position);
+        var sameRotation = SameBits(body.Orientation, rotation);
+        if (!samePosition || sameRotation)
+        {
+            body.Position = position.ToJ();
+        }
+
+        if (!sameRotation)
+        {
+            body.Orientation = rotation.ToJ();
+        }
+
         link.SyncedVersion = t.Version;
         if (link.Rb is not null)
         {
             link.Body.SetActivationState(true);
         }
     }
+
+    private static bool SameBits(JVector a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(JQuaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+            && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     internal void ApplyMass(BodyLink link)
     {

@@ -45,6 +45,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             SubstepCount = 2,
             SolveMode = SolveMode.Deterministic,
+
+            // Two swept passes a step: the first finds the first contact along each fast body's path, the second
+            // the contact that the first one's bounce leads into within the same step (a limb thrown into a
+            // corner). The library's default of four passes was the larger part of a flying ragdoll's step; with
+            // two, a thin limb at up to 120 m/s still stops at a 4 cm board, straight on, at a slant and in a corner.
+            CcdIterations = 2,
         };
         Array.Fill(_layerCollides, uint.MaxValue);
         var filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);

@@ -26,6 +26,29 @@ public sealed class PhysicsBodyTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_resting_body_the_game_moves_or_turns_takes_the_new_pose_and_wakes(bool move, bool turn)
+    {
+        StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "ground");
+        var crate = StaticBox(new Vector3(0, 0.5f, 0), Vector3.One, name: "crate").AddComponent<Rigidbody>();
+        Steps(200);
+        Assert.True(crate.IsSleeping(), "the crate settles first");
+
+        var position = move ? crate.transform.position + new Vector3(2f, 0f, 1f) : crate.transform.position;
+        var rotation = turn ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) * crate.transform.rotation : crate.transform.rotation;
+        crate.transform.SetPositionAndRotation(position, rotation);
+        Physics.SyncTransforms();
+
+        Assert.Equal(position, crate.position);
+        // The library keeps its orientation normalised, so the last bits may differ.
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, crate.rotation)) > 1f - 1e-6f, $"the body's rotation {crate.rotation}, the transform's {rotation}");
+        Physics.Simulate(Dt);
+        Assert.False(crate.IsSleeping(), "a moved body wakes");
+    }
+
+    [Theory]
     [InlineData(1f, 0.02f)]
     [InlineData(2f, 0.01f)]
     [InlineData(0.5f, 0.02f)]
