@@ -15,6 +15,9 @@ public sealed class Mesh
     private Color[] _colors;
     private int[] _triangles;
 
+    // Set for a mesh that keeps only its bounds (see BoundsOnly): there are no positions to recompute them from.
+    private bool _boundsOnly;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
     {
         this.name = name;
@@ -24,6 +27,17 @@ public sealed class Mesh
         _triangles = triangles;
         Validate();
         RecalculateBounds();
+    }
+
+    /// <summary>
+    /// A mesh that keeps nothing but its name and <paramref name="bounds"/>: no positions, normals, colours or
+    /// triangles (<see cref="HasGeometry"/> false). For a mesh that is only ever drawn, in a game that draws nothing.
+    /// </summary>
+    public static Mesh BoundsOnly(string name, Bounds bounds)
+    {
+        var mesh = new Mesh(name, [], [], [], []) { _boundsOnly = true };
+        mesh.bounds = bounds;
+        return mesh;
     }
 
     public string name { get; set; }
@@ -46,6 +60,9 @@ public sealed class Mesh
 
     public int triangleCount => _triangles.Length / 3;
 
+    /// <summary>False for a mesh made by <see cref="BoundsOnly"/> (until <see cref="SetData"/> gives it geometry).</summary>
+    public bool HasGeometry => !_boundsOnly;
+
     public Bounds bounds { get; private set; }
 
     /// <summary>Bumped by <see cref="SetData"/> and <see cref="MarkChanged"/>; the backend re-uploads on change.</summary>
@@ -61,6 +78,7 @@ public sealed class Mesh
         _normals = normals;
         _colors = colors;
         _triangles = triangles;
+        _boundsOnly = false;
         Validate();
         MarkChanged();
     }
@@ -72,7 +90,13 @@ public sealed class Mesh
         Version++;
     }
 
-    public void RecalculateBounds() => bounds = Bounds.Of(_vertices);
+    public void RecalculateBounds()
+    {
+        if (!_boundsOnly)
+        {
+            bounds = Bounds.Of(_vertices);
+        }
+    }
 
     private void Validate()
     {

@@ -195,6 +195,16 @@ public sealed class MeshBuilder
             ? new(name, _vertices[.._vertexCount], [], [], _triangles[.._indexCount])
             : new(name, _vertices[.._vertexCount], _normals[.._vertexCount], _colors[.._vertexCount], _triangles[.._indexCount]);
 
+    /// <summary>
+    /// Makes a mesh of what was added for a part that is only drawn: no collider and no game logic reads its
+    /// positions. With <see cref="MeshDetail.PositionsOnly"/> set (nothing draws) it keeps only its bounds
+    /// (<see cref="Mesh.BoundsOnly"/>); otherwise it is the same as <see cref="Build"/>.
+    /// </summary>
+    public Mesh BuildForDrawing(string name)
+        => MeshDetail.PositionsOnly
+            ? Mesh.BoundsOnly(name, Bounds.Of(_vertices.AsSpan(0, _vertexCount)))
+            : Build(name);
+
     /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices.</summary>
     private void Reserve(int vertices, int indices)
     {
