@@ -42,6 +42,7 @@ internal sealed class GpuMeshCache : IDisposable
             UnloadMesh(e.Gpu);
             e.Gpu = Upload(mesh);
             e.Version = mesh.Version;
+            mesh.ReleaseSurface();
             return e.Gpu;
         }
 
@@ -53,6 +54,9 @@ internal sealed class GpuMeshCache : IDisposable
         entry.Version = mesh.Version;
         mesh.BackendSlot = slot;
         Count++;
+
+        // A draw-only mesh is drawn from this copy from now on: its normals and colours need not stay on the CPU.
+        mesh.ReleaseSurface();
         return entry.Gpu;
     }
 

@@ -4,16 +4,20 @@ using static Raylib_cs.Raylib;
 namespace Vantor.Desktop.Rendering;
 
 /// <summary>
-/// The scaled 3D pass: below a share of 1 the screen cameras draw into an off-screen target the size of the window,
-/// using only its lower-left <see cref="ScenePassWidth"/> x <see cref="ScenePassHeight"/> corner, which is then
-/// stretched over the window by a framebuffer blit (nearest). The target is made once per window size, so the automatic
-/// mode can change the share from frame to frame without any GPU allocation.
+/// The scaled 3D pass: below a share of 1 the screen cameras draw into an off-screen target, using only its
+/// lower-left <see cref="ScenePassWidth"/> x <see cref="ScenePassHeight"/> corner, which is then stretched over the
+/// window by a framebuffer blit (nearest). The target is the size of the largest pass asked for at this window size
+/// (the automatic mode's first step down, 0.75, is the largest it takes), not of the window: a share at or below that
+/// size draws into it with no GPU allocation, and only a larger share or a new window size makes it again.
 /// </summary>
 public sealed partial class SceneRenderer
 {
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _scaledPass;
+
+    // The window size the scaled pass's target was made for.
+    private (int Width, int Height) _sceneTargetWindow;
 
     // Framebuffer binding points and the colour buffer's bit, as the GL names them.
     private const uint ReadFramebuffer = 0x8CA8;
@@ -46,21 +50,22 @@ public sealed partial class SceneRenderer
             return false;
         }
 
-        if (!_hasSceneTarget || _sceneTarget.Texture.Width != sw || _sceneTarget.Texture.Height != sh)
+        if (!_hasSceneTarget || _sceneTargetWindow != (sw, sh) || _sceneTarget.Texture.Width < width || _sceneTarget.Texture.Height < height)
         {
             ReleaseSceneTarget();
-            _sceneTarget = LoadRenderTexture(sw, sh);
+            _sceneTarget = LoadRenderTexture(width, height);
             RenderCounters.TextureUploaded();
             _hasSceneTarget = IsRenderTextureValid(_sceneTarget);
+            _sceneTargetWindow = (sw, sh);
             if (!_hasSceneTarget)
             {
-                Vantor.Engine.Debug.LogError($"Renderer: no {sw}x{sh} target for the scaled 3D pass; drawing at full resolution");
+                Vantor.Engine.Debug.LogError($"Renderer: no {width}x{height} target for the scaled 3D pass; drawing at full resolution");
                 width = sw;
                 height = sh;
                 return false;
             }
 
-            Vantor.Engine.Debug.Log($"Renderer: scaled 3D pass target {sw}x{sh}");
+            Vantor.Engine.Debug.Log($"Renderer: scaled 3D pass target {width}x{height} for a {sw}x{sh} window");
         }
 
         ScenePassWidth = width;

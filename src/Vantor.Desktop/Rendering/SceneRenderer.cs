@@ -337,17 +337,21 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             var fogged = !mat.ignoreFog;
-            if (g.Members.Count == 1)
+            if (g.Members.Count == 1 || g.DrawsSingly)
             {
-                var r = g.Members[0];
-                var world = r.transform.localToWorldMatrix;
-                if (!_view.Sees(r.mesh!.bounds, world, fogged))
+                for (var m = 0; m < g.Members.Count; m++)
                 {
-                    CulledRenderers++;
-                    continue;
+                    var r = g.Members[m];
+                    var world = r.transform.localToWorldMatrix;
+                    if (!_view.Sees(r.mesh!.bounds, world, fogged))
+                    {
+                        CulledRenderers++;
+                        continue;
+                    }
+
+                    DrawStatic(mat, _meshes.Get(r.mesh, _frame), world);
                 }
 
-                DrawStatic(mat, _meshes.Get(r.mesh, _frame), world);
                 continue;
             }
 

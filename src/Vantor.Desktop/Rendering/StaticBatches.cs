@@ -80,13 +80,14 @@ internal sealed class StaticBatches : IDisposable
         for (var i = 0; i < _active.Count; i++)
         {
             var g = _active[i];
-            if (g.Members.Count > 1 && (g.Merged.Count == 0 || !g.Unchanged()))
+            var unmerged = g.Merged.Count == 0 && !g.DrawsSingly;
+            if (g.Members.Count > 1 && (unmerged || !g.Unchanged()))
             {
                 // Something under the group moved or changed (often only the parent: then the signature, taken in
                 // the parent's space, is the same and the merged mesh stays).
                 g.Remember();
                 var signature = Signature(g.Members);
-                if (signature != g.Signature || g.Merged.Count == 0)
+                if (signature != g.Signature || unmerged)
                 {
                     Merge(g, signature);
                 }
@@ -125,6 +126,20 @@ internal sealed class StaticBatches : IDisposable
     {
         g.Release();
         g.Signature = signature;
+
+        // A member drawn on its own before may have given back its surface (a draw-only mesh): the group then draws
+        // its members one by one from their uploaded copies instead of merging them colourless.
+        g.DrawsSingly = false;
+        for (var i = 0; i < g.Members.Count; i++)
+        {
+            if (g.Members[i].mesh!.SurfaceReleased)
+            {
+                g.DrawsSingly = true;
+                Debug.Log($"Renderer: {g.Members.Count} static renderers under {g.Parent?.gameObject.name ?? "the scene root"} drawn one by one ('{g.Members[i].mesh!.name}' is on the GPU only)");
+                return;
+            }
+        }
+
         var b = new MeshBuilder();
         for (var i = 0; i < g.Members.Count; i++)
         {
@@ -204,10 +219,13 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>This frame's drawable members.</summary>
         public List<MeshRenderer> Members { get; } = new(4);
 
-        /// <summary>The merged meshes, in the parent's space (empty for a group of one).</summary>
+        /// <summary>The merged meshes, in the parent's space (empty for a group of one or one that <see cref="DrawsSingly"/>).</summary>
         public List<Batch> Merged { get; } = new(1);
 
         public long Signature { get; set; }
+
+        /// <summary>The members are drawn one by one: one of them has its surface on the GPU only.</summary>
+        public bool DrawsSingly { get; set; }
 
         private readonly List<(MeshRenderer Renderer, int Transform, Vantor.Engine.Mesh Mesh, int MeshVersion)> _seen = new(4);
 
@@ -253,6 +271,7 @@ internal sealed class StaticBatches : IDisposable
             Merged.Clear();
             _seen.Clear();
             Signature = 0;
+            DrawsSingly = false;
             LastUsed = 0;
         }
 

@@ -15,6 +15,12 @@ public sealed class Mesh
     private Color[] _colors;
     private int[] _triangles;
 
+    // Set for a mesh that keeps only its bounds (see BoundsOnly): there are no positions to recompute them from.
+    private bool _boundsOnly;
+
+    // Set by MeshBuilder.BuildForDrawing: nothing but the drawing reads this mesh once it is built.
+    private bool _drawOnly;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
     {
         this.name = name;
@@ -24,6 +30,17 @@ public sealed class Mesh
         _triangles = triangles;
         Validate();
         RecalculateBounds();
+    }
+
+    /// <summary>
+    /// A mesh that keeps nothing but its name and <paramref name="bounds"/>: no positions, normals, colours or
+    /// triangles (<see cref="HasGeometry"/> false). For a mesh that is only ever drawn, in a game that draws nothing.
+    /// </summary>
+    public static Mesh BoundsOnly(string name, Bounds bounds)
+    {
+        var mesh = new Mesh(name, [], [], [], []) { _boundsOnly = true };
+        mesh.bounds = bounds;
+        return mesh;
     }
 
     public string name { get; set; }
@@ -46,6 +63,39 @@ public sealed class Mesh
 
     public int triangleCount => _triangles.Length / 3;
 
+    /// <summary>
+    /// Whether the mesh was built only to be drawn (<see cref="MeshBuilder.BuildForDrawing"/>): no collider, no game
+    /// logic and no edit after its first drawing reads its arrays, so the drawing backend may give back its normals
+    /// and colours once it holds its own copy (<see cref="ReleaseSurface"/>).
+    /// </summary>
+    public bool IsDrawOnly => _drawOnly;
+
+    /// <summary>Whether <see cref="ReleaseSurface"/> gave back the normals and colours (until <see cref="SetData"/>).</summary>
+    public bool SurfaceReleased { get; private set; }
+
+    /// <summary>
+    /// Gives back the normals and colours of a draw-only mesh (<see cref="IsDrawOnly"/>), for a drawing backend that
+    /// has uploaded them: its own copy is what is drawn from then on. Positions, triangles and bounds stay. Returns
+    /// whether anything was released; a mesh that is not draw-only keeps everything.
+    /// </summary>
+    public bool ReleaseSurface()
+    {
+        if (!_drawOnly || SurfaceReleased || _normals.Length == 0)
+        {
+            return false;
+        }
+
+        _normals = [];
+        _colors = [];
+        SurfaceReleased = true;
+        return true;
+    }
+
+    internal void MarkDrawOnly() => _drawOnly = true;
+
+    /// <summary>False for a mesh made by <see cref="BoundsOnly"/> (until <see cref="SetData"/> gives it geometry).</summary>
+    public bool HasGeometry => !_boundsOnly;
+
     public Bounds bounds { get; private set; }
 
     /// <summary>Bumped by <see cref="SetData"/> and <see cref="MarkChanged"/>; the backend re-uploads on change.</summary>
@@ -61,6 +111,8 @@ public sealed class Mesh
         _normals = normals;
         _colors = colors;
         _triangles = triangles;
+        _boundsOnly = false;
+        SurfaceReleased = false;
         Validate();
         MarkChanged();
     }
@@ -72,7 +124,13 @@ public sealed class Mesh
         Version++;
     }
 
-    public void RecalculateBounds() => bounds = Bounds.Of(_vertices);
+    public void RecalculateBounds()
+    {
+        if (!_boundsOnly)
+        {
+            bounds = Bounds.Of(_vertices);
+        }
+    }
 
     private void Validate()
     {

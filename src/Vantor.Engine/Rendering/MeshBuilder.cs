@@ -195,6 +195,24 @@ public sealed class MeshBuilder
             ? new(name, _vertices[.._vertexCount], [], [], _triangles[.._indexCount])
             : new(name, _vertices[.._vertexCount], _normals[.._vertexCount], _colors[.._vertexCount], _triangles[.._indexCount]);
 
+    /// <summary>
+    /// Makes a mesh of what was added for a part that is only drawn: no collider and no game logic reads its
+    /// positions. With <see cref="MeshDetail.PositionsOnly"/> set (nothing draws) it keeps only its bounds
+    /// (<see cref="Mesh.BoundsOnly"/>); otherwise it is the mesh <see cref="Build"/> makes, marked
+    /// <see cref="Mesh.IsDrawOnly"/> so that the drawing backend may give back its surface once uploaded.
+    /// </summary>
+    public Mesh BuildForDrawing(string name)
+    {
+        if (MeshDetail.PositionsOnly)
+        {
+            return Mesh.BoundsOnly(name, Bounds.Of(_vertices.AsSpan(0, _vertexCount)));
+        }
+
+        var mesh = Build(name);
+        mesh.MarkDrawOnly();
+        return mesh;
+    }
+
     /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices.</summary>
     private void Reserve(int vertices, int indices)
     {

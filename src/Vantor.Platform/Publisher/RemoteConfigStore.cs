@@ -14,7 +14,8 @@ internal sealed class RemoteConfigStore : IDisposable
     private readonly RemoteConfigSource _source;
     private readonly TimeSpan _timeout;
     // Made at the first fetch from an address: most sessions never fetch one, and the HTTP stack costs start-up time and memory.
-    private readonly Lazy<HttpClient> _http;
+    // A plain field, not a Lazy<HttpClient>: making that generic type at construction loaded the HTTP assembly.
+    private HttpClient? _http;
     private readonly Lock _lock = new();
     private Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
@@ -27,13 +28,15 @@ internal sealed class RemoteConfigStore : IDisposable
         _timer = timer ?? TimeProvider.System;
         _source = RemoteConfigSource.Classify(source);
         _timeout = timeout;
-        _http = new Lazy<HttpClient>(() =>
-        {
-            var http = new HttpClient { Timeout = timeout };
-            http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-            return http;
-        });
     }
+
+    // Fetches run on workers: the first to get here makes the client, once.
+    private HttpClient Http => LazyInitializer.EnsureInitialized(ref _http, () =>
+    {
+        var http = new HttpClient { Timeout = _timeout };
+        http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        return http;
+    });
 
     public void SetDefaults(string? json)
     {
@@ -135,7 +138,7 @@ internal sealed class RemoteConfigStore : IDisposable
         using var cts = new CancellationTokenSource(_timeout, _timer);
         try
         {
-            using var response = await _http.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 Debug.LogError($"Publisher host: remote configuration {url} answered {(int)response.StatusCode}; defaults kept");
@@ -177,11 +180,8 @@ internal sealed class RemoteConfigStore : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_http.IsValueCreated)
-        {
-            _http.Value.Dispose();
-        }
-    }
+    public void Dispose() => DisposeClient(_http);
+
+    // Only a session that fetched has a client; the HTTP assembly is not loaded for the others.
+    private static void DisposeClient(IDisposable? client) => client?.Dispose();
 }

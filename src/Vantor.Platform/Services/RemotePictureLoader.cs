@@ -12,7 +12,8 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
     public const long DefaultMaxBytes = 8L * 1024 * 1024;
 
     // Made at the first fetch: most sessions show no promotion picture, and the HTTP stack costs start-up time and memory.
-    private readonly Lazy<HttpClient> _http = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
+    // A plain field, not a Lazy<HttpClient>: making that generic type at construction loaded the HTTP assembly.
+    private HttpClient? _http;
     private readonly TimeSpan _timeout;
     private readonly long _maxBytes;
     private readonly bool _offline;
@@ -138,7 +139,7 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
         }
 
         using var cts = new CancellationTokenSource(timeout);
-        using var response = await _http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             throw new FetchException($"{url} answered {(int)response.StatusCode}");
@@ -166,13 +167,13 @@ internal sealed class RemotePictureLoader : IRemotePictures, IDisposable
         return buffer.ToArray();
     }
 
-    public void Dispose()
-    {
-        if (_http.IsValueCreated)
-        {
-            _http.Value.Dispose();
-        }
-    }
+    // Fetches run on workers: the first to get here makes the client, once.
+    private HttpClient Http => LazyInitializer.EnsureInitialized(ref _http, static () => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
+
+    public void Dispose() => DisposeClient(_http);
+
+    // Only a session that fetched has a client; the HTTP assembly is not loaded for the others.
+    private static void DisposeClient(IDisposable? client) => client?.Dispose();
 
     private sealed class FetchException(string message) : Exception(message);
 }

@@ -99,6 +99,20 @@ public sealed class SceneRendererTests
             Assert.True(up.B > 200 && up.R > 120, $"the sky at half resolution: {up}");
         }
 
+        // The target is sized to the pass, not the window: a larger share after a smaller one makes it again, and
+        // the whole pass still reaches the window (a clear colour of its own, so no earlier frame's sky passes for it).
+        w.Renderer.Scale = 0.75f;
+        w.Camera.backgroundColor = new EColor(1f, 0f, 1f);
+        using (var shot = Frame(w))
+        {
+            Assert.Equal((W * 3 / 4, H * 3 / 4), (w.Renderer.ScenePassWidth, w.Renderer.ScenePassHeight));
+            AssertRedAt(shot, w.Camera, left.transform.position, "the box drawn at three quarters after half");
+            var corner = shot.Pixel(W - 2, 1);
+            Assert.True(corner.R > 200 && corner.B > 200 && corner.G < 60, $"the clear colour in the window's top-right corner at three quarters: {corner}");
+        }
+
+        w.Camera.backgroundColor = sky;
+
         // Steady frames, scaled or not, allocate nothing once warm.
         foreach (var scale in new[] { 0.5f, 1f })
         {
@@ -160,6 +174,9 @@ public sealed class SceneRendererTests
             var s = cam.WorldToScreenPoint(world);
             return Raylib.GetImageColor(image, Math.Clamp((int)s.X, 0, W - 1), Math.Clamp(H - 1 - (int)s.Y, 0, H - 1));
         }
+
+        /// <summary>The pixel at <paramref name="x"/>, <paramref name="y"/> from the window's top-left corner.</summary>
+        public Raylib_cs.Color Pixel(int x, int y) => Raylib.GetImageColor(image, x, y);
 
         public void Dispose() => Raylib.UnloadImage(image);
     }

@@ -148,6 +148,40 @@ public sealed class MeshTests
         Assert.Equal(whole.vertices[0] + new Vector3(5, 0, 0), merged.vertices[0]);
     }
 
+    [Fact]
+    public void Draw_only_meshes_keep_just_their_bounds_when_nothing_draws()
+    {
+        var b = new MeshBuilder();
+        MeshShapes.AddBox(b, new Vector3(1, 2, 3), new Vector3(2, 4, 6), Color.white);
+        var drawn = b.BuildForDrawing("drawn");
+        Mesh bare;
+        try
+        {
+            MeshDetail.PositionsOnly = true;
+            bare = b.BuildForDrawing("bare");
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
+
+        Assert.True(drawn.HasGeometry);
+        Assert.True(drawn.HasSurface);
+        Assert.Equal(b.Build("whole").vertices, drawn.vertices);
+        Assert.False(bare.HasGeometry);
+        Assert.Equal(0, bare.vertexCount);
+        Assert.Empty(bare.triangles);
+        Assert.Equal(drawn.bounds, bare.bounds);
+        Assert.Equal(new Vector3(1, 2, 3), bare.bounds.center);
+
+        // Nothing to recompute the bounds from: a change keeps them, new geometry replaces them.
+        bare.MarkChanged();
+        Assert.Equal(drawn.bounds, bare.bounds);
+        bare.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [], [], [0, 1, 2]);
+        Assert.True(bare.HasGeometry);
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(1, 0, 1)), bare.bounds);
+    }
+
     private sealed class Vec3Comparer(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= eps;

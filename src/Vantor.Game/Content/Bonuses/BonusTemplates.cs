@@ -102,7 +102,7 @@ public static class BonusTemplates
             Triangle(b, girdle[i], tip, girdle[j], center, i % 2 == 0 ? mid : dark);
         }
 
-        return b.Build("Gem");
+        return b.BuildForDrawing("Gem");
     }
 
     /// <summary>A chest about 1.4 units wide: a wooden box, a raised lid, gold bands at both ends and a gold lock.</summary>
@@ -120,7 +120,7 @@ public static class BonusTemplates
 
         Box(b, new Vector3(0f, 0.08f, 0.48f), new Vector3(0.26f, 0.3f, 0.08f), Gold);
         Box(b, new Vector3(0f, 0.04f, 0.53f), new Vector3(0.08f, 0.1f, 0.04f), Shade(Gold, 0.5f));
-        return b.Build("Chest");
+        return b.BuildForDrawing("Chest");
     }
 
     private static void Triangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 center, Color color)

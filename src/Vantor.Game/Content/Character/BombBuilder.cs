@@ -54,6 +54,6 @@ public static class BombBuilder
         var fuse = Color.FromHex(0x9A7B4F);
         Prism(b, new Vector3(0f, Radius + 0.02f, 0f), new Vector3(0.02f, Radius + 0.08f, 0f), 0.025f, 0.025f, fuse, 6);
         Prism(b, new Vector3(0.02f, Radius + 0.08f, 0f), new Vector3(0.07f, Radius + 0.12f, 0f), 0.025f, 0.025f, fuse, 6);
-        return b.Build("Bomb");
+        return b.BuildForDrawing("Bomb");
     }
 }

@@ -79,7 +79,7 @@ public static class HumanoidRig
         {
             var builder = new MeshBuilder();
             BodyMeshes.Add(builder, bone, look);
-            mesh = builder.VertexCount > 0 ? builder.Build(look.Id + " " + bone) : null;
+            mesh = builder.VertexCount > 0 ? builder.BuildForDrawing(look.Id + " " + bone) : null;
             Meshes[(look, bone)] = mesh;
         }
 

@@ -46,7 +46,7 @@ public static class DistanceMarkerBuilder
         MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0f), new Vector3(1.7f, 0.75f, 0.1f), Color.FromHex(0xFFFFFF));
         MeshShapes.AddBox(b, new Vector3(0f, 0.2f, 0.02f), new Vector3(1.85f, 0.9f, 0.08f), Color.FromHex(0x1E2A4A));
         var renderer = tablet.AddComponent<MeshRenderer>();
-        renderer.mesh = b.Build("distance-tablet");
+        renderer.mesh = b.BuildForDrawing("distance-tablet");
         renderer.material = new Material(Color.white, isCopy ? "best-tablet" : "distance-tablet");
 
         var value = new GameObject("Value", tablet.transform);

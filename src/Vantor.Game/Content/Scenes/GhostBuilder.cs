@@ -24,7 +24,7 @@ public static class GhostBuilder
         Add(b, MeshShapes.Capsule(0.1f, 0.5f, 8, 2), new Vector3(-0.13f, -0.3f, 0f));
         Add(b, MeshShapes.Capsule(0.1f, 0.5f, 8, 2), new Vector3(0.13f, -0.3f, 0f));
         var renderer = figure.AddComponent<MeshRenderer>();
-        renderer.mesh = b.Build("ghost-figure");
+        renderer.mesh = b.BuildForDrawing("ghost-figure");
         renderer.material = new Material(Tint, "ghost") { transparent = true };
 
         var labelGo = new GameObject("GhostLabel", figure.transform);

@@ -55,7 +55,7 @@ internal static class CloudTemplates
         }
 
         // Shade the undersides: faces pointing down get a cool tint.
-        var mesh = b.Build("cloud" + index);
+        var mesh = b.BuildForDrawing("cloud" + index);
         var normals = mesh.normals;
         var colors = mesh.colors;
         for (var i = 0; i < colors.Length; i++)

@@ -89,7 +89,7 @@ public static class EnvironmentScene
 
         var platform = new GameObject("LaunchPlatform_nonDestr", root.transform);
         var renderer = platform.AddComponent<MeshRenderer>();
-        renderer.mesh = b.Build("launch-spot");
+        renderer.mesh = b.BuildForDrawing("launch-spot");
         renderer.material = WorldThemes.All[0].Props;
         renderer.isStatic = true;
         var box = platform.AddComponent<BoxCollider>();
@@ -112,7 +112,7 @@ public static class EnvironmentScene
         }
 
         var apronRenderer = apron.AddComponent<MeshRenderer>();
-        apronRenderer.mesh = ab.Build("start-apron");
+        apronRenderer.mesh = ab.BuildForDrawing("start-apron");
         apronRenderer.material = theme.Scenery;
         apronRenderer.isStatic = true;
         var apronBox = apron.AddComponent<BoxCollider>();

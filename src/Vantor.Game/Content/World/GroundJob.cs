@@ -141,6 +141,7 @@ internal sealed class GroundJob
         }
 
         After = rng;
-        Mesh = b.Build("ground-" + theme.Key);
+        // The ground's collider is the tile's slab box; the mesh itself is only drawn.
+        Mesh = b.BuildForDrawing("ground-" + theme.Key);
     }
 }
