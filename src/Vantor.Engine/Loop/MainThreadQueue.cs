@@ -50,9 +50,29 @@ public sealed class MainThreadQueue
     {
         lock (_answersLock)
         {
-            var answer = new PendingAnswer(_nextSequence++, _frame, what);
+            var answer = new PendingAnswer(this, _nextSequence++, _frame, what);
             _answers.Add(answer);
             return answer;
+        }
+    }
+
+    /// <summary>
+    /// Promises an answer as <see cref="Expect"/> does, in the object of an earlier promise of this queue once that
+    /// one was delivered, so work asked for again and again (a periodic fetch) makes nothing; otherwise in a new one.
+    /// The caller must be done with the earlier answer: the work that completed it has finished.
+    /// </summary>
+    public PendingAnswer ExpectAgain(PendingAnswer? previous, string what)
+    {
+        if (previous is null || !ReferenceEquals(previous.Queue, this) || !previous.Delivered)
+        {
+            return Expect(what);
+        }
+
+        lock (_answersLock)
+        {
+            previous.Rearm(_nextSequence++, _frame, what);
+            _answers.Add(previous);
+            return previous;
         }
     }
 
@@ -110,6 +130,7 @@ public sealed class MainThreadQueue
             }
 
             AnswerDelivered?.Invoke(answer.Sequence, frame);
+            answer.Delivered = true;
         }
     }
 

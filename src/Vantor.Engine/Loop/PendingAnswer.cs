@@ -12,21 +12,28 @@ public sealed class PendingAnswer
     private int _claimed;
     private int _completed;
 
-    internal PendingAnswer(long sequence, int requestedFrame, string what)
+    internal PendingAnswer(MainThreadQueue queue, long sequence, int requestedFrame, string what)
     {
+        Queue = queue;
         Sequence = sequence;
         RequestedFrame = requestedFrame;
         What = what;
     }
 
     /// <summary>Number of the answer in request order, from 0 for each engine.</summary>
-    public long Sequence { get; }
+    public long Sequence { get; private set; }
 
     /// <summary>The frame during which the work was asked for.</summary>
-    public int RequestedFrame { get; }
+    public int RequestedFrame { get; private set; }
 
     /// <summary>What the work is, for log lines.</summary>
-    public string What { get; }
+    public string What { get; private set; }
+
+    /// <summary>The queue that promised it.</summary>
+    internal MainThreadQueue Queue { get; }
+
+    /// <summary>The queue ran it and let it go (main thread only); it may be promised again.</summary>
+    internal bool Delivered { get; set; }
 
     public bool IsCompleted => Volatile.Read(ref _completed) == 1;
 
@@ -54,4 +61,18 @@ public sealed class PendingAnswer
     }
 
     internal bool Wait(TimeSpan limit) => _done.Wait(limit);
+
+    /// <summary>Makes a delivered answer a fresh promise (main thread, under the queue's lock).</summary>
+    internal void Rearm(long sequence, int requestedFrame, string what)
+    {
+        Sequence = sequence;
+        RequestedFrame = requestedFrame;
+        What = what;
+        Overdue = false;
+        Delivered = false;
+        _action = null;
+        _done.Reset();
+        Volatile.Write(ref _completed, 0);
+        Volatile.Write(ref _claimed, 0);
+    }
 }

@@ -19,6 +19,17 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     private readonly string _gameConfigPath;
     private readonly Lock _fetchLock = new();
 
+    // The remote configuration is fetched by one long-lived worker, woken by a signal, so a refresh asked for in
+    // play makes no task, closure or answer object of its own.
+    private static readonly Action DeliverRemoteConfigUpdated = static () => TrelMessageRouter.SendMessage(Trel.SdkObjectName, "FirebaseRemoteConfigUpdated", string.Empty);
+    private readonly SemaphoreSlim _fetchWake = new(0);
+    private readonly ManualResetEventSlim _fetchIdle = new(true);
+    private Thread? _fetchWorker;
+    private bool _fetchBusy;
+    private bool _disposed;
+    private PendingAnswer? _fetchAnswer;
+    private MainThreadQueue? _fetchQueue;
+
     // Server times answered and not yet delivered, in order; each posted delivery takes the oldest. The delivery is
     // one action made once, so a poll posts no closure and no text.
     private readonly Queue<long> _serverTimes = new(4);
@@ -27,7 +38,6 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     private MainThreadQueue? _serverTimesQueue;
     private string? _gameConfig;
     private bool _gameConfigLoaded;
-    private Task? _fetch;
 
     public PublisherHost(PublisherHostOptions options)
     {
@@ -48,17 +58,11 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     /// <summary>Whether the game started the native SDK ("init").</summary>
     public bool Initialized { get; private set; }
 
-    /// <summary>The fetch in flight or last finished (tests wait on it).</summary>
-    internal Task? PendingFetch
-    {
-        get
-        {
-            lock (_fetchLock)
-            {
-                return _fetch;
-            }
-        }
-    }
+    /// <summary>Whether a fetch was asked for and has not finished (tests look).</summary>
+    internal bool FetchRunning => !_fetchIdle.IsSet;
+
+    /// <summary>Waits until no fetch runs; false if one still runs after the limit (tests wait on it).</summary>
+    internal bool WaitForFetch(TimeSpan limit) => _fetchIdle.Wait(limit);
 
     public string? CallString(string method, object?[] args) => Dispatch(method, args);
 
@@ -230,35 +234,82 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         var queue = EngineRuntime.Current?.MainThread;
         lock (_fetchLock)
         {
-            if (_fetch is { IsCompleted: false })
+            if (_fetchBusy)
             {
                 Debug.Log("Publisher host: a remote configuration fetch is already running");
                 return;
             }
 
-            // The answer is promised on the main thread, so the engine decides the frame it arrives at.
-            var answer = queue?.Expect("the remote configuration");
-            _fetch = Task.Run(async () =>
+            if (_fetchWorker is null)
             {
-                try
+                _fetchWorker = new Thread(FetchLoop) { IsBackground = true, Name = "Remote configuration" };
+                _fetchWorker.Start();
+            }
+
+            // The answer is promised on the main thread, so the engine decides the frame it arrives at. The worker
+            // has finished with the last one, so once delivered it is promised again instead of a new one.
+            _fetchBusy = true;
+            _fetchIdle.Reset();
+            _fetchQueue = queue;
+            _fetchAnswer = queue?.ExpectAgain(_fetchAnswer, "the remote configuration");
+        }
+
+        _fetchWake.Release();
+    }
+
+    // The one fetch worker: woken for each request, it fetches and completes the answer promised for it.
+    private void FetchLoop()
+    {
+        while (true)
+        {
+            _fetchWake.Wait();
+            PendingAnswer? answer;
+            MainThreadQueue? queue;
+            lock (_fetchLock)
+            {
+                if (_disposed)
                 {
-                    if (await _remoteConfig.FetchAsync().ConfigureAwait(false))
+                    return;
+                }
+
+                answer = _fetchAnswer;
+                queue = _fetchQueue;
+            }
+
+            var updated = false;
+            try
+            {
+                updated = _remoteConfig.FetchAsync().GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Publisher host: the remote configuration fetch failed ({e.GetType().Name}: {e.Message}); defaults kept");
+            }
+            finally
+            {
+                if (answer is null)
+                {
+                    if (updated)
                     {
-                        if (answer is null)
-                        {
-                            Post(queue, "FirebaseRemoteConfigUpdated", string.Empty);
-                        }
-                        else
-                        {
-                            answer.Post(static () => TrelMessageRouter.SendMessage(Trel.SdkObjectName, "FirebaseRemoteConfigUpdated", string.Empty));
-                        }
+                        Post(queue, "FirebaseRemoteConfigUpdated", string.Empty);
                     }
                 }
-                finally
+                else if (updated)
                 {
-                    answer?.Complete();
+                    answer.Post(DeliverRemoteConfigUpdated);
                 }
-            });
+                else
+                {
+                    answer.Complete();
+                }
+
+                lock (_fetchLock)
+                {
+                    _fetchBusy = false;
+                }
+
+                _fetchIdle.Set();
+            }
         }
     }
 
@@ -297,5 +348,19 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         queue.Post(() => TrelMessageRouter.SendMessage(Trel.SdkObjectName, receiver, message));
     }
 
-    public void Dispose() => _remoteConfig.Dispose();
+    public void Dispose()
+    {
+        lock (_fetchLock)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+        }
+
+        _fetchWake.Release();
+        _remoteConfig.Dispose();
+    }
 }

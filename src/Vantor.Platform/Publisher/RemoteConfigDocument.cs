@@ -70,7 +70,12 @@ internal static class RemoteConfigDocument
     {
         if (text is not null && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l))
         {
-            return l.ToString(CultureInfo.InvariantCulture);
+            // A value already written as it would be formatted is answered as it is: read again and again in
+            // play, it builds no text.
+            Span<char> formatted = stackalloc char[20];
+            return l.TryFormat(formatted, out var n, default, CultureInfo.InvariantCulture) && formatted[..n].SequenceEqual(text)
+                ? text
+                : l.ToString(CultureInfo.InvariantCulture);
         }
 
         return "0";
@@ -80,7 +85,10 @@ internal static class RemoteConfigDocument
     {
         if (text is not null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
         {
-            return d.ToString("R", CultureInfo.InvariantCulture);
+            Span<char> formatted = stackalloc char[32];
+            return d.TryFormat(formatted, out var n, "R", CultureInfo.InvariantCulture) && formatted[..n].SequenceEqual(text)
+                ? text
+                : d.ToString("R", CultureInfo.InvariantCulture);
         }
 
         return "0";

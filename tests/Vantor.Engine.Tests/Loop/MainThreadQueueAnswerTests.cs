@@ -33,6 +33,33 @@ public sealed class MainThreadQueueAnswerTests
     }
 
     [Fact]
+    public void An_answer_promised_again_reuses_its_object_only_once_delivered_and_only_in_its_own_queue()
+    {
+        var queue = new MainThreadQueue { Timing = AnswerTiming.NextFrame };
+        var log = new List<string>();
+        queue.AnswerDelivered += (n, frame) => log.Add($"#{n}@{frame}");
+        queue.Drain(0);
+        var first = queue.ExpectAgain(null, "fetch");
+
+        // Still pending: a second promise must not take it over, or the first answer would be lost.
+        var second = queue.ExpectAgain(first, "fetch");
+        Assert.NotSame(first, second);
+        first.Post(() => log.Add("first"));
+        second.Complete();
+        queue.Drain(1);
+
+        // Delivered: promised again in the same object, numbered and timed as a new promise; another queue makes its own.
+        var again = queue.ExpectAgain(first, "fetch");
+        Assert.Same(first, again);
+        Assert.False(again.IsCompleted);
+        Assert.NotSame(first, new MainThreadQueue().ExpectAgain(first, "fetch"));
+        Assert.Equal(1, queue.PendingAnswers);
+        again.Post(() => log.Add("again"));
+        queue.Drain(2);
+        Assert.Equal(["first", "#0@1", "#1@1", "again", "#2@2"], log);
+    }
+
+    [Fact]
     public void Headless_answers_arrive_the_frame_after_the_request_in_request_order_however_late_the_worker_is()
     {
         Assert.Equal(["slow", "#0@1", "quick", "#1@1", "#2@2"], Play(AnswerTiming.NextFrame));

@@ -79,6 +79,24 @@ public sealed class CurrencyAndProgressTests : UIFixture
     }
 
     [Fact]
+    public void The_header_keeps_the_text_of_a_goal_set_again_and_writes_a_new_one()
+    {
+        var header = Build<HeaderScreen>("Header", _canvas.transform, h => h.unlockScoreText = NewText("Unlock", h.transform));
+        ProgressBar.MaxValueChanged.Fire(600);
+        Assert.Equal("600m", header.unlockScoreText!.text);
+
+        // A refresh of the remote configuration sets the same goal again, in flight too.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ProgressBar.MaxValueChanged.Fire(600);
+        ProgressBar.MaxValueChanged.Fire(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("600m", header.unlockScoreText.text);
+
+        ProgressBar.MaxValueChanged.Fire(800);
+        Assert.Equal("800m", header.unlockScoreText.text);
+    }
+
+    [Fact]
     public void Bar_fills_towards_the_level_goal_and_pointers_stop_at_the_goal()
     {
         LevelUnlocker.ScorePerLevel = 200;

@@ -39,11 +39,7 @@ public abstract class HostFixture : RuntimeFixture
     /// <summary>Waits for the host's fetch to finish, then runs a frame so its message is delivered.</summary>
     protected void FinishFetch(PublisherHost host)
     {
-        var fetch = host.PendingFetch;
-        if (fetch is not null)
-        {
-            Assert.True(fetch.Wait(TimeSpan.FromSeconds(20)), "fetch did not finish");
-        }
+        Assert.True(host.WaitForFetch(TimeSpan.FromSeconds(20)), "fetch did not finish");
 
         Frames(1);
     }

@@ -112,7 +112,7 @@ public sealed class RemoteConfigTests : HostFixture
         host.CallVoid("requestFirebaseRemoteConfig", [0L]);
         Assert.True(server.WaitForRequest(), "the request to the silent server never arrived");
         timer.Advance(TimeSpan.FromSeconds(59));
-        Assert.False(host.PendingFetch!.IsCompleted, "the fetch gave up before its time-out");
+        Assert.True(host.FetchRunning, "the fetch gave up before its time-out");
         timer.Advance(TimeSpan.FromSeconds(1));
         FinishFetch(host);
         Assert.Empty(Events);

@@ -130,7 +130,15 @@ public sealed class TrelAndroidImplementation : TrelImplementationBase
     public override void RequestServerTime() => CallNativeMethod("requestServerTime", null);
 
     public override void RequestFirebaseRemoteConfig(long cacheExpirationTime)
-        => CallNativeMethod("requestFirebaseRemoteConfig", One(cacheExpirationTime));
+    {
+        // Refreshes come again and again with the same expiry: its boxed value is kept while it stays the same.
+        if (_cacheExpiryBox is not long boxed || boxed != cacheExpirationTime)
+        {
+            _cacheExpiryBox = cacheExpirationTime;
+        }
+
+        CallNativeMethod("requestFirebaseRemoteConfig", One(_cacheExpiryBox));
+    }
 
     public override void SetFirebaseRemoteConfigDefaults(string defaultValues)
         => CallNativeMethod("setFirebaseRemoteConfigDefaults", One(defaultValues));
@@ -146,6 +154,8 @@ public sealed class TrelAndroidImplementation : TrelImplementationBase
 
     public override string? GetStringFirebaseRemoteConfig(string key, string? namespaceValue)
         => CallNativeMethod("getStringFirebaseRemoteConfig", Two(key, namespaceValue));
+
+    private object? _cacheExpiryBox;
 
     private object?[] One(object? a)
     {

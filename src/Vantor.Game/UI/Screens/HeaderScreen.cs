@@ -24,6 +24,8 @@ public sealed class HeaderScreen : ParentScreen
     private float _startScore;
     private float _finishScore;
     private float _unlockScore;
+    private string? _unlockPattern;
+    private bool _unlockShown;
 
     public float StartScore
     {
@@ -50,8 +52,17 @@ public sealed class HeaderScreen : ParentScreen
         get => _unlockScore;
         set
         {
-            _unlockScore = value;
+            // Every refresh of the remote configuration sets the goal again, in flight too: an unchanged goal
+            // and pattern keep the text they already show.
             var pattern = Settings.GameSettings.GetString(SettingsConst.ScoreToUnlockLevelPattern);
+            if (_unlockShown && value == _unlockScore && string.Equals(pattern, _unlockPattern, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            _unlockScore = value;
+            _unlockPattern = pattern;
+            _unlockShown = unlockScoreText is { IsDestroyed: false };
             SetText(unlockScoreText, UIFormat.Format(pattern, ((long)value).ToString(CultureInfo.InvariantCulture)));
         }
     }

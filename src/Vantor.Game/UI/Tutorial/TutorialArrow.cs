@@ -17,9 +17,17 @@ public sealed class TutorialArrow : Behaviour
     private Vector2 _initialPosition;
     private bool _evenIteration;
     private Tweener _move;
-    private Action? _next;
-    private Func<Vector2>? _getPosition;
-    private Action<Vector2>? _setPosition;
+    // Made with the arrow: every leg, and every showing of its tip (the first too, in flight), reuses them.
+    private readonly Action _next;
+    private readonly Func<Vector2> _getPosition;
+    private readonly Action<Vector2> _setPosition;
+
+    public TutorialArrow()
+    {
+        _next = Move;
+        _getPosition = () => rTr!.anchoredPosition;
+        _setPosition = p => rTr!.anchoredPosition = p;
+    }
 
     protected override void Awake()
     {
@@ -53,10 +61,6 @@ public sealed class TutorialArrow : Behaviour
         _evenIteration = !_evenIteration;
         var target = _evenIteration ? _initialPosition + shift : _initialPosition;
 
-        // Made once: every leg (and every showing of the tip, in flight too) reuses them.
-        _next ??= Move;
-        _getPosition ??= () => rTr!.anchoredPosition;
-        _setPosition ??= p => rTr!.anchoredPosition = p;
         _move = Tween.To(_getPosition, _setPosition, target, duration)
             .SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_next);
     }

@@ -51,18 +51,37 @@ public sealed class TutorialHand : Behaviour
     private Vector3 _handNormalScale = Vector3.One;
     private Vector2 _startAnchPos;
     private Sequence _sequence;
-    private Action? _playNext;
 
-    // The tweens' accessors, made once: the loop builds a sequence for every pulse, in flight too.
-    private Action<float>? _scaleIn;
-    private Func<float>? _getGroupAlpha;
-    private Action<float>? _setGroupAlpha;
-    private Func<float>? _getHandAlpha;
-    private Action<float>? _setHandAlpha;
-    private Func<float>? _getCircleAlpha;
-    private Action<float>? _setCircleAlpha;
-    private Func<Vector2>? _getHandPosition;
-    private Action<Vector2>? _setHandPosition;
+    // The tweens' accessors, made with the hand: the loop builds a sequence for every pulse, and a tip built hidden
+    // first shows in flight (the throw tip), so none is made at a showing.
+    private readonly Action _playNext;
+    private readonly Action<float> _scaleIn;
+    private readonly Func<float> _getGroupAlpha;
+    private readonly Action<float> _setGroupAlpha;
+    private readonly Func<float> _getHandAlpha;
+    private readonly Action<float> _setHandAlpha;
+    private readonly Func<float> _getCircleAlpha;
+    private readonly Action<float> _setCircleAlpha;
+    private readonly Func<Vector2> _getHandPosition;
+    private readonly Action<Vector2> _setHandPosition;
+
+    public TutorialHand()
+    {
+        _scaleIn = t => handParentTr!.transform.localScale = _handNormalScale * scaleCurveForFirstIteration_tap.Evaluate(t);
+        _getHandPosition = () => handParentTr!.anchoredPosition;
+        _setHandPosition = p => handParentTr!.anchoredPosition = p;
+        _playNext = () =>
+        {
+            _iterationNumber++;
+            Play();
+        };
+        _getGroupAlpha = () => handGroup!.alpha;
+        _setGroupAlpha = a => handGroup!.alpha = a;
+        _getHandAlpha = () => handImg!.color.W;
+        _setHandAlpha = a => handImg!.SetAlpha(a);
+        _getCircleAlpha = () => circleImg!.color.W;
+        _setCircleAlpha = a => circleImg!.SetAlpha(a);
+    }
 
     /// <summary>Loops completed since the hand was last enabled.</summary>
     public int IterationNumber => _iterationNumber;
@@ -136,7 +155,6 @@ public sealed class TutorialHand : Behaviour
                 _firstIteration = false;
                 hand.localScale = Vector3.Zero;
                 SetHandAlpha(0f);
-                _scaleIn ??= t => handParentTr!.transform.localScale = _handNormalScale * scaleCurveForFirstIteration_tap.Evaluate(t);
                 s.Append(Tween.FromTo(0f, 1f, _scaleIn, scaleDuration_tap))
                     .Join(FadeHand(1f, fadeInDuration_tap));
             }
@@ -158,8 +176,6 @@ public sealed class TutorialHand : Behaviour
             SetHandAlpha(0f);
             s.Append(FadeHand(1f, fadeInDuration_swipe));
             var end = _startAnchPos - new Vector2(distance_swipe, 0f);
-            _getHandPosition ??= () => handParentTr!.anchoredPosition;
-            _setHandPosition ??= p => handParentTr!.anchoredPosition = p;
             s.Append(Tween.To(_getHandPosition, _setHandPosition, end, moveDuration_swipe).SetEase(moveEase_swipe));
             if (stripeImg is { IsDestroyed: false } stripe)
             {
@@ -171,11 +187,6 @@ public sealed class TutorialHand : Behaviour
             s.Append(FadeHand(0f, fadeOutDuration_swipe));
         }
 
-        _playNext ??= () =>
-        {
-            _iterationNumber++;
-            Play();
-        };
         _sequence = s.SetUpdate(TweenTimeMode.Unscaled).SetTarget(this).OnComplete(_playNext);
     }
 
@@ -204,8 +215,6 @@ public sealed class TutorialHand : Behaviour
     {
         if (handGroup is { IsDestroyed: false })
         {
-            _getGroupAlpha ??= () => handGroup!.alpha;
-            _setGroupAlpha ??= a => handGroup!.alpha = a;
             return Tween.To(_getGroupAlpha, _setGroupAlpha, to, duration);
         }
 
@@ -214,15 +223,11 @@ public sealed class TutorialHand : Behaviour
             return Tween.DelayedCall(duration, static () => { });
         }
 
-        _getHandAlpha ??= () => handImg!.color.W;
-        _setHandAlpha ??= a => handImg!.SetAlpha(a);
         return Tween.To(_getHandAlpha, _setHandAlpha, to, duration);
     }
 
     private Tweener FadeCircle(float to, float duration)
     {
-        _getCircleAlpha ??= () => circleImg!.color.W;
-        _setCircleAlpha ??= a => circleImg!.SetAlpha(a);
         return Tween.To(_getCircleAlpha, _setCircleAlpha, to, duration);
     }
 }

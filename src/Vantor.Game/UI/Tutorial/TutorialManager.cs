@@ -27,9 +27,9 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
     private TutorialStep _step;
     public TutorialUIRefs tutorialUIRefs = new();
 
-    // The step log's fixed part of each step, made before the first flight so that a step taken in flight builds
-    // only its line.
-    private readonly string?[] _stepLogPrefix = new string?[(int)TutorialStep.Done + 1];
+    // The step log's line of each step, made before the first flight so that a step taken in flight logs a line
+    // that already exists and builds nothing.
+    private readonly string?[] _stepLogLine = new string?[(int)TutorialStep.Done + 1];
 
     static TutorialManager()
     {
@@ -57,7 +57,7 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
             if (_step != value)
             {
                 _step = value;
-                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{StepLogPrefix(value)}{Time.frameCount}"));
+                Debug.Log(StepLogLine(value));
             }
         }
     }
@@ -76,23 +76,23 @@ public sealed class TutorialManager : Behaviour, IRunTutorial
         }
 
         Running = true;
-        for (var i = 0; i < _stepLogPrefix.Length; i++)
+        for (var i = 0; i < _stepLogLine.Length; i++)
         {
-            StepLogPrefix((TutorialStep)i);
+            StepLogLine((TutorialStep)i);
         }
 
         StartCoroutine(Flow());
     }
 
-    private string StepLogPrefix(TutorialStep step)
+    private string StepLogLine(TutorialStep step)
     {
         var i = (int)step;
-        if ((uint)i >= (uint)_stepLogPrefix.Length)
+        if ((uint)i >= (uint)_stepLogLine.Length)
         {
-            return this.ComponentName() + "step " + step + " at frame ";
+            return this.ComponentName() + "step " + step;
         }
 
-        return _stepLogPrefix[i] ??= this.ComponentName() + "step " + step + " at frame ";
+        return _stepLogLine[i] ??= this.ComponentName() + "step " + step;
     }
 
     protected override void OnDestroy()
