@@ -19,6 +19,18 @@ public sealed partial class SceneRenderer
     // The window size the scaled pass's target was made for.
     private (int Width, int Height) _sceneTargetWindow;
 
+    // Full-resolution passes drawn in a row while the scaled pass's target is kept.
+    private int _fullPassesWithTarget;
+
+    /// <summary>
+    /// Full-resolution passes in a row after which the scaled pass's target is freed: the automatic mode's step down
+    /// that did not help is undone within a second, and it waits far longer than this before the next one.
+    /// </summary>
+    public const int SceneTargetIdlePasses = 180;
+
+    /// <summary>Whether the scaled pass's off-screen target is held.</summary>
+    public bool HasSceneTarget => _hasSceneTarget;
+
     // Framebuffer binding points and the colour buffer's bit, as the GL names them.
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -47,8 +59,16 @@ public sealed partial class SceneRenderer
             height = sh;
             ScenePassWidth = sw;
             ScenePassHeight = sh;
+            if (_hasSceneTarget && ++_fullPassesWithTarget >= SceneTargetIdlePasses)
+            {
+                ReleaseSceneTarget();
+                Vantor.Engine.Debug.Log("Renderer: scaled 3D pass target freed at full resolution");
+            }
+
             return false;
         }
+
+        _fullPassesWithTarget = 0;
 
         if (!_hasSceneTarget || _sceneTargetWindow != (sw, sh) || _sceneTarget.Texture.Width < width || _sceneTarget.Texture.Height < height)
         {
@@ -105,6 +125,7 @@ public sealed partial class SceneRenderer
         {
             UnloadRenderTexture(_sceneTarget);
             _hasSceneTarget = false;
+            _fullPassesWithTarget = 0;
         }
     }
 }

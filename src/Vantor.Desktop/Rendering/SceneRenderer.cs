@@ -97,12 +97,14 @@ public sealed partial class SceneRenderer : IDisposable
             var cam = cams[i];
             if (cam.targetTexture is { IsReleased: false } rt)
             {
-                var target = RenderTextures.Get(rt);
+                var target = RenderTextures.GetForCamera(rt, _frame);
                 BeginTextureMode(target);
                 RenderCamera(cam, rt.width, rt.height, offscreen: true, offscreenTexture: true);
                 EndTextureMode();
             }
         }
+
+        RenderTextures.RestUndrawn(_frame);
 
         var screenCameras = 0;
         for (var i = 0; i < cams.Count; i++)
