@@ -10,13 +10,15 @@ namespace Vantor.Engine;
 /// steps, while the live heap stayed the same size. The first check compacts (what the start-up built and dropped is
 /// garbage by then) and notes what remains as the settled size; when a later check finds the committed memory more
 /// than <see cref="SlackBytes"/> above that, a compacting full collection that returns the free memory brings it back
-/// (10–20 ms for this game's heap, every hundred runs or so), and what remains is the new settled size, so a heap that
-/// has really grown is not collected again and again.
+/// (4–5 ms for this game's heap of about 6 MB, every 15 runs or so), and what remains is the new settled size, so a
+/// heap that has really grown is not collected again and again. The slack is small because the memory it lets the
+/// collector keep is most of what the process grows by over a session: 8 MB of it made a 64-run session's peak
+/// about 4 MB higher.
 /// </summary>
 public static class MemoryTrim
 {
     /// <summary>How far committed memory may grow past its settled size before it is handed back.</summary>
-    public const long SlackBytes = 8L * 1024 * 1024;
+    public const long SlackBytes = 3L * 1024 * 1024;
 
     private static long s_settled;
 
