@@ -55,36 +55,10 @@ public sealed unsafe class NativeHeapTests
 
     private static long Faults()
     {
-        Assert.Equal(0, GetRusage(1, out var usage));
-        return usage.Minflt + usage.Majflt;
+        Assert.True(ThreadUsage.TryRead(out var faults, out _));
+        return faults;
     }
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int MallOpt(int parameter, int value);
-
-    [DllImport("libc", EntryPoint = "getrusage")]
-    private static extern int GetRusage(int who, out Rusage usage);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Rusage
-    {
-        public long UtimeSec;
-        public long UtimeUsec;
-        public long StimeSec;
-        public long StimeUsec;
-        public long Maxrss;
-        public long Ixrss;
-        public long Idrss;
-        public long Isrss;
-        public long Minflt;
-        public long Majflt;
-        public long Nswap;
-        public long Inblock;
-        public long Oublock;
-        public long Msgsnd;
-        public long Msgrcv;
-        public long Nsignals;
-        public long Nvcsw;
-        public long Nivcsw;
-    }
 }

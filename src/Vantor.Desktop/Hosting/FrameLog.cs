@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
@@ -24,7 +23,6 @@ public sealed class FrameLog
     /// <summary>Frames of the start (first loads, JIT) counted apart from the steady frames.</summary>
     public const int WarmupFrames = 60;
 
-    private const int RusageThread = 1;
     private readonly string _path;
     private Record[] _records;
     private int _count;
@@ -300,17 +298,14 @@ public sealed class FrameLog
             Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
             JitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true),
         };
-        if (OperatingSystem.IsLinux() && GetRusage(RusageThread, out var u) == 0)
+        if (ThreadUsage.TryRead(out var faults, out var involuntary))
         {
-            s.Involuntary = u.Nivcsw;
-            s.Faults = u.Minflt + u.Majflt;
+            s.Involuntary = involuntary;
+            s.Faults = faults;
         }
 
         return s;
     }
-
-    [DllImport("libc", EntryPoint = "getrusage")]
-    private static extern int GetRusage(int who, out Rusage usage);
 
     internal struct Record
     {
@@ -349,28 +344,5 @@ public sealed class FrameLog
         public long Faults;
         public long Jitted;
         public TimeSpan JitTime;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Rusage
-    {
-        public long UtimeSec;
-        public long UtimeUsec;
-        public long StimeSec;
-        public long StimeUsec;
-        public long Maxrss;
-        public long Ixrss;
-        public long Idrss;
-        public long Isrss;
-        public long Minflt;
-        public long Majflt;
-        public long Nswap;
-        public long Inblock;
-        public long Oublock;
-        public long Msgsnd;
-        public long Msgrcv;
-        public long Nsignals;
-        public long Nvcsw;
-        public long Nivcsw;
     }
 }
