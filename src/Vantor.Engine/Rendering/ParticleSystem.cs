@@ -209,14 +209,7 @@ public sealed class ParticleSystem : Behaviour
             StepEmission(dt);
         }
 
-        if (EngineRuntime.Current is { Undrawn: true })
-        {
-            AgeParticles(dt);
-        }
-        else
-        {
-            StepParticles(dt);
-        }
+        StepParticles(dt, drawn: EngineRuntime.Current is not { Undrawn: true });
 
         if (_playing && !_emitting && _count == 0)
         {
@@ -291,20 +284,29 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void StepParticles(float dt)
+    /// <summary>
+    /// Ages the particles and removes the dead (swapping the last live one into the slot); when
+    /// <paramref name="drawn"/> is false only that, the part the game can see: motion, size and colour are for drawing.
+    /// </summary>
+    private void StepParticles(float dt, bool drawn)
     {
         if (_count == 0)
         {
             return;
         }
 
-        var gravity = new Vector3(0f, -Gravity * gravityModifier, 0f);
-        if (simulationSpace == ParticleSimulationSpace.Local && gravityModifier != 0f)
+        var gravity = Vector3.Zero;
+        var keep = 1f;
+        if (drawn)
         {
-            gravity = transform.InverseTransformDirection(gravity);
-        }
+            gravity = new Vector3(0f, -Gravity * gravityModifier, 0f);
+            if (simulationSpace == ParticleSimulationSpace.Local && gravityModifier != 0f)
+            {
+                gravity = transform.InverseTransformDirection(gravity);
+            }
 
-        var keep = damping > 0f ? MathF.Pow(Math.Clamp(1f - damping, 0f, 1f), dt) : 1f;
+            keep = damping > 0f ? MathF.Pow(Math.Clamp(1f - damping, 0f, 1f), dt) : 1f;
+        }
         var colors = colorOverLifetime;
         var sizes = sizeOverLifetime;
         var p = _particles;
@@ -321,31 +323,16 @@ public sealed class ParticleSystem : Behaviour
                 continue;
             }
 
+            if (!drawn)
+            {
+                continue;
+            }
+
             q.velocity = (q.velocity + (gravity * dt)) * keep;
             q.position += q.velocity * dt;
             var u = q.age / q.lifetime;
             q.size = sizes is null ? q.startSize : q.startSize * sizes.Evaluate(u);
             q.color = colors is null ? q.startColor : q.startColor * colors.Evaluate(u);
-        }
-    }
-
-    /// <summary>
-    /// The part of <see cref="StepParticles"/> that the game can see: ages, and which particles are still alive (in
-    /// the same slots, so the count and the order of removals are the same). Motion, size and colour are for drawing.
-    /// </summary>
-    private void AgeParticles(float dt)
-    {
-        var p = _particles;
-        for (var i = 0; i < _count; i++)
-        {
-            ref var q = ref p[i];
-            q.age += dt;
-            if (q.age >= q.lifetime)
-            {
-                p[i] = p[_count - 1];
-                _count--;
-                i--;
-            }
         }
     }
 
