@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         }
 
         var body = _world.CreateRigidBody();
+        LibraryTables.SizeBody(body);
         var link = new BodyLink(this, ++_nextId, body, rb, null);
         rb.Link = link;
         body.Position = rb.transform.position.ToJ();
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld
         }
 
         var body = _world.CreateRigidBody();
+        LibraryTables.SizeBody(body);
         body.MotionType = MotionType.Static;
         body.Position = c.transform.position.ToJ();
         body.Orientation = c.transform.rotation.ToJ();
@@ -233,6 +235,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.ShapesInWorld = true;
+        _tables.KeepUpWithTree();
         link.Body.SetActivationState(true);
     }
 

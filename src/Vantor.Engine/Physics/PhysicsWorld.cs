@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly PairTableTrimmer _pairTable;
+    private readonly LibraryTables _tables;
     private int _nextId;
     private int _stamp;
     private float _lastDt = -1f;
@@ -59,6 +60,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.DynamicTree.Filter = KeepsPair;
         _rayPre = AcceptForQuery;
         _pairTable = new PairTableTrimmer(_world.DynamicTree);
+        _tables = new LibraryTables(_world);
         NarrowPhaseWarmUp.Run();
     }
 

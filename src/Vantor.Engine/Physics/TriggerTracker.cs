@@ -6,8 +6,11 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private HashSet<(Collider Trigger, Collider Other)> _now = new();
-    private HashSet<(Collider Trigger, Collider Other)> _prev = new();
+    /// <summary>Room for this many overlaps at once in each step's set, so the first overlaps in flight grow nothing.</summary>
+    internal const int Room = 16;
+
+    private HashSet<(Collider Trigger, Collider Other)> _now = new(Room);
+    private HashSet<(Collider Trigger, Collider Other)> _prev = new(Room);
 
     public void Record(Collider a, Collider b)
     {
