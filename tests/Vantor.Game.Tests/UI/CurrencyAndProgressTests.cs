@@ -62,6 +62,25 @@ public sealed class CurrencyAndProgressTests : UIFixture
         Assert.Equal(1f, gems.transform.localScale.X, 3);
     }
 
+    [Fact]
+    public void A_coin_count_writes_its_numbers_without_allocating()
+    {
+        PlayerProfile.AddSoftCurrency(10);
+        var coins = Counter(true);
+        Frames(2);
+        PlayerProfile.AddSoftCurrency(990);
+        Frames(2);
+
+        // The count runs on, into the next flight: each frame writes a new number.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(10);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(coins.ShownNumber, 11, 999);
+        Assert.Equal(coins.ShownNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), coins.textObject!.text);
+    }
+
     private ProgressBar Bar()
     {
         var bar = Build<ProgressBar>("Bar", _canvas.transform, b =>

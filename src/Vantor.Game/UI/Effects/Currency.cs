@@ -135,7 +135,8 @@ public sealed class Currency : Behaviour
 
         if (softCurrency)
         {
-            textObject.text = UIFormat.Format(Settings.GameSettings.GetString(SettingsConst.SoftCurrencyPattern), value);
+            // A coin count runs every frame, into the next flight too: its numbers are written without a string.
+            UIFormat.SetFormatted(textObject, Settings.GameSettings.GetString(SettingsConst.SoftCurrencyPattern), value);
             return;
         }
 

@@ -12,7 +12,13 @@ namespace Vantor;
 /// </summary>
 public sealed class WorldTileBlock : Behaviour, IGenericPoolElement
 {
-    private static readonly List<GameObject> HiddenObjectList = new();
+    /// <summary>
+    /// Room for the obstacles blasted in one run before the list is cleared (it grew to room for 64 in a 64-run
+    /// session): growing it happened in flight, at the blasts.
+    /// </summary>
+    internal const int HiddenRoom = 128;
+
+    private static readonly List<GameObject> HiddenObjectList = new(HiddenRoom);
     private static Material? s_sharedMaterial;
 
     // Kept for content tools that index tiles by name; the game itself does not read it.
