@@ -28,7 +28,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Behaviour> _handlerScratch = new(8);
     private readonly List<Collider> _colliderScratch = new(8);
     private readonly List<IDynamicTreeProxy> _proxyScratch = new(64);
-    private readonly HashSet<Collider> _overlapSeen = new();
+
+    // Colliders already reported by the overlap query under way, with room for as many as its proxies: a bomb's
+    // blast over a tile's debris grew it to 17 in flight.
+    private readonly HashSet<Collider> _overlapSeen = new(64);
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly PairTableTrimmer _pairTable;

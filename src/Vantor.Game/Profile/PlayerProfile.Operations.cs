@@ -198,17 +198,27 @@ public sealed partial class PlayerProfile
         }
     }
 
-    public static void IncreaseBounceCount() => Increase(nameof(IncreaseBounceCount), static d => d.TotalBounces++);
+    // The counters' steps and their sync are made with the type: a lambda is otherwise made at its first call, and
+    // the first bounce or broken obstacle of a session comes in flight.
+    private static readonly Action<PlayerProfileData> AddBounce = static d => d.TotalBounces++;
+    private static readonly Action<PlayerProfileData> AddLaunch = static d => d.LaunchCount++;
+    private static readonly Action<PlayerProfileData> AddPerfectLaunch = static d => d.PerfectLaunchCount++;
+    private static readonly Action<PlayerProfileData> AddDestroyedObj = static d => d.DestroyedObjCount++;
+    private static readonly Action<PlayerProfileData> AddTotalHighscore = static d => d.TotalHighscoresCount++;
+    private static readonly Action<PlayerProfileData> AddChestOpened = static d => d.TotalChestOpenedCount++;
+    private static readonly Action<PlayerProfileData> SyncAchievements = static x => x.SyncAchievementData(false);
 
-    public static void IncreaseLaunchCount() => Increase(nameof(IncreaseLaunchCount), static d => d.LaunchCount++);
+    public static void IncreaseBounceCount() => Increase(nameof(IncreaseBounceCount), AddBounce);
 
-    public static void IncreasePerfectLaunchCount() => Increase(nameof(IncreasePerfectLaunchCount), static d => d.PerfectLaunchCount++);
+    public static void IncreaseLaunchCount() => Increase(nameof(IncreaseLaunchCount), AddLaunch);
 
-    public static void IncreaseDestroyedObjCount() => Increase(nameof(IncreaseDestroyedObjCount), static d => d.DestroyedObjCount++);
+    public static void IncreasePerfectLaunchCount() => Increase(nameof(IncreasePerfectLaunchCount), AddPerfectLaunch);
 
-    public static void IncreaseTotalHighscoreCount() => Increase(nameof(IncreaseTotalHighscoreCount), static d => d.TotalHighscoresCount++);
+    public static void IncreaseDestroyedObjCount() => Increase(nameof(IncreaseDestroyedObjCount), AddDestroyedObj);
 
-    public static void IncreaseChestOpened() => Increase(nameof(IncreaseChestOpened), static d => d.TotalChestOpenedCount++);
+    public static void IncreaseTotalHighscoreCount() => Increase(nameof(IncreaseTotalHighscoreCount), AddTotalHighscore);
+
+    public static void IncreaseChestOpened() => Increase(nameof(IncreaseChestOpened), AddChestOpened);
 
     private static void Increase(string operation, Action<PlayerProfileData> increment)
     {
@@ -219,7 +229,7 @@ public sealed partial class PlayerProfile
         }
 
         increment(d);
-        SafeSync(d, static x => x.SyncAchievementData(false));
+        SafeSync(d, SyncAchievements);
     }
 
     /// <summary>A cloud merge whose failure (the platform store throwing) is logged and does not undo the local change.</summary>

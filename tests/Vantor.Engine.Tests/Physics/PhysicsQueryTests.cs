@@ -71,6 +71,24 @@ public sealed class PhysicsQueryTests : EngineFixture
     }
 
     [Fact]
+    public void A_blast_sized_overlap_of_many_colliders_allocates_nothing()
+    {
+        var results = new List<Collider>(64);
+        Physics.OverlapSphere(new Vector3(0, 6, 0), 1f, results, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < 40; i++)
+        {
+            StaticBox(new Vector3(50 + (i % 8), 0.5f, i / 8), new Vector3(0.5f, 0.5f, 0.5f), Obstacle, name: "debris");
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = Physics.OverlapSphere(new Vector3(53.5f, 0.5f, 2f), 6f, results, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, found);
+    }
+
+    [Fact]
     public void Changing_capsule_direction_changes_what_a_ray_hits()
     {
         var go = new GameObject("pole");
