@@ -13,7 +13,9 @@ public sealed class Text : Graphic
     // allocating.
     private readonly List<TextLine> _lines = new(4);
     private string? _text = "";
-    private char[] _buffer = [];
+
+    // Room for the numbers a label shows (a counter, a distance), so its first SetText, often in flight, makes nothing.
+    private char[] _buffer = new char[16];
     private int _bufferLength;
     private float _fontSize = 32f;
     private bool _dirty = true;

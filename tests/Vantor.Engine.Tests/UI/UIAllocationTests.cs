@@ -58,4 +58,19 @@ public sealed class UIAllocationTests : UITestBase
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(["198403", "m"], counter.lines.Select(l => l.text));
     }
+
+    [Fact]
+    public void A_labels_first_numbers_are_written_into_its_own_characters_without_allocating()
+    {
+        // A counter built with a text of its own, hidden, whose first number comes in flight.
+        var gems = UIFactory.CreateText("gems", Canvas.transform, "0", 40);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        gems.SetText("12");
+        gems.SetText("1024");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("1024", gems.Content.ToString());
+    }
 }
