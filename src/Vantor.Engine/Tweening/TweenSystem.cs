@@ -7,6 +7,9 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class TweenSystem : IEngineSystem
 {
+    /// <summary>Room in a kind's pool from the start: idle tweens of one kind rarely number more.</summary>
+    internal const int PoolRoom = 16;
+
     private readonly List<TweenCore> _active = new(128);
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
     private readonly EngineRuntime _runtime;
@@ -67,7 +70,15 @@ public sealed class TweenSystem : IEngineSystem
 
     internal T Rent<T>() where T : TweenCore, new()
     {
-        var core = _pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : new T();
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            // A kind's pool is made with its first tween, so that tween's end (often in flight, long after: the
+            // camera's shake ended by the next run's) makes nothing.
+            pool = new Stack<TweenCore>(PoolRoom);
+            _pools[typeof(T)] = pool;
+        }
+
+        var core = pool.Count > 0 ? (T)pool.Pop() : new T();
         core.Owner = this;
         core.State = TweenCoreState.Active;
         _active.Add(core);
@@ -84,7 +95,7 @@ public sealed class TweenSystem : IEngineSystem
         core.ResetCommon();
         if (!_pools.TryGetValue(core.GetType(), out var pool))
         {
-            pool = new Stack<TweenCore>();
+            pool = new Stack<TweenCore>(PoolRoom);
             _pools[core.GetType()] = pool;
         }
 

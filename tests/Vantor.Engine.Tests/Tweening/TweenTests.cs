@@ -297,6 +297,26 @@ public sealed class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void Ending_the_first_tween_of_a_kind_allocates_nothing()
+    {
+        var offset = Vector3.Zero;
+        Func<Vector3> get = () => offset;
+        Action<Vector3> set = v => offset = v;
+        var shake = Tween.Shake(get, set, 100f, new Vector3(2f), 2, 45f, true);
+        Step(2);
+
+        // A long shake ended by the next one, as the camera's is at every launch.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shake.Kill();
+        Step(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.False(shake.IsActive);
+        Assert.Equal(1, TweenSystem.Of(Runtime).PooledCount);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var targets = new List<Transform>();

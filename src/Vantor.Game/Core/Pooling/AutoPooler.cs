@@ -79,7 +79,24 @@ public sealed class AutoPooler : GenericPooler
         // Returned by its owner before the check found it finished: no longer handed out.
         if (_nonAvailableSet.Remove(element))
         {
-            _nonAvailableElements.Remove(element);
+            RemoveHandedOut(element);
+        }
+    }
+
+    /// <summary>
+    /// Takes an element off the hand-out list by reference, as the set compares. The list's own Remove asks for the
+    /// default comparer of the element type, which the runtime makes at its first use: the first effect reclaimed
+    /// by itself came in flight.
+    /// </summary>
+    private void RemoveHandedOut(IGenericPoolElement element)
+    {
+        for (var i = 0; i < _nonAvailableElements.Count; i++)
+        {
+            if (ReferenceEquals(_nonAvailableElements[i], element))
+            {
+                _nonAvailableElements.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -134,7 +151,7 @@ public sealed class AutoPooler : GenericPooler
             }
 
             _nonAvailableSet.Remove(element);
-            _nonAvailableElements.Remove(element);
+            RemoveHandedOut(element);
         }
 
         _cache.Clear();
