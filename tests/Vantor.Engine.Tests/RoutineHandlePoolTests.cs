@@ -52,6 +52,37 @@ public sealed class RoutineHandlePoolTests : EngineFixture
     }
 
     [Fact]
+    public void The_first_routines_started_without_a_handle_make_none()
+    {
+        var host = NewHost();
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        // Routines still running hold their handles: the next ones come from the scheduler's idle handles.
+        var routines = new List<IEnumerator>();
+        for (var i = 0; i < 4; i++)
+        {
+            routines.Add(Forever());
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var routine in routines)
+        {
+            host.RunCoroutine(routine);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4, Runtime.RunningRoutineCount);
+    }
+
+    [Fact]
     public void Routines_without_a_handle_stop_with_their_owner_and_do_not_start_on_an_inactive_one()
     {
         var host = NewHost();

@@ -17,6 +17,9 @@ public sealed class Coroutine
 
     public Behaviour Owner { get; private set; }
 
+    /// <summary>An ended handle for the scheduler's pool, given its owner and routine by <see cref="Reuse"/>; only the pool ever holds it before that.</summary>
+    internal static Coroutine Idle() => new(null!, null!) { IsRunning = false, Pooled = true };
+
     /// <summary>True for a handle that nobody outside the scheduler holds: it goes back to the scheduler's pool when its routine ends.</summary>
     internal bool Pooled { get; private set; }
 

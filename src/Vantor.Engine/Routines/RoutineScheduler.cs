@@ -14,8 +14,22 @@ internal sealed class RoutineScheduler
     private readonly List<Coroutine> _running = new(64);
     private readonly List<Coroutine> _batch = new(64);
 
+    /// <summary>
+    /// Idle handles the scheduler starts with, so the first routines started without a handle (see Run) take one
+    /// instead of making it: the launch starts the stuck check in flight, while the routines started before it run.
+    /// </summary>
+    internal const int IdleHandles = 8;
+
     // Ended handles of routines started without one (see Run): nobody else holds them, so they can run again.
     private readonly Stack<Coroutine> _free = new(16);
+
+    public RoutineScheduler()
+    {
+        for (var i = 0; i < IdleHandles; i++)
+        {
+            _free.Push(Coroutine.Idle());
+        }
+    }
 
     public int Count => _running.Count;
 
