@@ -191,14 +191,13 @@ public sealed class FreeGiftTests : AbilityPanelFixture
         Assert.False(VideoButton.gameObject.activeSelf);
 
         // What a session has done before its first flight: several tweens run at once (the menu's tabs, panels and
-        // popups), and the figures a gift shows shown once (a text is made the first time a figure shows).
+        // popups). The video button's figures were never shown: their texts are made as it wakes.
         for (var i = 0; i < 4; i++)
         {
             new GameObject("Tweened").transform.TweenScale(1.1f, 0.1f);
         }
 
         Frames(30);
-        VideoButton.Setup(0, 0);
 
         for (var chest = 0; chest < 2; chest++)
         {

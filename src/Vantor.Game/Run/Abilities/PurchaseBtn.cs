@@ -52,7 +52,15 @@ public sealed class PurchaseBtn : Behaviour
         }
     }
 
-    protected override void Awake() => _button ??= GetComponent<Button>();
+    protected override void Awake()
+    {
+        _button ??= GetComponent<Button>();
+
+        // The texts of the figures a button starts with are made as it wakes: the gift tab's video button shows no
+        // others (level 0, price 0), and its first set-up comes with the first chest of a session, in flight.
+        _levelShown = (Settings.GameSettings.GetString(SettingsConst.LevelTextPattern), _levelNumber, Format(SettingsConst.LevelTextPattern, _levelNumber));
+        _priceShown = (Settings.GameSettings.GetString(SettingsConst.SoftCurrencyPattern), _price, Format(SettingsConst.SoftCurrencyPattern, _price));
+    }
 
     public void Setup(int levelNumber, long price)
     {

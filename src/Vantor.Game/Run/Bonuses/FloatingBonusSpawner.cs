@@ -70,12 +70,12 @@ public sealed class FloatingBonusSpawner : Behaviour
     /// <summary>The kind of the first cumulative weight at least <paramref name="r"/>, else <see cref="EBonusType.Nothing"/>.</summary>
     public static EBonusType PickBonus(float r)
     {
-        var keys = BonusChances.Keys;
-        for (var i = 0; i < keys.Count; i++)
+        // By index: the list's key and value views are objects it makes at their first use (the first bonus, in flight).
+        for (var i = 0; i < BonusChances.Count; i++)
         {
-            if (keys[i] >= r)
+            if (BonusChances.GetKeyAtIndex(i) >= r)
             {
-                return BonusChances.Values[i];
+                return BonusChances.GetValueAtIndex(i);
             }
         }
 
