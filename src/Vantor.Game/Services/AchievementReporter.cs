@@ -137,7 +137,7 @@ public sealed class AchievementReporter : Behaviour
         self.localCompleted.Add(achievementId);
         var percentage = double.IsNaN(completionPercentage) ? 0d : Math.Clamp(completionPercentage, 0d, 100d);
         var progress = percentage * ((double)currentStep / steps);
-        services.ReportProgress(achievementId, progress, OnReported);
+        services.ReportProgress(achievementId, progress, Reported);
     }
 
     /// <summary>
@@ -203,6 +203,9 @@ public sealed class AchievementReporter : Behaviour
                 Debug.LogWarning($"AchievementReporter: progress of '{achievementId}' not reported: {error}");
             }
         });
+
+    // Made with the type: an achievement reached in flight made the delegate there.
+    private static readonly Action<bool, string?> Reported = OnReported;
 
     private static void OnReported(bool success, string? error)
     {

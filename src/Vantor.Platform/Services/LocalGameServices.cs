@@ -19,6 +19,10 @@ public sealed class LocalGameServices : IGameServices
     private readonly Action _saveAfterFlight;
     private bool _saveQueued;
 
+    // Progress reports waiting for the next frame, in the order they came.
+    private readonly Queue<(string Id, double Progress, Action<bool, string?> Done)> _reports = new(16);
+    private readonly Action _answerReport;
+
     private readonly bool _writeInBackground;
 
     /// <param name="folder">The folder of the state file.</param>
@@ -33,6 +37,7 @@ public sealed class LocalGameServices : IGameServices
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _saveAfterFlight = SaveAfterFlight;
+        _answerReport = AnswerReport;
         foreach (var a in achievements ?? AchievementCatalog.Default)
         {
             if (_definitions.TryAdd(a.Id, a))
@@ -96,8 +101,29 @@ public sealed class LocalGameServices : IGameServices
 
     public int GetStepCount(string achievementId) => _definitions.TryGetValue(achievementId, out var a) ? Math.Max(1, a.Steps) : 0;
 
-    public void ReportProgress(string achievementId, double progress, Action<bool, string?> done) => MainThread.Post(() =>
+    public void ReportProgress(string achievementId, double progress, Action<bool, string?> done)
     {
+        // Queued and answered by one action made once: a report comes as an achievement is reached, in flight too,
+        // where a closure per report was made. Each post answers the oldest report, so answers keep their order.
+        lock (_reports)
+        {
+            _reports.Enqueue((achievementId, progress, done));
+            MainThread.Post(_answerReport);
+        }
+    }
+
+    private void AnswerReport()
+    {
+        (string Id, double Progress, Action<bool, string?> Done) report;
+        lock (_reports)
+        {
+            if (!_reports.TryDequeue(out report))
+            {
+                return;
+            }
+        }
+
+        var (achievementId, progress, done) = report;
         if (!IsAuthenticated)
         {
             done(false, NotSignedIn);
@@ -125,7 +151,7 @@ public sealed class LocalGameServices : IGameServices
         }
 
         done(true, null);
-    });
+    }
 
     public void ShowAchievements(Action<string?> closed) => MainThread.Post(() =>
     {

@@ -54,7 +54,15 @@ public sealed class LocalGameServicesTests : PlatformFixture
             try
             {
                 FrameStats.InFlight = true;
-                Assert.Equal((true, null), Call(done => services.ReportProgress(AchievementIds.Tourist, percent, done)));
+                (bool, string?)? answer = null;
+                Action<bool, string?> done = (ok, error) => answer = (ok, error);
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                services.ReportProgress(AchievementIds.Tourist, percent, done);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                Assert.Equal(0, bytes);
+                Assert.Null(answer);
+                Frames();
+                Assert.Equal((true, null), answer);
                 Frames(10);
                 Assert.Equal(quitInFlight ? 30 : 0, Stored());
                 if (quitInFlight)
