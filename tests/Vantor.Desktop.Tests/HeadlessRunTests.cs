@@ -32,6 +32,18 @@ public sealed partial class HeadlessRunTests
     }
 
     [Fact]
+    public void A_seeded_autoplay_session_allocates_nothing_in_steady_flight()
+    {
+        // Eight runs of seeded play: flights with glide bombs, blasts, gems, chests, tiles streamed and switched off.
+        using var temp = new TempFolder("vantor-desktop-tests");
+        var r = AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--seed", "3", "--runs", "8", "--stats", "--data-dir", temp.Path);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        var m = Assert.Single(StatsLine().Matches(r.StdOut));
+        Assert.Equal("8", m.Groups[7].Value);
+        Assert.Equal("0", m.Groups[6].Value);
+    }
+
+    [Fact]
     public void A_start_leaves_its_compilation_profile_for_the_next_and_runs_without_one_when_the_folder_cannot_be_made()
     {
         using var temp = new TempFolder("vantor-desktop-tests");
