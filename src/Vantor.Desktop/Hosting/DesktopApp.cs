@@ -43,12 +43,13 @@ public static class DesktopApp
             // only the splash); a full-screen window's size is not known until it is open, so that one waits.
             var sessionOptions = options;
             var runUnseen = remembered?.FullScreen != true;
+            var lastUnseen = UnseenStartFrames.LastFrameFor(options);
             starting = Task.Run(() =>
             {
                 var made = startSession(sessionOptions);
                 if (runUnseen)
                 {
-                    unseen.Run(made, stats);
+                    unseen.Run(made, stats, lastUnseen);
                 }
 
                 return made;

@@ -30,14 +30,43 @@ internal sealed class UnseenStartFrames
     /// <summary>Asks the frames to end after the one running now (the window is open).</summary>
     public void Stop() => _stop = true;
 
-    /// <summary>Runs frames until stopped, the game's start needs to be seen, or the session is over.</summary>
-    public void Run(IGameSession session, StatsRecorder stats)
+    /// <summary>
+    /// The last frame that may run unseen for these options: the one before the first frame a screenshot is asked
+    /// of, and before the last frame of a --frames limit, so that those frames are drawn in the window.
+    /// </summary>
+    public static int LastFrameFor(GameOptions options)
+    {
+        var last = int.MaxValue;
+        if (options.Frames > 0)
+        {
+            last = options.Frames - 1;
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            if (options.ScreenshotFrame > 0)
+            {
+                last = Math.Min(last, options.ScreenshotFrame - 1);
+            }
+
+            foreach (var shot in options.MoreScreenshotFrames)
+            {
+                last = Math.Min(last, shot - 1);
+            }
+        }
+
+        return Math.Max(0, last);
+    }
+
+    /// <summary>Runs frames until stopped, the game's start needs to be seen, the session is over, or frame
+    /// <paramref name="lastFrame"/> has run.</summary>
+    public void Run(IGameSession session, StatsRecorder stats, int lastFrame = int.MaxValue)
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         try
         {
-            while (!_stop && !FrameLimits.Reached(session) && session.StartMayRunUnseen)
+            while (!_stop && Frames < lastFrame && !FrameLimits.Reached(session) && session.StartMayRunUnseen)
             {
                 var start = clock.Elapsed.TotalSeconds;
                 var dt = Frames == 0 ? GameHost.HeadlessFrameSeconds : (float)Math.Min(start - last, session.Runtime.Time.maximumDeltaTime);
