@@ -34,14 +34,30 @@ public static class DesktopApp
         var stats = new StatsRecorder(options.Frames);
         WindowLoop? window = null;
         Task<IGameSession>? starting = null;
+        var unseen = new UnseenStartFrames();
         if (!options.Headless)
         {
             // The game is put together on a worker while the window opens: neither needs the other until the
             // first frame, and each takes a few hundred milliseconds. The session is only used once it is made.
+            // The same worker then runs the start's first frames while the window is still opening (they show
+            // only the splash); a full-screen window's size is not known until it is open, so that one waits.
             var sessionOptions = options;
-            starting = Task.Run(() => startSession(sessionOptions));
+            var runUnseen = remembered?.FullScreen != true;
+            var lastUnseen = UnseenStartFrames.LastFrameFor(options);
+            starting = Task.Run(() =>
+            {
+                var made = startSession(sessionOptions);
+                if (runUnseen)
+                {
+                    unseen.Run(made, stats, lastUnseen);
+                }
+
+                return made;
+            });
             window = new WindowLoop(options);
-            if (!window.Open(fullScreen: remembered?.FullScreen == true))
+            var opened = window.Open(fullScreen: remembered?.FullScreen == true);
+            unseen.Stop();
+            if (!opened)
             {
                 window.Close();
                 SessionStarter.DisposeWhenMade(starting);
@@ -62,7 +78,9 @@ public static class DesktopApp
             }
             else
             {
-                window.Run(session, stats);
+                // A frame that threw before the window opened ends the session as it would in the window's loop.
+                unseen.Failure?.Throw();
+                window.Run(session, stats, unseen.Frames);
             }
         }
         catch (Exception e)

@@ -28,6 +28,8 @@ public sealed class GameSession : IGameSession
 
     public bool IsReplay => _player is not null;
 
+    public bool StartMayRunUnseen => _player is null && _host.StartMayRunUnseen;
+
     public static IGameSession Start(GameOptions options) => Start(options, null);
 
     /// <summary>Starts the game; with <paramref name="replay"/> (whose start files are already in the data directory) it plays that back.</summary>

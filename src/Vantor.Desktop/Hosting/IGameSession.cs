@@ -13,6 +13,12 @@ public interface IGameSession : IDisposable
     /// <summary>The session plays back a replay: the window's own input, focus and size do not reach the game.</summary>
     bool IsReplay => false;
 
+    /// <summary>
+    /// The start may run frames before the window is open: it shows nothing yet but the splash (the game decides,
+    /// frame by frame); never for a replay, which brings its own frames.
+    /// </summary>
+    bool StartMayRunUnseen => false;
+
     /// <summary>One frame of <paramref name="dt"/> seconds; <paramref name="render"/> draws after LateUpdate.</summary>
     void Tick(float dt, Action? render);
 

@@ -100,7 +100,9 @@ public sealed class WindowLoop
         // Pacing is done by the loop (see the summary); Raylib must not wait inside EndDrawing as well.
         SetTargetFPS(0);
         _renderer = new SceneRenderer();
-        _ui = new UiRenderer();
+        // The game may be running its first frames on a worker now (see UnseenStartFrames): the measurer its
+        // text is laid out with is swapped only once this loop runs the game.
+        _ui = new UiRenderer(installMeasurer: false);
         if (_options.RenderScale is { } chosen)
         {
             RenderScale.Save(_options.DataDir, chosen);
@@ -112,18 +114,25 @@ public sealed class WindowLoop
         return true;
     }
 
-    public void Run(IGameSession session, StatsRecorder stats)
+    /// <summary>Runs the session frame by frame until it ends or the window closes.</summary>
+    /// <param name="session">The game, made (and perhaps started) on a worker; this thread runs it from now on.</param>
+    /// <param name="stats">The session's figures, which the unseen frames began.</param>
+    /// <param name="framesBefore">Frames the session already ran before the window was open (the start's unseen
+    /// frames): the frame count, and with it --frames and --screenshot-frame, goes on from there.</param>
+    public void Run(IGameSession session, StatsRecorder stats, int framesBefore = 0)
     {
         _session = session;
         _render = DrawFrame;
+        _ui?.InstallMeasurer();
         var input = new RaylibInput();
         var runtime = session.Runtime;
         var focused = true;
         var minimized = false;
-        var frame = 0;
+        var frame = framesBefore;
         var shotTaken = false;
         var replay = session.IsReplay;
         var next = GetTime();
+        var firstFrameStart = next;
         var frameLog = _options.FrameLogPath is { } logPath ? new FrameLog(logPath, _options.Frames) : null;
         _frameLog = frameLog;
         while (true)
@@ -132,7 +141,7 @@ public sealed class WindowLoop
             // the start-up's one-step-a-frame flow needs no pacing, and a wait for the slot in each of its some 25
             // frames would add up to most of a slot apiece. A start that waits longer (a refused consent keeps the
             // splash up) is paced again after UnpacedStartFrames, so it does not spin a core.
-            next = FrameStats.MenuShown || frame >= UnpacedStartFrames ? WaitForSlot(next) : GetTime();
+            next = FrameStats.MenuShown || frame - framesBefore >= UnpacedStartFrames ? WaitForSlot(next) : GetTime();
             var closing = WindowShouldClose();
             stats.BeginFrame();
             frameLog?.BeginFrame();
@@ -177,8 +186,19 @@ public sealed class WindowLoop
             }
 
             // The engine's own clamp, applied here too so that the stats and a recording see the time the game ran:
-            // a stall or a restore from minimised counts as the longest frame the engine accepts.
-            var dt = frame == 0 ? GameHost.HeadlessFrameSeconds : Math.Clamp(GetFrameTime(), 0f, runtime.Time.maximumDeltaTime);
+            // a stall or a restore from minimised counts as the longest frame the engine accepts. The window's
+            // second frame is timed from the first one's start: Raylib's frame time runs from the end of the
+            // window's opening, and would add the renderer's and the fonts' loading (tens of milliseconds) to the
+            // game's clock, and to whatever animates in that frame.
+            var windowFrame = frame - framesBefore;
+            var dt = windowFrame == 0 ? GameHost.HeadlessFrameSeconds
+                : windowFrame == 1 ? (float)Math.Clamp(frameStart - firstFrameStart, 0.0, runtime.Time.maximumDeltaTime)
+                : Math.Clamp(GetFrameTime(), 0f, runtime.Time.maximumDeltaTime);
+            if (windowFrame == 0)
+            {
+                firstFrameStart = frameStart;
+            }
+
             BeginDrawing();
             _sceneDrawn = false;
             session.Tick(dt, _render);

@@ -25,7 +25,10 @@ public sealed partial class UiRenderer : IDisposable
     private int _firstDrawn;
     private UIRect _scissorRect;
 
-    public UiRenderer()
+    /// <param name="installMeasurer">Installs the text measurer at once; false while a game may be running
+    /// frames on another thread (the window's loop installs it with <see cref="InstallMeasurer"/> once it runs
+    /// the game).</param>
+    public UiRenderer(bool installMeasurer = true)
     {
         if (!Raylib.IsWindowReady())
         {
@@ -34,7 +37,10 @@ public sealed partial class UiRenderer : IDisposable
 
         _fonts = new UiRendererFonts();
         Measurer = new UiRendererTextMeasurer(_fonts);
-        TextMeasurer.Current = Measurer;
+        if (installMeasurer)
+        {
+            TextMeasurer.Current = Measurer;
+        }
     }
 
     public ITextMeasurer Measurer { get; }
@@ -56,15 +62,20 @@ public sealed partial class UiRenderer : IDisposable
     {
         // Text is laid out with the fonts it is drawn with. Starting a game resets process-wide state, the measurer
         // included, after this renderer installed it, so it is put back here, before this frame's layout.
-        if (!ReferenceEquals(TextMeasurer.Current, Measurer))
-        {
-            TextMeasurer.Current = Measurer;
-        }
-
+        InstallMeasurer();
         _list.Build(runtime);
         var cover = _list.LastScreenCover(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CoversScreen = cover >= 0;
         _firstDrawn = Math.Max(0, cover);
+    }
+
+    /// <summary>Makes this renderer's measurer the one text is laid out with (a new one bumps every layout).</summary>
+    public void InstallMeasurer()
+    {
+        if (!ReferenceEquals(TextMeasurer.Current, Measurer))
+        {
+            TextMeasurer.Current = Measurer;
+        }
     }
 
     /// <summary>The prepared UI hides the whole screen this frame: the 3D view under it need not be drawn.</summary>

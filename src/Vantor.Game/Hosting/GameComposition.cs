@@ -43,6 +43,7 @@ public static class GameComposition
         runtime.AddSystem(new RunEndMemoryTrim());
         runtime.AddSystem(new ProgressSaver());
         runtime.AddSystem(new StartupMilestone());
+        runtime.AddSystem(new LaterBuilds());
         SceneCatalog.Register(runtime);
         if (host.Options.Autoplay)
         {

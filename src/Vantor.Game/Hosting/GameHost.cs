@@ -35,6 +35,13 @@ public sealed class GameHost : IDisposable
         || (Options.Frames > 0 && Runtime.Time.frameCount >= Options.Frames)
         || (Options.Runs > 0 && FrameStats.Runs >= Options.Runs);
 
+    /// <summary>
+    /// True while the start shows nothing but the splash, so its frames may run before a window is there to show
+    /// them (see <see cref="UnseenStart"/>); false from the frame that brings up the consent screen or starts loading
+    /// the main scene. Asked between frames, on the thread that runs them.
+    /// </summary>
+    public bool StartMayRunUnseen => !ShouldQuit && UnseenStart.MayContinue();
+
     /// <summary>Starts a new game; every process-wide state is reset first, so hosts can follow each other in one process.</summary>
     public static GameHost Start(GameOptions options, PlatformServices platform)
     {

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Vantor.Engine;
 
 namespace Vantor.Platform;
@@ -106,7 +106,18 @@ internal sealed class PublisherStateStore
     {
         if (!_writeBlocked)
         {
-            AtomicFile.TryWriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["priv"] = Priv, ["userId"] = UserId }), "Publisher host");
+            // Two members written directly: the serializer's first use costs some 40 ms of a first start, on the way
+            // to the consent screen. The same bytes as the serializer writes for the same object.
+            var buffer = new ArrayBufferWriter<byte>(64);
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("priv", Priv);
+                json.WriteString("userId", UserId);
+                json.WriteEndObject();
+            }
+
+            AtomicFile.TryWriteAllBytes(_path, buffer.WrittenSpan, "Publisher host");
         }
     }
 }

@@ -218,5 +218,29 @@ public sealed class RewardTimersFlowTests : IDisposable
         public bool IsConnected => true;
     }
 
+    [Fact]
+    public void The_mini_game_left_for_after_the_menu_is_built_at_a_press_on_the_menus_first_frame_and_plays_or_is_built_soon_after()
+    {
+        using (var host = StartGame())
+        {
+            Assert.True(host.RunUntil(static () => FrameStats.MainMenuShown, 60 * 20), "no menu");
+            Assert.Null(MiniGameMg1.Instance);
+            host.Click(Find<DailyBonus>().button);
+            Assert.NotNull(MiniGameMg1.Instance);
+            Assert.True(DropAndCollect(host) > 0);
+            Assert.Equal(_clock.UnixMilliseconds, LastTimeUsed());
+        }
+
+        // Left alone, it is there a few frames after the menu, in the main scene, closed.
+        using var again = StartGame();
+        Assert.True(again.RunUntil(static () => FrameStats.MainMenuShown, 60 * 20), "no menu");
+        Assert.Null(MiniGameMg1.Instance);
+        Assert.True(again.RunUntil(static () => MiniGameMg1.Instance is not null, 5), "the mini game was not built after the menu");
+        var game = MiniGameMg1.Instance!;
+        Assert.Equal(again.Runtime.Scenes.Loaded.Single(s => s.buildIndex == 1), game.gameObject.scene);
+        Assert.Equal(MiniGameMg1.Mode.Undefined, game.CurrentMode);
+        Assert.False(game.rootView!.activeSelf);
+    }
+
     public void Dispose() => _data.Dispose();
 }

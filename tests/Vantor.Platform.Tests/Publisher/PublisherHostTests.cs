@@ -20,6 +20,10 @@ public sealed class PublisherHostTests : HostFixture
         Assert.Equal(id, Call(second, "getTrelUserId"));
         Assert.Equal(["state.json"], Directory.GetFiles(Path.Combine(DataDir, "Publisher")).Select(Path.GetFileName));
 
+        // Written by hand, byte for byte what the serializer makes of the same two members.
+        var expected = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["priv"] = 2, ["userId"] = id });
+        Assert.Equal(expected, File.ReadAllBytes(Path.Combine(DataDir, "Publisher", "state.json")));
+
         second.CallVoid("savePrivValue", ["three"]);
         Assert.Equal("2", Call(NewHost(), "getPrivValue"));
         Assert.True(Logged("savePrivValue needs one 32-bit integer"));

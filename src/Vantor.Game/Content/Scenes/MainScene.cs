@@ -32,7 +32,9 @@ public static class MainScene
         services.AddComponent<RateUsManager>().promptTemplate = RateUsDialog.Template;
         services.AddComponent<DailyReward.DailyRewardManager>();
         services.AddComponent<OfflineReward.OfflineRewardManager>();
-        MiniGameTemplates.Build();
+        // The daily mini game (some 430 objects with its claim and time popups) is not on the menu: it is built
+        // a few frames after the menu stands, or at once if it is opened before then.
+        DailyReward.MiniGameMg1.PendingBuild = static () => MiniGameTemplates.Build();
         var rewards = new GameObject("Rewards");
         rewards.AddComponent<PlayerControl.FreeAbilityGenerator>();
         rewards.AddComponent<VIPManager>();

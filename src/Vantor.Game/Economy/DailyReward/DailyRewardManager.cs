@@ -388,11 +388,16 @@ public sealed class DailyRewardManager : Behaviour
         _serverResponseReceived.Fire();
     }
 
-    private void OnLaunchMiniGame() => WithTime(OnLaunchReceived);
+    private void OnLaunchMiniGame()
+    {
+        // A mini game whose build was left for later is made at the press, before the time is asked for.
+        MiniGameMg1.GetOrBuild();
+        WithTime(OnLaunchReceived);
+    }
 
     private void OnLaunchReceived()
     {
-        var game = MiniGameMg1.Instance;
+        var game = MiniGameMg1.GetOrBuild();
         if (game is null)
         {
             Debug.LogWarning($"{Tag}:: ({name}) no mini game in the scene; the daily reward cannot be played");

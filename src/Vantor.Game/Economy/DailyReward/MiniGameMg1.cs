@@ -52,10 +52,32 @@ public sealed class MiniGameMg1 : Behaviour
 
     static MiniGameMg1()
     {
-        ProcessState.Register("DailyReward.MiniGameMg1", static () => Instance = null);
+        ProcessState.Register("DailyReward.MiniGameMg1", static () =>
+        {
+            Instance = null;
+            PendingBuild = null;
+        });
     }
 
     public static MiniGameMg1? Instance { get; private set; }
+
+    /// <summary>
+    /// Makes the mini game when the scene left its build for later (the menu does not show it); run once, by
+    /// <see cref="GetOrBuild"/> or by the scene when its time comes.
+    /// </summary>
+    public static Action? PendingBuild { get; set; }
+
+    /// <summary>The mini game for opening it: made now if its build was still left for later.</summary>
+    public static MiniGameMg1? GetOrBuild()
+    {
+        if (Instance is null && PendingBuild is { } build)
+        {
+            PendingBuild = null;
+            build();
+        }
+
+        return Instance;
+    }
 
     public Mode CurrentMode => _mode;
 
