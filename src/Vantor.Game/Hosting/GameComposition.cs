@@ -41,6 +41,7 @@ public static class GameComposition
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
         runtime.AddSystem(new RunEndMemoryTrim());
+        runtime.AddSystem(new MenuMemoryTrim());
         runtime.AddSystem(new ProgressSaver());
         runtime.AddSystem(new StartupMilestone());
         runtime.AddSystem(new LaterBuilds());
