@@ -141,6 +141,40 @@ public sealed partial class PhysicsWorld
 
     internal void ColliderDestroyed(Collider c) => Detach(c);
 
+    /// <summary>Takes the shapes of a body's colliders out of the world for a moment (see <see cref="PutShapesBack"/>).</summary>
+    internal void TakeShapesOut(BodyLink link)
+    {
+        _shapesOut.Clear();
+        if (link.Removed)
+        {
+            return;
+        }
+
+        for (var i = 0; i < link.Colliders.Count; i++)
+        {
+            var c = link.Colliders[i];
+            if (c.ShapesInWorld)
+            {
+                RemoveShapesFromBody(c);
+                _shapesOut.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Adds back the shapes <see cref="TakeShapesOut"/> took, so the broad phase asks for their pairs again.</summary>
+    internal void PutShapesBack(BodyLink link)
+    {
+        for (var i = 0; i < _shapesOut.Count; i++)
+        {
+            if (_shapesOut[i].Link == link)
+            {
+                AddShapesToBody(_shapesOut[i]);
+            }
+        }
+
+        _shapesOut.Clear();
+    }
+
     internal void RebuildCollider(Collider c)
     {
         var link = c.Link;

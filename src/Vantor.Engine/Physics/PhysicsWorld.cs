@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Joint> _joints = new(16);
     private readonly List<Behaviour> _handlerScratch = new(8);
     private readonly List<Collider> _colliderScratch = new(8);
+    private readonly List<Collider> _shapesOut = new(4);
     private readonly List<IDynamicTreeProxy> _proxyScratch = new(64);
     private readonly HashSet<Collider> _overlapSeen = new();
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
@@ -64,15 +65,36 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// Which overlapping pairs the library's broad phase keeps in its table, whose every entry it visits at every
-    /// step: its own rule (not two shapes of one body), and not two colliders without a rigid body, which are never
-    /// simulated and so can never meet. Streamed tiles are full of still colliders that touch (ground pieces,
-    /// props standing on them), and each such pair was visited at every step to find nothing. A collider that gets
-    /// a rigid body has its shapes added to that body, so its pairs are asked for again.
+    /// step: its own rule (not two shapes of one body), not two colliders without a rigid body, which are never
+    /// simulated and so can never meet, and not two bodies of one collision group, which never collide. Streamed
+    /// tiles are full of still colliders that touch (ground pieces, props standing on them), and a ragdoll's
+    /// neighbouring parts always overlap at their joints: each such pair was visited at every step, and every
+    /// swept-collision pass looked each one up, only to be turned away. A collider that gets a rigid body has its
+    /// shapes added to that body, and a body whose group changes has its shapes taken out and added again, so their pairs are
+    /// asked for again.
     /// </summary>
-    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-        => World.DefaultDynamicTreeFilter(a, b) && !(IsStill(a) && IsStill(b));
+    internal static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b))
+        {
+            return false;
+        }
 
-    private static bool IsStill(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: BodyLink { Rb: null } };
+        if (a is not RigidBodyShape { RigidBody.Tag: BodyLink la } || b is not RigidBodyShape { RigidBody.Tag: BodyLink lb })
+        {
+            return true;
+        }
+
+        var ra = la.Rb;
+        var rb = lb.Rb;
+        if (ra is null || rb is null)
+        {
+            return ra is not null || rb is not null;
+        }
+
+        var group = ra.collisionGroup;
+        return group == 0 || group != rb.collisionGroup;
+    }
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>
     public static PhysicsWorld? Current => EngineRuntime.Current?.GetSystem<PhysicsWorld>();
