@@ -7,7 +7,8 @@ namespace Vantor.Bench;
 /// <summary>
 /// One 0.02 s physics step of a limp figure tumbling along the ground after a landing: the 11-part ragdoll thrown
 /// at the ground at a slant, over a strip with props, thrown again every 100 steps so it keeps bouncing and
-/// sliding instead of coming to rest. Its neighbouring parts overlap at their joints all the while.
+/// sliding instead of coming to rest. As the game's figure, it carries a root body of its own group, a capsule
+/// round the whole figure that stays upright, so every part overlaps the root's capsule all the while.
 /// </summary>
 [MemoryDiagnoser]
 public class RagdollTumbleBench
@@ -38,7 +39,18 @@ public class RagdollTumbleBench
 
         PhysicsWorld.ForCurrent().WarmUp(150);
         var at = new Vector3(0, 3, 0);
-        foreach (var rb in BenchRagdoll.Build(at))
+        var limbs = BenchRagdoll.Build(at);
+        var root = limbs[0].transform.parent!.gameObject;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, -0.1f, 0f);
+        var rootBody = root.AddComponent<Rigidbody>();
+        rootBody.mass = 30f;
+        rootBody.freezeRotation = true;
+        rootBody.collisionGroup = 1;
+        _parts.Add((rootBody, Vector3.Zero, Quaternion.Identity));
+        foreach (var rb in limbs)
         {
             _parts.Add((rb, rb.position - at, rb.rotation));
         }
