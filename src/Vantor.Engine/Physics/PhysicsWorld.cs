@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _queryMask;
     private bool _queryTriggers;
     private bool _delivering;
+    private bool _jointsPending;
 
     public PhysicsWorld()
     {
