@@ -74,14 +74,25 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// shapes added to that body, and a body whose group changes has its shapes taken out and added again, so their pairs are
     /// asked for again.
     /// </summary>
-    internal static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    /// <remarks>
+    /// The library's own rule (<see cref="World.DefaultDynamicTreeFilter"/>) is written out here, so each pair is
+    /// looked at once; and this is an instance method, which the tree's delegate calls without a thunk.
+    /// </remarks>
+    private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (!World.DefaultDynamicTreeFilter(a, b))
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+        {
+            return true;
+        }
+
+        var bodyA = sa.RigidBody;
+        var bodyB = sb.RigidBody;
+        if (bodyA == bodyB)
         {
             return false;
         }
 
-        if (a is not RigidBodyShape { RigidBody.Tag: BodyLink la } || b is not RigidBodyShape { RigidBody.Tag: BodyLink lb })
+        if (bodyA?.Tag is not BodyLink la || bodyB?.Tag is not BodyLink lb)
         {
             return true;
         }
