@@ -120,7 +120,8 @@ public abstract class Joint : Behaviour
 
     private protected void Changed()
     {
-        if (IsBuilt)
+        // Built: made again from the new settings. Not built yet: a new connected body may let it be built now.
+        if (IsBuilt || isActiveAndEnabled)
         {
             PhysicsWorld.Current?.JointChanged(this);
         }

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld
         _colliderScratch.Clear();
         ApplyMass(link);
         ApplyMaterial(link);
+
+        // A joint waiting for this body can be built now.
+        _jointsPending = true;
     }
 
     internal void RigidbodyDisabled(Rigidbody rb)
@@ -142,6 +145,40 @@ public sealed partial class PhysicsWorld
     }
 
     internal void ColliderDestroyed(Collider c) => Detach(c);
+
+    /// <summary>Takes the shapes of a body's colliders out of the world for a moment (see <see cref="PutShapesBack"/>).</summary>
+    internal void TakeShapesOut(BodyLink link)
+    {
+        _shapesOut.Clear();
+        if (link.Removed)
+        {
+            return;
+        }
+
+        for (var i = 0; i < link.Colliders.Count; i++)
+        {
+            var c = link.Colliders[i];
+            if (c.ShapesInWorld)
+            {
+                RemoveShapesFromBody(c);
+                _shapesOut.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Adds back the shapes <see cref="TakeShapesOut"/> took, so the broad phase asks for their pairs again.</summary>
+    internal void PutShapesBack(BodyLink link)
+    {
+        for (var i = 0; i < _shapesOut.Count; i++)
+        {
+            if (_shapesOut[i].Link == link)
+            {
+                AddShapesToBody(_shapesOut[i]);
+            }
+        }
+
+        _shapesOut.Clear();
+    }
 
     internal void RebuildCollider(Collider c)
     {
@@ -464,6 +501,8 @@ public sealed partial class PhysicsWorld
         {
             _joints.Add(joint);
         }
+
+        _jointsPending = true;
     }
 
     internal void JointDisabled(Joint joint)
@@ -472,10 +511,25 @@ public sealed partial class PhysicsWorld
         joint.Teardown(_world, removeConstraints: true);
     }
 
-    internal void JointChanged(Joint joint) => joint.Teardown(_world, removeConstraints: true);
+    internal void JointChanged(Joint joint)
+    {
+        joint.Teardown(_world, removeConstraints: true);
+        _jointsPending = true;
+    }
 
+    /// <summary>
+    /// Builds the joints that wait for their bodies. A joint can only become buildable when it is enabled or
+    /// changed, or when a body appears (a rigid body enabled), so the list is walked only after one of those:
+    /// the ragdoll's joints wait all through a flight, their limb bodies switched off, and were tried at every step.
+    /// </summary>
     private void BuildPendingJoints()
     {
+        if (!_jointsPending)
+        {
+            return;
+        }
+
+        _jointsPending = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -489,6 +543,7 @@ public sealed partial class PhysicsWorld
     private void ForgetJointsOf(BodyLink link)
     {
         // Removing a body removes its constraints in the library; the joint rebuilds once both bodies exist again.
+        _jointsPending = true;
         for (var i = 0; i < _joints.Count; i++)
         {
             if (_joints[i].Uses(link))

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Joint> _joints = new(16);
     private readonly List<Behaviour> _handlerScratch = new(8);
     private readonly List<Collider> _colliderScratch = new(8);
+    private readonly List<Collider> _shapesOut = new(4);
     private readonly List<IDynamicTreeProxy> _proxyScratch = new(64);
 
     // Colliders already reported by the overlap query under way, with room for as many as its proxies: a bomb's
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _queryMask;
     private bool _queryTriggers;
     private bool _delivering;
+    private bool _jointsPending;
 
     public PhysicsWorld()
     {
@@ -69,15 +71,47 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// Which overlapping pairs the library's broad phase keeps in its table, whose every entry it visits at every
-    /// step: its own rule (not two shapes of one body), and not two colliders without a rigid body, which are never
-    /// simulated and so can never meet. Streamed tiles are full of still colliders that touch (ground pieces,
-    /// props standing on them), and each such pair was visited at every step to find nothing. A collider that gets
-    /// a rigid body has its shapes added to that body, so its pairs are asked for again.
+    /// step: its own rule (not two shapes of one body), not two colliders without a rigid body, which are never
+    /// simulated and so can never meet, and not two bodies of one collision group, which never collide. Streamed
+    /// tiles are full of still colliders that touch (ground pieces, props standing on them), and a ragdoll's
+    /// neighbouring parts always overlap at their joints: each such pair was visited at every step, and every
+    /// swept-collision pass looked each one up, only to be turned away. A collider that gets a rigid body has its
+    /// shapes added to that body, and a body whose group changes has its shapes taken out and added again, so their pairs are
+    /// asked for again.
     /// </summary>
-    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-        => World.DefaultDynamicTreeFilter(a, b) && !(IsStill(a) && IsStill(b));
+    /// <remarks>
+    /// The library's own rule (<see cref="World.DefaultDynamicTreeFilter"/>) is written out here, so each pair is
+    /// looked at once; and this is an instance method, which the tree's delegate calls without a thunk.
+    /// </remarks>
+    private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+        {
+            return true;
+        }
 
-    private static bool IsStill(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: BodyLink { Rb: null } };
+        var bodyA = sa.RigidBody;
+        var bodyB = sb.RigidBody;
+        if (bodyA == bodyB)
+        {
+            return false;
+        }
+
+        if (bodyA?.Tag is not BodyLink la || bodyB?.Tag is not BodyLink lb)
+        {
+            return true;
+        }
+
+        var ra = la.Rb;
+        var rb = lb.Rb;
+        if (ra is null || rb is null)
+        {
+            return ra is not null || rb is not null;
+        }
+
+        var group = ra.collisionGroup;
+        return group == 0 || group != rb.collisionGroup;
+    }
 
     /// <summary>The current engine's physics world, or null when none was made.</summary>
     public static PhysicsWorld? Current => EngineRuntime.Current?.GetSystem<PhysicsWorld>();

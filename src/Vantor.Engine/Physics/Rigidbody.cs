@@ -127,7 +127,20 @@ public sealed class Rigidbody : Behaviour
     public int collisionGroup
     {
         get => _collisionGroup;
-        set => _collisionGroup = value;
+        set
+        {
+            if (_collisionGroup == value)
+            {
+                return;
+            }
+
+            // The broad phase keeps no pair of two bodies of one group: the body's shapes leave the world under the
+            // old group (which takes their pairs with them) and come back under the new one, asking for pairs again.
+            var link = Link;
+            link?.World.TakeShapesOut(link);
+            _collisionGroup = value;
+            link?.World.PutShapesBack(link);
+        }
     }
 
     public Vector3 velocity

@@ -324,10 +324,14 @@ public sealed partial class Character
         }
     }
 
-    /// <summary>The figure has come to rest: the run is over and the end-of-run routine starts (once).</summary>
+    /// <summary>
+    /// The figure has come to rest: the run is over and the end-of-run routine starts (once). The limbs settle
+    /// without swept collision from here (see <see cref="RagdollSwitch.SetSweptCollision"/>).
+    /// </summary>
     internal void Stop()
     {
         State = ECharacterState.Stopped;
+        _ragdollSwitch?.SetSweptCollision(false);
         _gameDoneRoutine ??= StartCoroutine(GameDone());
     }
 

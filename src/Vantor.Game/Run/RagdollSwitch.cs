@@ -66,6 +66,7 @@ public sealed class RagdollSwitch : Behaviour
             animator.enabled = false;
         }
 
+        SetSweptCollision(true);
         for (var i = 0; i < limbBodies.Count; i++)
         {
             var rb = limbBodies[i];
@@ -112,6 +113,24 @@ public sealed class RagdollSwitch : Behaviour
             }
 
             _state = RagdollState.Animated;
+        }
+    }
+
+    /// <summary>
+    /// Turns the limbs' swept collision on or off. A limp figure thrown at tens of metres a second needs it, or a thin
+    /// limb passes through a board within one step; once the figure has come to rest (the run has stopped, no part
+    /// faster than 1 m/s, about 2 cm a step against limbs 5 to 7 cm thick) the sweeps can find nothing the contacts
+    /// do not, and they were a third of the physics step while the figure settled. Going limp turns it on again.
+    /// </summary>
+    public void SetSweptCollision(bool on)
+    {
+        var mode = on ? CollisionDetectionMode.Continuous : CollisionDetectionMode.Discrete;
+        for (var i = 0; i < limbBodies.Count; i++)
+        {
+            if (limbBodies[i].collisionDetectionMode != mode)
+            {
+                limbBodies[i].collisionDetectionMode = mode;
+            }
         }
     }
 

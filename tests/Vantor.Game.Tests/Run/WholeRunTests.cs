@@ -1,4 +1,5 @@
 using PlayerControl;
+using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Run;
 
@@ -15,7 +16,12 @@ public sealed class WholeRunTests : RunFixture
         Assert.True(c.OnTap());
         Assert.Equal(ECharacterState.PreLaunch, c.State);
         Assert.True(Until(() => c.State == ECharacterState.FlyUp, 200), "launch did not reach FlyUp: " + c.State);
+        // The limp figure's limbs sweep while it tumbles, and settle without sweeps once it has come to rest.
+        var limbs = c.RagdollComponent!.limbBodies;
+        Assert.True(Until(() => c.State == ECharacterState.Ragdoll, 60 * 40), "never went limp: " + c.State);
+        Assert.All(limbs, b => Assert.Equal(CollisionDetectionMode.Continuous, b.collisionDetectionMode));
         Assert.True(Until(() => c.State == ECharacterState.Stopped, 60 * 40), "never stopped: " + c.State + " at " + c.GetTransform().position);
+        Assert.All(limbs, b => Assert.Equal(CollisionDetectionMode.Discrete, b.collisionDetectionMode));
         Assert.True(Until(() => Shows == 1, 60 * 5));
         var distance = (long)c.DistanceReached;
         Assert.True(distance > 20, "reached only " + distance);
@@ -25,5 +31,12 @@ public sealed class WholeRunTests : RunFixture
         Assert.Contains(ECharacterState.Ragdoll, States);
         Assert.True(c.RagdollComponent!.IsRagdolled);
         Assert.Equal(0, Resets);
+
+        // Going limp again sweeps again.
+        c.RagdollComponent.BlendToAnimation();
+        Frames(60);
+        Assert.False(c.RagdollComponent.IsRagdolled);
+        c.RagdollComponent.RagdollIn();
+        Assert.All(limbs, b => Assert.Equal(CollisionDetectionMode.Continuous, b.collisionDetectionMode));
     }
 }
