@@ -214,6 +214,15 @@ public sealed class WindowLoop
                 _scale.Skip();
             }
 
+            // Work kept for between frames (a compaction of the heap between runs) runs now that this frame is on the
+            // screen, in what is left of its slot, rather than inside the next frame.
+            if (runtime.Idle.Pending > 0)
+            {
+                var idleStart = GetTime();
+                runtime.Idle.Run();
+                frameLog?.AfterFrame((GetTime() - idleStart) * 1000.0);
+            }
+
             if (last)
             {
                 break;

@@ -40,7 +40,7 @@ public static class GameComposition
 
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
-        runtime.AddSystem(new RunEndMemoryTrim());
+        runtime.AddSystem(new RunEndMemoryTrim(runtime));
         runtime.AddSystem(new ProgressSaver());
         runtime.AddSystem(new StartupMilestone());
         SceneCatalog.Register(runtime);
