@@ -126,6 +126,7 @@ public sealed class WindowLoop
         var next = GetTime();
         var frameLog = _options.FrameLogPath is { } logPath ? new FrameLog(logPath, _options.Frames) : null;
         _frameLog = frameLog;
+        runtime.Idle.RunByHost = true;
         while (true)
         {
             // Until the start is over (the menu or the consent screen stands complete), frames run back to back:

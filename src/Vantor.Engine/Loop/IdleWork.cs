@@ -12,6 +12,12 @@ public sealed class IdleWork
     private readonly List<Action> _pending = new(2);
     private readonly List<Action> _running = new(2);
 
+    /// <summary>
+    /// Set by a host that runs the work itself after each frame is shown (a window). Without one there is no time
+    /// between frames to use, and work that may as well run at once (see the game's compaction) does.
+    /// </summary>
+    public bool RunByHost { get; set; }
+
     /// <summary>Work posted and not yet run.</summary>
     public int Pending => _pending.Count;
 

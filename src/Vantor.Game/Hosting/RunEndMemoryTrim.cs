@@ -6,9 +6,9 @@ namespace Vantor;
 
 /// <summary>
 /// Returns the memory the collector no longer uses when a finished run is put away and the next one is prepared: a
-/// still moment between runs, never in flight. The compaction (10–20 ms with a window's heap) runs as idle work
-/// between two frames, after the frame that put the run away is on the screen, so no frame waits for it; about once
-/// in a hundred runs. So the process stays the same size run after run.
+/// still moment between runs, never in flight. In a window the compaction (10–20 ms with a window's heap) runs as idle
+/// work between two frames, after the frame that put the run away is on the screen, so no frame waits for it;
+/// without one (headless) it runs at once. About once in a hundred runs; so the process stays the same size run after run.
 /// </summary>
 internal sealed class RunEndMemoryTrim : IEngineSystem, IDisposable
 {
@@ -18,7 +18,17 @@ internal sealed class RunEndMemoryTrim : IEngineSystem, IDisposable
 
     public RunEndMemoryTrim(EngineRuntime runtime)
     {
-        _reset = RewardPopup.Reset.Subscribe(runtime.Idle, static (_, idle) => idle.Post(Trim));
+        _reset = RewardPopup.Reset.Subscribe(runtime.Idle, static (_, idle) =>
+        {
+            if (idle.RunByHost)
+            {
+                idle.Post(Trim);
+            }
+            else
+            {
+                Trim();
+            }
+        });
     }
 
     public int Order => 960;
