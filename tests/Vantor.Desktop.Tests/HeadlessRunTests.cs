@@ -61,6 +61,13 @@ public sealed partial class HeadlessRunTests
             Assert.NotEqual(garbage, File.ReadAllBytes(profile));
         }
 
+        // A session that finishes a run leaves the profile of what came after the menu, for the next session's menu.
+        var firstRun = Path.Combine(temp.Path, StartupJitProfile.FolderName, StartupJitProfile.SessionFileName);
+        Assert.False(File.Exists(firstRun), "a start that reached no run's end recorded one");
+        var played = AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--seed", "3", "--runs", "1", "--data-dir", temp.Path);
+        Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}\n{played.StdErr}");
+        Assert.True(File.Exists(firstRun) && new FileInfo(firstRun).Length > 0, "the first run left no profile");
+
         // A file where the folder belongs: no head start, but the game runs as before.
         using var blocked = new TempFolder("vantor-desktop-tests");
         File.WriteAllText(Path.Combine(blocked.Path, StartupJitProfile.FolderName), "x");

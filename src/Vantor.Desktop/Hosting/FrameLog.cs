@@ -83,6 +83,15 @@ public sealed class FrameLog
         _records[_count++] = _current;
     }
 
+    /// <summary>Notes idle work that ran after the last frame was shown (outside its time, inside the interval to the next).</summary>
+    public void AfterFrame(double ms)
+    {
+        if (_count > 0)
+        {
+            _records[_count - 1].IdleMs += ms;
+        }
+    }
+
     /// <summary>Writes the histogram and the slow frames; returns the report's one-line summary.</summary>
     public string Write()
     {
@@ -130,6 +139,15 @@ public sealed class FrameLog
 
         sb.Append(c, $"# steady frames with the 3D pass below full resolution: {scaled}\n");
         sb.Append(c, $"# median of each phase: update {PhaseMedian(steady, 0):0.00} ms, draw {PhaseMedian(steady, 1):0.00} ms, present {PhaseMedian(steady, 2):0.00} ms\n");
+        var idleRuns = 0;
+        var idleMax = 0.0;
+        foreach (ref readonly var f in frames)
+        {
+            idleRuns += f.IdleMs > 0 ? 1 : 0;
+            idleMax = Math.Max(idleMax, f.IdleMs);
+        }
+
+        sb.Append(c, $"# idle work run between frames (after a frame was shown): {idleRuns} times, the longest {idleMax:0.00} ms\n");
         sb.Append(c, $"# frames {frames.Length} (steady {steady.Length}), median {median:0.00} ms, p99 {p99:0.00} ms, p99/median {(median > 0 ? p99 / median : 0):0.00}, spike over {threshold:0.00} ms\n");
         sb.Append("# histogram of steady frames (ms: frames)\n");
         var width = median > 0 ? Math.Max(0.5, Math.Round(median / 8 * 2) / 2) : 1;
@@ -259,6 +277,11 @@ public sealed class FrameLog
             yield return string.Create(c, $"jit={f.Jitted}/{f.JitMs:0.0}ms");
         }
 
+        if (f.IdleMs > 0)
+        {
+            yield return string.Create(c, $"idle-after={f.IdleMs:0.0}ms");
+        }
+
         // Counts of what happened in the frame, named as the report prints them; only those that happened.
         ReadOnlySpan<(string Name, long Count)> counts =
         [
@@ -327,6 +350,7 @@ public sealed class FrameLog
         public long Faults;
         public long Jitted;
         public double JitMs;
+        public double IdleMs;
     }
 
     private struct Snapshot

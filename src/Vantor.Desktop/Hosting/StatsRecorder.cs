@@ -30,6 +30,7 @@ public sealed class StatsRecorder
     private int _startupFramesToMenu = -1;
     private int _startupObjectsToMenu = -1;
     private bool _profileStopped;
+    private bool _firstRunProfileStopped;
 
     public StatsRecorder(int expectedFrames)
         : this(expectedFrames, null)
@@ -82,7 +83,14 @@ public sealed class StatsRecorder
             // The start is over: the compilation profile for the next start holds what came before this. Ending
             // the recording writes the profile, so that runs on a worker, away from the menu's frames.
             _profileStopped = true;
-            _ = Task.Run(StartupJitProfile.Stop);
+            _ = Task.Run(StartupJitProfile.StopAndRecordFirstRun);
+        }
+
+        if (!_firstRunProfileStopped && FrameStats.Runs > 0)
+        {
+            // The first run is over: what it compiled is in the session's profile, for the next session's menu.
+            _firstRunProfileStopped = true;
+            _ = Task.Run(StartupJitProfile.StopFirstRun);
         }
 
         if (Frames <= _warmup)

@@ -135,6 +135,7 @@ public sealed class WindowLoop
         var firstFrameStart = next;
         var frameLog = _options.FrameLogPath is { } logPath ? new FrameLog(logPath, _options.Frames) : null;
         _frameLog = frameLog;
+        runtime.Idle.RunByHost = true;
         while (true)
         {
             // Until the start is over (the menu or the consent screen stands complete), frames run back to back:
@@ -232,6 +233,15 @@ public sealed class WindowLoop
             else
             {
                 _scale.Skip();
+            }
+
+            // Work kept for between frames (a compaction of the heap between runs) runs now that this frame is on the
+            // screen, in what is left of its slot, rather than inside the next frame.
+            if (runtime.Idle.Pending > 0)
+            {
+                var idleStart = GetTime();
+                runtime.Idle.Run();
+                frameLog?.AfterFrame((GetTime() - idleStart) * 1000.0);
             }
 
             if (last)

@@ -47,6 +47,9 @@ public sealed class EngineRuntime
     /// <summary>Durable saves off the frame path; flushed when the engine shuts down.</summary>
     public BackgroundFileWriter FileWriter { get; } = new();
 
+    /// <summary>Work run between frames: by a window host after a frame is shown, else at the start of the next frame.</summary>
+    public IdleWork Idle { get; } = new();
+
     internal Lifecycle Lifecycle { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();
@@ -137,6 +140,9 @@ public sealed class EngineRuntime
         t.unscaledTime += dt;
         t.time += t.deltaTime;
         t.realtimeSinceStartup += raw;
+
+        // 0. Work left for between frames that the host did not run after the last one.
+        Idle.Run();
 
         // 1. Messages and input.
         Lifecycle.Compact();

@@ -1,11 +1,15 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// Durable file saves on a worker thread, so a frame never waits for the disk. Each file keeps only its latest
-/// snapshot: a snapshot handed in while an older one still waits replaces it (the older one is never written),
-/// so a burst of saves costs one write. Every write goes through <see cref="AtomicFile.WriteAllBytes"/> (temporary
-/// file, synced, renamed, backup kept), one at a time and in the order the files were first queued. A failed write is
-/// logged under its owner and the previous file stays; the next snapshot of that file is written as usual.
+/// Durable file saves on a worker thread, so a frame never waits for the disk. Every write goes through
+/// <see cref="AtomicFile.WriteAllBytes"/> (temporary file, synced, renamed, backup kept), one at a time and in the
+/// order the snapshots were handed in, so the files on the disk are at every moment as they were after some prefix
+/// of the saves asked for: a record written "before" another (the day of a reward before the coins it paid) reaches
+/// the disk before it, whatever the worker was doing. A snapshot handed in while an older one of the same file waits
+/// last in the queue replaces it (the older one is never written), so a burst of saves of one file costs one write;
+/// an older one with other files queued behind it is kept, since skipping it would put those files on the disk ahead
+/// of it. A failed write is logged under its owner and the previous file stays; the next snapshot of that file is
+/// written as usual.
 /// <see cref="Flush"/> waits until everything handed in is on the disk (the engine does it when it shuts down).
 /// </summary>
 public sealed class BackgroundFileWriter : IDisposable
@@ -53,18 +57,12 @@ public sealed class BackgroundFileWriter : IDisposable
                 return;
             }
 
-            var replaced = false;
-            for (var i = 0; i < _queue.Count; i++)
+            var last = _queue.Count - 1;
+            if (last >= 0 && string.Equals(_queue[last].Path, path, StringComparison.Ordinal))
             {
-                if (string.Equals(_queue[i].Path, path, StringComparison.Ordinal))
-                {
-                    _queue[i] = job;
-                    replaced = true;
-                    break;
-                }
+                _queue[last] = job;
             }
-
-            if (!replaced)
+            else
             {
                 _queue.Add(job);
             }

@@ -7,8 +7,8 @@ namespace Vantor;
 /// <summary>
 /// The small reward-timer records (a class of a few 64-bit fields) as MS-NRBF, in the layout BinaryFormatter gives a
 /// [Serializable] class with public long fields: the header, the library record, one class record with its members
-/// and types, the values, the end marker. Files are replaced atomically, so a failed write keeps the previous one.
-/// Reading goes through the safe decoder only.
+/// and types, the values, the end marker. Files are replaced atomically, so a failed write keeps the previous one;
+/// a read waits for the saves of its file still on their way. Reading goes through the safe decoder only.
 /// </summary>
 internal static class TimerRecordFormat
 {
@@ -68,6 +68,7 @@ internal static class TimerRecordFormat
         where T : class
     {
         unreadable = false;
+        WaitForSaves(path);
         byte[]? bytes;
         try
         {
@@ -105,4 +106,24 @@ internal static class TimerRecordFormat
 
     /// <summary>Writes the bytes atomically (the folder is made when missing); a failure is logged and reported as false.</summary>
     public static bool Save(string path, byte[] bytes, string owner) => AtomicFile.TryWriteAllBytes(path, bytes, owner);
+
+    /// <summary>
+    /// Hands the bytes to the engine's file writer and returns at once: the same atomic write, on its worker, after
+    /// every save asked before it (so a record saved before the profile that it paid into is on the disk first). A
+    /// failure is logged there and the previous file stays. Without a running engine the write happens here.
+    /// </summary>
+    public static void SaveInBackground(string path, byte[] bytes, string owner)
+    {
+        if (EngineRuntime.Current?.FileWriter is { } writer)
+        {
+            writer.Enqueue(path, bytes, null, owner);
+        }
+        else
+        {
+            Save(path, bytes, owner);
+        }
+    }
+
+    /// <summary>Waits until no save of <paramref name="path"/> handed to the engine's writer is still on its way, so a read sees the last one.</summary>
+    public static void WaitForSaves(string path) => EngineRuntime.Current?.FileWriter.WaitFor(path);
 }

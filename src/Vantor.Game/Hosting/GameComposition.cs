@@ -40,8 +40,8 @@ public static class GameComposition
 
         WorldContent.Register(runtime);
         runtime.AddSystem(new RunStatsTracker());
-        runtime.AddSystem(new RunEndMemoryTrim());
-        runtime.AddSystem(new MenuMemoryTrim());
+        runtime.AddSystem(new RunEndMemoryTrim(runtime));
+        runtime.AddSystem(new MenuMemoryTrim(runtime));
         runtime.AddSystem(new ProgressSaver());
         runtime.AddSystem(new StartupMilestone());
         runtime.AddSystem(new LaterBuilds());

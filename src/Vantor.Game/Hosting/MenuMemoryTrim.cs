@@ -8,9 +8,9 @@ namespace Vantor;
 /// the start. The start (scene builds, content parsing, the first uploads) leaves most of what it allocated behind as
 /// garbage that already reached the older generations, and a session that allocates nothing in a frame does not
 /// collect again before its first run ends: a window held 20–25 MB committed for about 10 MB live all through its
-/// first run. This is <see cref="MemoryTrim.TrimIfBloated"/>'s first check, which always compacts (5–7 ms, in a menu
-/// frame where nothing moves but the idle animation); when the player is already flying by then, or the menu is gone,
-/// the check is left to the end of the run as before.
+/// first run. This is <see cref="MemoryTrim.TrimIfBloated"/>'s first check, which always compacts (5–7 ms); a window
+/// runs it as idle work between two menu frames, after the settle frame is on the screen, and headless it runs at
+/// once. When the player is already flying by then, or the menu is gone, the check is left to the end of the run.
 /// </summary>
 internal sealed class MenuMemoryTrim : IEngineSystem
 {
@@ -23,8 +23,10 @@ internal sealed class MenuMemoryTrim : IEngineSystem
     // Frames since the menu first showed, -1 before; past SettleFrames once decided.
     private int _frames = -1;
 
-    public MenuMemoryTrim()
-        : this(MenuWaitsForTap, MemoryTrim.TrimIfBloated)
+    private static readonly Action Trim = static () => MemoryTrim.TrimIfBloated();
+
+    public MenuMemoryTrim(EngineRuntime runtime)
+        : this(MenuWaitsForTap, () => TrimBetweenFrames(runtime.Idle))
     {
     }
 
@@ -49,6 +51,17 @@ internal sealed class MenuMemoryTrim : IEngineSystem
         {
             _trim();
         }
+    }
+
+    private static bool TrimBetweenFrames(IdleWork idle)
+    {
+        if (idle.RunByHost)
+        {
+            idle.Post(Trim);
+            return true;
+        }
+
+        return MemoryTrim.TrimIfBloated();
     }
 
     private static bool MenuWaitsForTap()

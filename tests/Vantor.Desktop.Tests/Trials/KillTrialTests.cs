@@ -82,6 +82,20 @@ public sealed class KillTrialTests
             }
         }
 
+        // The reward timers' records, written on the file writer's worker: whole, whichever version the kill left.
+        foreach (var (record, decode) in new (string, Action<byte[]>)[]
+        {
+            ("Persistence/DData.dat", static b => DailyReward.DailyRewardContainer.Deserialize(b)),
+            ("PersistentData/daily.dat", static b => OfflineReward.RewardPackage.Deserialize(b)),
+        })
+        {
+            var path = Path.Combine(dir, record);
+            if (File.Exists(path))
+            {
+                decode(File.ReadAllBytes(path));
+            }
+        }
+
         if (killed.LaunchCount < before.LaunchCount || killed.TotalSoftCurrency < before.TotalSoftCurrency || killed.HighScore < before.HighScore)
         {
             return $"progress went back: launches {before.LaunchCount} -> {killed.LaunchCount}, coins {before.TotalSoftCurrency} -> {killed.TotalSoftCurrency}";

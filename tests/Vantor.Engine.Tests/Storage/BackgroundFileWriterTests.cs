@@ -50,6 +50,57 @@ public sealed class BackgroundFileWriterTests : IDisposable
     }
 
     [Fact]
+    public void Files_reach_the_disk_in_the_order_their_saves_were_asked_and_only_a_last_queued_snapshot_is_replaced()
+    {
+        var busy = _dir.File("busy.dat");
+        var day = _dir.File("day.dat");
+        var coins = _dir.File("coins.dat");
+        using var gate = new ManualResetEventSlim(false);
+        using var started = new ManualResetEventSlim(false);
+        var commits = new List<string>();
+        StorageFaults.Injector = (op, p) =>
+        {
+            if (op == StorageOperation.Write && p == busy)
+            {
+                started.Set();
+                gate.Wait(TimeSpan.FromSeconds(10));
+            }
+
+            if (op == StorageOperation.Rename)
+            {
+                // What the disk holds just before this file takes its new content: a crash here leaves exactly that.
+                var held = (AtomicFile.ReadAllBytes(day)?.FirstOrDefault() ?? 0, AtomicFile.ReadAllBytes(coins)?.FirstOrDefault() ?? 0);
+                lock (commits)
+                {
+                    commits.Add($"{Path.GetFileName(p)} over day={held.Item1} coins={held.Item2}");
+                }
+            }
+
+            return null;
+        };
+
+        using var writer = new BackgroundFileWriter();
+        writer.Enqueue(busy, [1], null, "Test");
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+
+        // A coins record waits; the day of a reward is saved, then the coins it paid, twice in a burst.
+        writer.Enqueue(coins, [1], null, "Test");
+        writer.Enqueue(day, [2], null, "Test");
+        writer.Enqueue(coins, [2], null, "Test");
+        writer.Enqueue(coins, [3], null, "Test");
+        Assert.Equal(4, writer.Pending);
+
+        gate.Set();
+        writer.Flush();
+
+        Assert.Equal(
+            ["busy.dat over day=0 coins=0", "coins.dat over day=0 coins=0", "day.dat over day=0 coins=1", "coins.dat over day=2 coins=1"],
+            commits);
+        Assert.Equal([3], AtomicFile.ReadAllBytes(coins));
+        Assert.Equal([2], AtomicFile.ReadAllBytes(day));
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_and_reported_keeps_the_old_file_and_the_next_snapshot_goes_out()
     {
         var path = _dir.File("cloud.json");

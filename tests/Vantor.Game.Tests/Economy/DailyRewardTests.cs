@@ -45,6 +45,7 @@ public sealed class DailyRewardTests : RewardFixture
         var (manager, game) = StartDaily();
         Assert.True(available[^1]);
         Assert.Equal("00:00:00", texts[^1]);
+        SavesLanded();
         Assert.False(File.Exists(DailyPath));
 
         DailyRewardManager.LaunchMiniGame.Fire();
@@ -196,16 +197,21 @@ public sealed class DailyRewardTests : RewardFixture
     }
 
     [Fact]
-    public void The_period_is_on_disk_before_the_coins_are_credited_so_a_crash_between_them_does_not_pay_again()
+    public void The_period_reaches_the_disk_before_the_coins_so_a_crash_between_them_does_not_pay_again()
     {
         var (_, game) = StartDaily();
         DailyRewardManager.LaunchMiniGame.Fire();
         LandIn(game, 3);
+        SavesLanded();
+        var coinsBefore = PlayerProfile.SoftCurrency;
         byte[]? onDiskAtCredit = null;
-        PlayerProfile.SoftCurrencyChanged.Subscribe(_ => onDiskAtCredit ??= File.ReadAllBytes(DailyPath));
+        using (OnProfileCommit(() => onDiskAtCredit ??= File.ReadAllBytes(DailyPath)))
+        {
+            DailyRewardManager.ClaimReward.Fire();
+            SavesLanded();
+        }
 
-        DailyRewardManager.ClaimReward.Fire();
-
+        Assert.True(PlayerProfile.SoftCurrency > coinsBefore);
         Assert.NotNull(onDiskAtCredit);
         Assert.Equal(Clock.UnixMilliseconds, DailyRewardContainer.Deserialize(onDiskAtCredit).LastTimeUsed);
 

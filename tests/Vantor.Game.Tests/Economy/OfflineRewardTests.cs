@@ -32,6 +32,7 @@ public sealed class OfflineRewardTests : RewardFixture
 
     private static (long Stamp, long Minutes) Saved()
     {
+        SavesLanded();
         var p = RewardPackage.Deserialize(File.ReadAllBytes(OfflineRewardManager.FullPath));
         return (p.LastRewardDateTime, p.TotalMinutes);
     }
@@ -109,15 +110,58 @@ public sealed class OfflineRewardTests : RewardFixture
     }
 
     [Fact]
-    public void The_minutes_are_cleared_on_disk_before_the_coins_are_credited()
+    public void The_minutes_are_cleared_on_disk_before_the_coins_reach_it()
     {
         WritePackage(Clock.UnixMilliseconds - (60 * Minute), 0);
         StartOffline();
+        SavesLanded();
+        Assert.Equal(60L, Saved().Minutes);
+        var coinsBefore = PlayerProfile.SoftCurrency;
         RewardPackage? atCredit = null;
-        PlayerProfile.SoftCurrencyChanged.Subscribe(_ => atCredit ??= RewardPackage.Deserialize(File.ReadAllBytes(OfflineRewardManager.FullPath)));
-        OfflineRewardManager.ClaimReward.Fire();
+        using (OnProfileCommit(() => atCredit ??= RewardPackage.Deserialize(File.ReadAllBytes(OfflineRewardManager.FullPath))))
+        {
+            OfflineRewardManager.ClaimReward.Fire();
+            SavesLanded();
+        }
+
+        Assert.True(PlayerProfile.SoftCurrency > coinsBefore);
         Assert.NotNull(atCredit);
         Assert.Equal(0, atCredit.TotalMinutes);
+    }
+
+    [Fact]
+    public void Cleared_minutes_still_on_their_way_to_a_slow_disk_are_not_offered_again_when_the_focus_returns()
+    {
+        WritePackage(Clock.UnixMilliseconds - (60 * Minute), 0);
+        var m = StartOffline();
+        Assert.Single(Offered);
+        SavesLanded();
+        using var never = new ManualResetEventSlim(false);
+        StorageFaults.Injector = (op, path) =>
+        {
+            // Every write of the record takes a quarter of a second on the worker.
+            if (op == StorageOperation.Write && path == OfflineRewardManager.FullPath)
+            {
+                never.Wait(250);
+            }
+
+            return null;
+        };
+        try
+        {
+            OfflineRewardManager.ClaimReward.Fire();
+            Runtime.SetFocus(false);
+            Runtime.SetFocus(true);
+            Frames(1);
+        }
+        finally
+        {
+            StorageFaults.Injector = null;
+        }
+
+        Assert.Single(Offered);
+        Assert.Equal(0, m.CurrentReward);
+        Assert.Equal((Clock.UnixMilliseconds, 0L), Saved());
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class RewardWriterFaultTests : RewardFixture
                         LandIn(game, 1);
                         DailyRewardManager.ClaimReward.Fire();
                         Frames(1);
+                        SavesLanded();
                     });
                 }
 
@@ -56,6 +57,7 @@ public sealed class RewardWriterFaultTests : RewardFixture
                         Clock.UnixMilliseconds += 30 * Minute;
                         Runtime.SetFocus(true);
                         Frames(1);
+                        SavesLanded();
                     });
                 }
 
@@ -69,6 +71,7 @@ public sealed class RewardWriterFaultTests : RewardFixture
                         Clock.Advance(TimeSpan.FromDays(1));
                         vip.CheckSoftCurrencyAlloc();
                         Frames(1);
+                        SavesLanded();
                     });
                 }
 

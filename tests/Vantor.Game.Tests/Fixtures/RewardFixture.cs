@@ -61,7 +61,38 @@ public abstract class RewardFixture : EconomyFixture
         File.WriteAllBytes(DailyPath, new DailyRewardContainer { LastTimeUsed = value }.Serialize());
     }
 
-    protected static long SavedLastTimeUsed() => DailyRewardContainer.Deserialize(File.ReadAllBytes(DailyPath)).LastTimeUsed;
+    protected static long SavedLastTimeUsed()
+    {
+        SavesLanded();
+        return DailyRewardContainer.Deserialize(File.ReadAllBytes(DailyPath)).LastTimeUsed;
+    }
+
+    /// <summary>Waits until every save handed to the engine's file writer is on the disk (the reward records are written on its worker).</summary>
+    protected static void SavesLanded() => EngineRuntime.Current?.FileWriter.Flush();
+
+    /// <summary>
+    /// Runs <paramref name="atCommit"/> each time a new profile record is about to take its name on the disk (with the
+    /// coins of a claim in it): what the disk holds then is what a crash at that moment would leave.
+    /// </summary>
+    protected static IDisposable OnProfileCommit(Action atCommit)
+    {
+        var profile = PlayerProfile.FullPath;
+        StorageFaults.Injector = (op, path) =>
+        {
+            if (op == StorageOperation.Rename && path == profile)
+            {
+                atCommit();
+            }
+
+            return null;
+        };
+        return new InjectorReset();
+    }
+
+    private sealed class InjectorReset : IDisposable
+    {
+        public void Dispose() => StorageFaults.Injector = null;
+    }
 
     /// <summary>The daily reward's manager and the mini game, started.</summary>
     protected (DailyRewardManager Manager, MiniGameMg1 Game) StartDaily()

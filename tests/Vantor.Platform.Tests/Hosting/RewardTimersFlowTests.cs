@@ -59,6 +59,8 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private long LastTimeUsed()
     {
+        // The record goes to the disk on the engine's file writer: read it once it has landed.
+        EngineRuntime.Current?.FileWriter.Flush();
         using var f = File.OpenRead(Path.Combine(_data.Path, "Persistence", "DData.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("DailyReward.DailyRewardContainer", r.TypeName.FullName);
@@ -67,6 +69,7 @@ public sealed class RewardTimersFlowTests : IDisposable
 
     private (long Stamp, long Minutes) Package()
     {
+        EngineRuntime.Current?.FileWriter.Flush();
         using var f = File.OpenRead(Path.Combine(_data.Path, "PersistentData", "daily.dat"));
         var r = (ClassRecord)NrbfDecoder.Decode(f);
         Assert.Equal("OfflineReward.RewardPackage", r.TypeName.FullName);

@@ -20,8 +20,9 @@ namespace DailyReward;
 /// Clock rules: a stored claim time later than the current time (a device clock moved back, a server far ahead of
 /// the device at the claim) is brought back to the current time at the next time answer, so the wait is never longer
 /// than one period; until then the countdown shows at most one period. A claim is paid once: only a drop that landed
-/// while the mini game was played can be claimed, and the period is saved before the coins are credited, so a crash
-/// between the two can lose that reward but never lets the period pay again.
+/// while the mini game was played can be claimed, and the period is saved before the coins are credited (the file
+/// writer's worker puts it on the disk before the profile with the coins), so a crash between the two can lose that
+/// reward but never lets the period pay again.
 /// </para>
 /// </summary>
 public sealed class DailyRewardManager : Behaviour
@@ -461,7 +462,7 @@ public sealed class DailyRewardManager : Behaviour
     {
         var amount = withAds ? CurrentRewardWithAds : CurrentReward;
 
-        // The period is on disk before the coins are credited: a crash in between loses this reward at worst.
+        // The period is saved before the coins are credited and reaches the disk first: a crash in between loses this reward at worst.
         _container.LastTimeUsed = _lastReceivedTime;
         WriteFile();
         _dropPending = false;
@@ -478,7 +479,8 @@ public sealed class DailyRewardManager : Behaviour
             PlayerProfile.AddSoftCurrency(amount);
         }
 
-        PlayerProfile.Instance?.SaveLocalData();
+        // Queued behind the period, so the disk never holds the coins without it.
+        PlayerProfile.Instance?.SaveLocalDataInBackground();
         MiniGameMg1.Instance?.QuitTheGame();
     }
 
@@ -526,7 +528,7 @@ public sealed class DailyRewardManager : Behaviour
     {
         if (!_writeBlocked)
         {
-            TimerRecordFormat.Save(FullPath, _container.Serialize(), Tag);
+            TimerRecordFormat.SaveInBackground(FullPath, _container.Serialize(), Tag);
         }
 
         _savedLastFrame = true;

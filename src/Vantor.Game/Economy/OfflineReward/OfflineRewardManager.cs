@@ -15,8 +15,9 @@ namespace OfflineReward;
 /// less per minute the longer the absence, up to "offlineRewardMaxMinutes". Time away during a run, and absences
 /// shorter than "offlineMinimumMinutesForReward", earn nothing. The app run that creates the file never pays.
 /// <para>
-/// A claim is paid once: the cleared minutes and the new stamp are on disk before the coins are credited, so a crash
-/// between the two can lose that reward but never pays the same minutes again. A clock that went backwards gives
+/// A claim is paid once: the cleared minutes and the new stamp are saved before the coins are credited, and the file
+/// writer puts them on the disk before the profile that holds the coins (both on its worker, so the frame does not
+/// wait for the disk), so a crash between the two can lose that reward but never pays the same minutes again. A clock that went backwards gives
 /// negative minutes, which add nothing (the minutes already earned stay); the stamp then moves to the current time.
 /// </para>
 /// </summary>
@@ -61,7 +62,15 @@ public sealed class OfflineRewardManager : Behaviour
 
     public static string FullPath => Path.Combine(DirPath, StorageFileName);
 
-    public static bool HasStorage => File.Exists(FullPath);
+    /// <summary>Whether the record file exists, once a save of it still on its way to the disk has landed.</summary>
+    public static bool HasStorage
+    {
+        get
+        {
+            TimerRecordFormat.WaitForSaves(FullPath);
+            return File.Exists(FullPath);
+        }
+    }
 
     /// <summary>Coins offered now.</summary>
     public long CurrentReward { get; private set; }
@@ -275,7 +284,7 @@ public sealed class OfflineRewardManager : Behaviour
             return;
         }
 
-        // The cleared minutes are on disk before the coins are credited.
+        // The cleared minutes are saved before the coins are credited (and reach the disk first).
         _package.TotalMinutes = 0;
         _package.LastRewardDateTime = TimeKeeper.LastTimeReceived;
         CurrentReward = 0;
@@ -291,7 +300,8 @@ public sealed class OfflineRewardManager : Behaviour
             PlayerProfile.AddSoftCurrency(amount);
         }
 
-        PlayerProfile.Instance?.SaveLocalData();
+        // Queued behind the cleared minutes, so the disk never holds the coins without them.
+        PlayerProfile.Instance?.SaveLocalDataInBackground();
     }
 
     /// <summary>The stamp: the current time, saved.</summary>
@@ -303,6 +313,7 @@ public sealed class OfflineRewardManager : Behaviour
 
     private void LoadLastRewardDate()
     {
+        // A stamp saved when the focus went may still be on its way to the disk: both wait for it.
         if (!HasStorage)
         {
             _firstRun = true;
@@ -323,6 +334,6 @@ public sealed class OfflineRewardManager : Behaviour
             return;
         }
 
-        TimerRecordFormat.Save(FullPath, _package.Serialize(), Tag);
+        TimerRecordFormat.SaveInBackground(FullPath, _package.Serialize(), Tag);
     }
 }

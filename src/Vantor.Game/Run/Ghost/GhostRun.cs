@@ -149,7 +149,7 @@ public sealed class GhostRun : Behaviour
         _recording.Distance = distance;
         _best.CopyFrom(_recording);
         _hasBest = true;
-        if (_best.Save(_dataDir))
+        if (_best.SaveInBackground(_dataDir))
         {
             Debug.Log(string.Create(CultureInfo.InvariantCulture, $"GhostRun: the {distance} m run is the new ghost ({_best.Count} samples)"));
         }

@@ -189,4 +189,25 @@ public sealed class GhostTrack
 
     /// <summary>Writes the track as the best run's ghost; a failed write is logged and the old file stays.</summary>
     public bool Save(string dataDir) => Count > 0 && AtomicFile.TryWriteAllBytes(PathIn(dataDir), ToBytes(), "GhostTrack");
+
+    /// <summary>
+    /// Hands the track to the engine's file writer (the same atomic write, on its worker, so the run's end does not
+    /// wait for the disk); a failed write is logged there and the old file stays. Without a running engine it is
+    /// written at once. False when there is nothing to save.
+    /// </summary>
+    public bool SaveInBackground(string dataDir)
+    {
+        if (Count == 0)
+        {
+            return false;
+        }
+
+        if (EngineRuntime.Current?.FileWriter is not { } writer)
+        {
+            return Save(dataDir);
+        }
+
+        writer.Enqueue(PathIn(dataDir), ToBytes(), null, "GhostTrack");
+        return true;
+    }
 }
