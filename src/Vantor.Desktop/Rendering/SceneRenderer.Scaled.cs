@@ -152,26 +152,28 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Binding ahead of the native functions only the scaled pass calls (see <see cref="BindScaledPass"/>); done on a
-    /// worker, since reflection and binding cost milliseconds of the start.
+    /// Calls once, at the start, each native function only the scaled pass calls (its target, its clip, its copy to
+    /// the window), each in a way that leaves nothing changed. A native function's first call binds it, and the
+    /// binding makes about 40 bytes of garbage; the first scaled pass, usually the automatic mode's first step down
+    /// in the middle of play, would otherwise make them all in one flight frame. Binding ahead without calling
+    /// (<c>Marshal.Prelink</c>) was tried: it is enough for plain IL, not for the graphics binding compiled ahead
+    /// of time, whose calls still bound themselves at the first one.
     /// </summary>
-    internal Task ScaledPassBound { get; private set; } = Task.CompletedTask;
-
-    /// <summary>
-    /// Binds the native functions only the scaled pass calls (its target, its clip and its blit), so that the first
-    /// scaled pass, usually the automatic mode's first step down in the middle of play, makes no garbage: the
-    /// binding goes to a worker, and the blit, which makes its garbage at its first call, is called here once.
-    /// </summary>
-    private void BindScaledPass()
+    private static void BindScaledPass()
     {
-        ScaledPassBound = Task.Run(static () =>
+        var target = LoadRenderTexture(1, 1);
+        if (IsRenderTextureValid(target))
         {
-            NativePrelink.Bind(typeof(Raylib), nameof(LoadRenderTexture), nameof(IsRenderTextureValid), nameof(UnloadRenderTexture), nameof(BeginTextureMode), nameof(EndTextureMode), nameof(EndScissorMode));
-            NativePrelink.Bind(typeof(Rlgl), nameof(Rlgl.DrawRenderBatchActive), nameof(Rlgl.EnableScissorTest), nameof(Rlgl.Scissor), nameof(Rlgl.Viewport), nameof(Rlgl.BindFramebuffer));
-        });
+            UnloadRenderTexture(target);
+        }
 
-        // A blit is a GL call, made on the window's thread: an empty one, within the window's own framebuffer,
-        // copies no pixel. Its first call makes 40 bytes whether bound ahead or not.
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        EndScissorMode();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+
+        // An empty blit within the window's own framebuffer copies no pixel.
         RlBlitFramebuffer(0, 0, 0, 0, 0, 0, 0, 0, ColorBufferBit);
     }
 

@@ -94,7 +94,6 @@ public sealed class RenderTargetRestTests
         using var w = new RendererWindow(W, H, "scaled target garbage test", new EColor(1f, 0f, 1f), new Vector3(0f, 2f, -10f), 50f);
         w.DrawFrames(3);
         Debug.ClearRecent();
-        Assert.True(w.Renderer.ScaledPassBound.Wait(TimeSpan.FromSeconds(30)), "the scaled pass's functions were not bound");
 
         // The automatic mode's steps come in the middle of play: the frame that makes the target (and logs it) and
         // draws the first scaled pass, the full-resolution frames until the target is freed, and the next step down.
