@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Desktop.Tests.Audio;
 
+[Collection(SoundDeviceCollection.Name)]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]
