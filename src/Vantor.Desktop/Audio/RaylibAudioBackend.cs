@@ -12,7 +12,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 4;
 
-    private readonly Dictionary<AudioClip, Voices> _sounds = new();
+    /// <summary>
+    /// Clips whose voices come from the stock made with the backend, and the table's room: the first play of a clip,
+    /// often in the middle of a flight (a blast, a gem caught), then makes no garbage. Past it, voices are made at
+    /// a clip's first play.
+    /// </summary>
+    public const int ClipRoom = 64;
+
+    private static readonly Voices NoVoices = new([]);
+    private readonly Dictionary<AudioClip, Voices> _sounds = new(ClipRoom);
+    private readonly Stack<Voices> _stock = new(ClipRoom);
     private bool _paused;
     private bool _disposed;
 
@@ -43,6 +52,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!IsAvailable)
         {
             Debug.LogWarning("Audio: no sound device could be opened; the game runs without sound");
+            return;
+        }
+
+        for (var i = 0; i < ClipRoom; i++)
+        {
+            _stock.Push(new Voices(new Sound[VoicesPerClip]));
         }
     }
 
@@ -72,7 +87,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(sound);
     }
 
-    private static Voices Load(AudioClip clip)
+    private Voices Load(AudioClip clip)
     {
         Sound main;
         fixed (short* data = clip.Samples)
@@ -92,17 +107,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!Raylib.IsSoundValid(main))
         {
             Debug.LogWarning($"Sound {clip.Name} could not be loaded; it stays silent");
-            return new Voices([]);
+            return NoVoices;
         }
 
-        var sounds = new Sound[VoicesPerClip];
+        var voices = _stock.TryPop(out var stocked) ? stocked : new Voices(new Sound[VoicesPerClip]);
+        var sounds = voices.Sounds;
         sounds[0] = main;
         for (var i = 1; i < VoicesPerClip; i++)
         {
             sounds[i] = Raylib.LoadSoundAlias(main);
         }
 
-        return new Voices(sounds);
+        return voices;
     }
 
     public void SetMasterVolume(float volume)

@@ -39,6 +39,9 @@ public sealed class RenderScale
     /// <summary>Frames after the last skipped one (<see cref="Skip"/>) that are not judged either.</summary>
     public const int AutoSettleFrames = 60;
 
+    /// <summary>The automatic mode's first step down from full resolution (the largest share below 1 it takes).</summary>
+    public const float FirstStepDown = 0.75f;
+
     private const float Step = 0.125f;
     private const int MaxBytes = 4096;
     private double _sumMs;
@@ -144,7 +147,7 @@ public sealed class RenderScale
         else if (mean > AutoBudgetMs && _auto > Min)
         {
             // The first step is a large one: the stretch costs the same at any share, so small ones never pay.
-            Trial(mean, Quantize(Math.Max(Min, _auto >= 1f ? 0.75f : _auto - Step)));
+            Trial(mean, Quantize(Math.Max(Min, _auto >= 1f ? FirstStepDown : _auto - Step)));
         }
     }
 

@@ -28,6 +28,11 @@ public sealed partial class SceneRenderer
     /// </summary>
     public const int SceneTargetIdlePasses = 180;
 
+    // The line logged when the target is made, built ahead for the target the automatic mode's first step down
+    // makes at this window size (see PrepareTargetLine).
+    private string? _targetLine;
+    private (int Width, int Height, int WindowWidth, int WindowHeight) _targetLineFor;
+
     /// <summary>Whether the scaled pass's off-screen target is held.</summary>
     public bool HasSceneTarget => _hasSceneTarget;
 
@@ -59,6 +64,11 @@ public sealed partial class SceneRenderer
             height = sh;
             ScenePassWidth = sw;
             ScenePassHeight = sh;
+            if ((_targetLineFor.WindowWidth, _targetLineFor.WindowHeight) != (sw, sh))
+            {
+                PrepareTargetLine(sw, sh);
+            }
+
             if (_hasSceneTarget && ++_fullPassesWithTarget >= SceneTargetIdlePasses)
             {
                 ReleaseSceneTarget();
@@ -85,7 +95,7 @@ public sealed partial class SceneRenderer
                 return false;
             }
 
-            Vantor.Engine.Debug.Log($"Renderer: scaled 3D pass target {width}x{height} for a {sw}x{sh} window");
+            Vantor.Engine.Debug.Log(TargetLine(width, height, sw, sh));
         }
 
         ScenePassWidth = width;
@@ -118,6 +128,54 @@ public sealed partial class SceneRenderer
     // The managed binding declares this without its arguments; the native one takes the two rectangles and a mask.
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static extern void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>
+    /// Builds, at a window size's first full-resolution pass, the line for the target the automatic mode's first step
+    /// down will make: that step comes in the middle of play, and its frame then makes no text.
+    /// </summary>
+    private void PrepareTargetLine(int sw, int sh)
+    {
+        var width = Math.Max(1, (int)MathF.Round(sw * RenderScale.FirstStepDown));
+        var height = Math.Max(1, (int)MathF.Round(sh * RenderScale.FirstStepDown));
+        _ = TargetLine(width, height, sw, sh);
+    }
+
+    private string TargetLine(int width, int height, int sw, int sh)
+    {
+        if (_targetLine is null || _targetLineFor != (width, height, sw, sh))
+        {
+            _targetLine = $"Renderer: scaled 3D pass target {width}x{height} for a {sw}x{sh} window";
+            _targetLineFor = (width, height, sw, sh);
+        }
+
+        return _targetLine;
+    }
+
+    /// <summary>
+    /// Calls once, at the start, each native function only the scaled pass calls (its target, its clip, its copy to
+    /// the window), each in a way that leaves nothing changed. A native function's first call binds it, and the
+    /// binding makes about 40 bytes of garbage; the first scaled pass, usually the automatic mode's first step down
+    /// in the middle of play, would otherwise make them all in one flight frame. Binding ahead without calling
+    /// (<c>Marshal.Prelink</c>) was tried: it is enough for plain IL, not for the graphics binding compiled ahead
+    /// of time, whose calls still bound themselves at the first one.
+    /// </summary>
+    private static void BindScaledPass()
+    {
+        var target = LoadRenderTexture(1, 1);
+        if (IsRenderTextureValid(target))
+        {
+            UnloadRenderTexture(target);
+        }
+
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        EndScissorMode();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+
+        // An empty blit within the window's own framebuffer copies no pixel.
+        RlBlitFramebuffer(0, 0, 0, 0, 0, 0, 0, 0, ColorBufferBit);
+    }
 
     private void ReleaseSceneTarget()
     {

@@ -56,6 +56,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         _quad = SoftDisc(10);
         _cube = MeshShapes.Cube();
+        BindScaledPass();
         Active = this;
     }
 

@@ -88,6 +88,50 @@ public sealed class RenderTargetRestTests
         Assert.True(corner.G > 200 && corner.B > 200 && corner.R < 60, $"the clear colour in the top-right corner: {corner}");
     }
 
+    [DisplayFact]
+    public void The_first_step_down_the_freeing_of_its_target_and_the_next_step_down_allocate_nothing()
+    {
+        using var w = new RendererWindow(W, H, "scaled target garbage test", new EColor(1f, 0f, 1f), new Vector3(0f, 2f, -10f), 50f);
+        w.DrawFrames(3);
+        Debug.ClearRecent();
+
+        // The automatic mode's steps come in the middle of play: the frame that makes the target (and logs it) and
+        // draws the first scaled pass, the full-resolution frames until the target is freed, and the next step down.
+        // A collection's pause would count the rest of this thread's allocation block as allocated: none runs here.
+        long made, freed, again;
+        Assert.True(GC.TryStartNoGCRegion(64L * 1024 * 1024), "no no-GC region for the measured frames");
+        try
+        {
+            w.Renderer.Scale = RenderScale.FirstStepDown;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.DrawFrames(1);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(w.Renderer.HasSceneTarget);
+
+            w.Renderer.Scale = 1f;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            w.DrawFrames(SceneRenderer.SceneTargetIdlePasses);
+            freed = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(w.Renderer.HasSceneTarget);
+
+            w.Renderer.Scale = RenderScale.FirstStepDown;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            w.DrawFrames(1);
+            again = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+
+        Assert.Equal((0L, 0L, 0L), (made, freed, again));
+        Assert.Equal((W * 3 / 4, H * 3 / 4), (w.Renderer.ScenePassWidth, w.Renderer.ScenePassHeight));
+        Assert.Equal(2, Debug.Recent.Count(static l => l == "Renderer: scaled 3D pass target 240x135 for a 320x180 window"));
+    }
+
     private static Raylib_cs.Color[] Pixels(RenderTextureCache cache, ERenderTexture rt)
     {
         Assert.True(cache.TryGetTexture(rt, out var texture));
