@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Tests;
 
 public sealed partial class HeadlessRunTests
 {
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+) startup_frames_to_menu=(\d+|none) startup_objects_to_menu=(\d+|none) frame_interval_ms_p50=([\d.]+) frame_interval_ms_p99=([\d.]+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([\d.]+) wall_seconds=([\d.]+) frame_ms_p50=([\d.]+) frame_ms_p99=([\d.]+) alloc_bytes_per_frame_flight=([\d.]+) runs=(\d+) best_distance=([\d.]+) startup_ms_to_menu=(\d+|none) frame_ms_max=([\d.]+) gc_gen0=(\d+) gc_gen1=(\d+) gc_gen2=(\d+) peak_rss_mb=([\d.]+) startup_frames_to_menu=(\d+|none) startup_objects_to_menu=(\d+|none) frame_interval_ms_p50=([\d.]+) frame_interval_ms_p99=([\d.]+) alloc_bytes_flight=(\d+) flight_frames=(\d+)$", RegexOptions.Multiline)]
     private static partial Regex StatsLine();
 
     [Fact]
@@ -41,6 +41,8 @@ public sealed partial class HeadlessRunTests
         var m = Assert.Single(StatsLine().Matches(r.StdOut));
         Assert.Equal("8", m.Groups[7].Value);
         Assert.Equal("0", m.Groups[6].Value);
+        Assert.True(long.Parse(m.Groups[20].Value, System.Globalization.CultureInfo.InvariantCulture) > 1000, "the runs flew");
+        Assert.Equal("0", m.Groups[19].Value);
     }
 
     [Fact]

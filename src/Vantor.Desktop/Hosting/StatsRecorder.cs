@@ -127,10 +127,13 @@ public sealed class StatsRecorder
         static string Count(int n) => n >= 0 ? n.ToString(CultureInfo.InvariantCulture) : "none";
     }
 
-    /// <summary>" frame_interval_ms_p50= frame_interval_ms_p99=" over the steady frames.</summary>
+    /// <summary>
+    /// " frame_interval_ms_p50= frame_interval_ms_p99=" over the steady frames, then the flight's whole allocation and
+    /// its frames (the per-frame figure is rounded to a tenth of a byte: these show whether it is really nothing).
+    /// </summary>
     private string Intervals()
     {
-        return string.Create(CultureInfo.InvariantCulture, $" frame_interval_ms_p50={_intervalMs.Percentile(0.50):0.###} frame_interval_ms_p99={_intervalMs.Percentile(0.99):0.###}");
+        return string.Create(CultureInfo.InvariantCulture, $" frame_interval_ms_p50={_intervalMs.Percentile(0.50):0.###} frame_interval_ms_p99={_intervalMs.Percentile(0.99):0.###} alloc_bytes_flight={_flightBytes} flight_frames={_flightFrames}");
     }
 
     /// <summary>Milliseconds since the operating system started this process (since this recorder was made when that is unknown).</summary>
