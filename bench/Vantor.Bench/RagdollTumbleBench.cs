@@ -10,34 +10,19 @@ namespace Vantor.Bench;
 /// sliding instead of coming to rest. As the game's figure, it carries a root body of its own group, a capsule
 /// round the whole figure that stays upright, so every part overlaps the root's capsule all the while.
 /// </summary>
-[MemoryDiagnoser]
-public class RagdollTumbleBench
+public class RagdollTumbleBench : SteppedPhysicsBench
 {
-    private const int StepsPerThrow = 100;
-    private EngineRuntime _runtime = null!;
     private readonly List<(Rigidbody Body, Vector3 Offset, Quaternion Rotation)> _parts = new();
-    private int _step;
 
     [Params(300)]
     public int StaticBoxes { get; set; }
 
+    protected override int StepsPerReset => 100;
+
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
-        var ground = new GameObject("ground");
-        ground.transform.position = new Vector3(0, -0.5f, 750);
-        ground.AddComponent<BoxCollider>().size = new Vector3(40, 1, 1600);
-        Randomness.InitState(11);
-        for (var i = 0; i < StaticBoxes; i++)
-        {
-            var go = new GameObject("crate");
-            var size = new Vector3(Randomness.Range(0.5f, 2f), Randomness.Range(0.5f, 2f), Randomness.Range(0.5f, 2f));
-            go.transform.position = new Vector3(Randomness.Range(-15f, 15f), size.Y / 2f, Randomness.Range(5f, 300f));
-            go.AddComponent<BoxCollider>().size = size;
-        }
-
-        PhysicsWorld.ForCurrent().WarmUp(150);
+        StartStrip(seed: 11, StaticBoxes, minSize: 0.5f, maxSize: 2f, fromZ: 5f, toZ: 300f);
         var at = new Vector3(0, 3, 0);
         var limbs = BenchRagdoll.Build(at);
         var root = limbs[0].transform.parent!.gameObject;
@@ -55,31 +40,13 @@ public class RagdollTumbleBench
             _parts.Add((rb, rb.position - at, rb.rotation));
         }
 
-        Throw();
-        for (var i = 0; i < 300; i++)
-        {
-            Step();
-        }
+        Settle();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _runtime.Shutdown();
-
-    [Benchmark]
-    public void Step()
-    {
-        if (++_step % StepsPerThrow == 0)
-        {
-            Throw();
-        }
-
-        Physics.Simulate(0.02f);
-    }
-
-    private void Throw()
+    protected override void Reset()
     {
         // Lands within a few steps at about 25 m/s, slanting forward, along a lane that moves across the strip.
-        var at = new Vector3(((_step / StepsPerThrow) % 9 * 3f) - 12f, 3f, 20f + ((_step / StepsPerThrow) % 5 * 50f));
+        var at = new Vector3((Resets % 9 * 3f) - 12f, 3f, 20f + (Resets % 5 * 50f));
         for (var i = 0; i < _parts.Count; i++)
         {
             var (rb, offset, rotation) = _parts[i];

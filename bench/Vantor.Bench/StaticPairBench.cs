@@ -9,21 +9,19 @@ namespace Vantor.Bench;
 /// neighbours with props standing on them (still colliders that touch, hundreds of pairs of them), and a dozen
 /// bodies thrown along the strip again every 150 steps.
 /// </summary>
-[MemoryDiagnoser]
-public class StaticPairBench
+public class StaticPairBench : SteppedPhysicsBench
 {
-    private const int StepsPerFlight = 150;
     private readonly List<Rigidbody> _movers = new();
-    private EngineRuntime _runtime = null!;
-    private int _step;
 
     [Params(40)]
     public int Tiles { get; set; }
 
+    protected override int StepsPerReset => 150;
+
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new EngineRuntime(new ApplicationState { Clock = new ManualClock(0), PersistentDataPath = Path.GetTempPath() });
+        StartWorld();
         Randomness.InitState(5);
         for (var t = 0; t < Tiles; t++)
         {
@@ -45,25 +43,7 @@ public class StaticPairBench
             _movers.Add(rb);
         }
 
-        Throw();
-        for (var i = 0; i < 300; i++)
-        {
-            Step();
-        }
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _runtime.Shutdown();
-
-    [Benchmark]
-    public void Step()
-    {
-        if (++_step % StepsPerFlight == 0)
-        {
-            Throw();
-        }
-
-        Physics.Simulate(0.02f);
+        Settle();
     }
 
     private static void Box(Vector3 position, Vector3 size)
@@ -73,7 +53,7 @@ public class StaticPairBench
         go.AddComponent<BoxCollider>().size = size;
     }
 
-    private void Throw()
+    protected override void Reset()
     {
         for (var i = 0; i < _movers.Count; i++)
         {
