@@ -181,11 +181,43 @@ public sealed partial class Character
         }
     }
 
+    /// <summary>
+    /// Tosses the held bomb up and back down over <paramref name="length"/> seconds. The idle menu tosses it again
+    /// and again, so the tweens' getter, setter and the fall that follows the rise are made once per character,
+    /// not per toss.
+    /// </summary>
     public void BombToss(float length)
     {
-        Tween.To(() => _bombTossOffset, v => _bombTossOffset = v, Vector3.UnitY, length * 0.5f)
-            .SetTarget(this)
-            .OnComplete(() => Tween.To(() => _bombTossOffset, v => _bombTossOffset = v, Vector3.Zero, length * 0.5f).SetTarget(this));
+        _bombToss ??= new BombTossTweens(this);
+        _bombToss.Start(length * 0.5f);
+    }
+
+    private BombTossTweens? _bombToss;
+
+    /// <summary>The bomb toss's delegates, made with the first toss; the half length is the running toss's.</summary>
+    private sealed class BombTossTweens
+    {
+        private readonly Character _owner;
+        private readonly Func<Vector3> _get;
+        private readonly Action<Vector3> _set;
+        private readonly Action _fall;
+        private float _half;
+
+        public BombTossTweens(Character owner)
+        {
+            _owner = owner;
+            _get = () => _owner._bombTossOffset;
+            _set = v => _owner._bombTossOffset = v;
+            _fall = Fall;
+        }
+
+        public void Start(float half)
+        {
+            _half = half;
+            Tween.To(_get, _set, Vector3.UnitY, half).SetTarget(_owner).OnComplete(_fall);
+        }
+
+        private void Fall() => Tween.To(_get, _set, Vector3.Zero, _half).SetTarget(_owner);
     }
 
     public void CheckBombAndFreezeHands()

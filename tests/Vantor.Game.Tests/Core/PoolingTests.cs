@@ -152,6 +152,34 @@ public sealed class PoolingTests : CoreFixture
     }
 
     [Fact]
+    public void An_empty_auto_pool_reuses_its_own_finished_element_before_the_check_and_builds_only_when_none_has_finished()
+    {
+        _ = new GameObject("AutoPooler").AddComponent<AutoPooler>();
+        var crates = MakeTemplate("Crate", auto: true);
+        var other = MakeTemplate("Other", auto: true);
+        var running = crates.AutoPool<Effect>()!;
+        var done = crates.AutoPool<Effect>()!;
+        var otherDone = other.AutoPool<Effect>()!;
+        Frames(5, 0.1f);
+        done.Finished = true;
+        otherDone.Finished = true;
+
+        // Well before the five-second check: the finished crate is handed out again, nothing else is touched.
+        var next = crates.AutoPool<Effect>()!;
+        Assert.Same(done, next);
+        Assert.Equal((1, 1), (done.Decommissions, done.Commissions));
+        Assert.Equal(3, _built);
+        Assert.True(otherDone.gameObject.activeSelf);
+        Assert.Equal(0, running.Decommissions + otherDone.Decommissions);
+
+        // Both crates running: a third one is built.
+        var third = crates.AutoPool<Effect>()!;
+        Assert.NotSame(running, third);
+        Assert.NotSame(done, third);
+        Assert.Equal(4, _built);
+    }
+
+    [Fact]
     public void An_element_still_running_stays_out_and_one_returned_by_its_owner_is_not_decommissioned_again()
     {
         var auto = new GameObject("AutoPooler").AddComponent<AutoPooler>();

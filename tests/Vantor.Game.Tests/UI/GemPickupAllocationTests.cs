@@ -45,5 +45,15 @@ public sealed class GemPickupAllocationTests : UIFixture
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("1005", counter.textObject!.text);
         Assert.Equal(0, bytes);
+
+        // A collection in flight drops the runtime's caches of type data: the gem after it allocates nothing either.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerProfile.AddHardCurrency(1);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("1006", counter.textObject.text);
+        Assert.Equal(0, bytes);
     }
 }

@@ -49,7 +49,7 @@ public sealed class AutoPooler : GenericPooler
 
     public override T? ObtainElement<T>(GenericPool pool) where T : class
     {
-        var element = pool.TakeFirst();
+        var element = pool.TakeFirst() ?? ReclaimFinished(pool);
         if (element is null)
         {
             return CreateElement<T>(pool);
@@ -81,6 +81,38 @@ public sealed class AutoPooler : GenericPooler
         {
             RemoveHandedOut(element);
         }
+    }
+
+    /// <summary>
+    /// With the pool empty, takes back the oldest of its handed-out elements that has finished and hands it out
+    /// again, so the pool is not grown between two checks: a run of blasts (crates broken one after another) asks
+    /// for more copies within one check's seconds than are ever alive at once. Null when none has finished.
+    /// </summary>
+    private IGenericPoolElement? ReclaimFinished(GenericPool pool)
+    {
+        for (var i = 0; i < _nonAvailableElements.Count; i++)
+        {
+            var element = _nonAvailableElements[i];
+            if (element.PoolRef != pool.Id || IsGone(element) || !element.IsAvailable)
+            {
+                continue;
+            }
+
+            try
+            {
+                element.Decommission();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, element as EngineObject, "decommissioning a pooled element");
+            }
+
+            _nonAvailableSet.Remove(element);
+            RemoveHandedOut(element);
+            return pool.TakeFirst();
+        }
+
+        return null;
     }
 
     /// <summary>

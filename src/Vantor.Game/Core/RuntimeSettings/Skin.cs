@@ -45,7 +45,7 @@ public sealed class Skin
             }
 
             var raw = global::RuntimeSettings.Settings.SkinSettings.GetSkinUnlockType(this);
-            if (Enum.IsDefined((SkinUnlockType)raw))
+            if (IsKnownUnlockType(raw))
             {
                 return (SkinUnlockType)raw;
             }
@@ -54,6 +54,16 @@ public sealed class Skin
             return LocalUnlockType;
         }
     }
+
+    /// <summary>
+    /// Whether a number names an unlock kind. Read on every gem picked up in flight; <c>Enum.IsDefined</c> keeps
+    /// its table of the enum's values in a cache a collection may drop, and building it again made garbage.
+    /// </summary>
+    private static bool IsKnownUnlockType(int raw) => (SkinUnlockType)raw switch
+    {
+        SkinUnlockType.Distance or SkinUnlockType.VIPSubscription or SkinUnlockType.HardCurrency => true,
+        _ => false,
+    };
 
     /// <summary>The amount that unlocks the skin (distance, coins, videos ...), remote over local.</summary>
     public long ValueToUnlock => IsRandomizerSkin ? LocalValueToUnlock : global::RuntimeSettings.Settings.SkinSettings.GetSkinValue(this);
