@@ -10,8 +10,14 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class RenderRegistry : SlotList
 {
+    /// <summary>
+    /// Room for drawn components, made once: a seeded headless session peaks at 512 live ones, a window's (whose
+    /// real-time play reaches other tiles and effects) somewhat more, and growing the list in flight makes an 8 KB array.
+    /// </summary>
+    public const int Room = 1024;
+
     public RenderRegistry()
-        : base(512)
+        : base(Room)
     {
     }
 

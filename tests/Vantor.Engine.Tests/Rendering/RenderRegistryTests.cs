@@ -7,6 +7,36 @@ namespace Vantor.Engine.Tests.Rendering;
 [Collection("engine")]
 public sealed class RenderRegistryTests : EngineFixture
 {
+    [Fact]
+    public void The_drawn_list_holds_more_components_than_a_session_at_its_peak_without_growing()
+    {
+        // A windowed session was seen past 512 live drawn components: the list's growth was an 8 KB array in flight.
+        var mesh = MeshShapes.Cube();
+        var mat = new Material(Color.white);
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 700; i++)
+        {
+            var go = new GameObject($"prop{i}");
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = mat;
+            go.SetActive(false);
+            renderers.Add(r);
+        }
+
+        var registry = new RenderRegistry();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var r in renderers)
+        {
+            registry.Add(r);
+        }
+
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(700, registry.LiveCount);
+        Assert.True(made == 0, $"{made} bytes made listing 700 drawn components");
+        registry.Clear();
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
