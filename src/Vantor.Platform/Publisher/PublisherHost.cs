@@ -35,6 +35,10 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     private readonly Queue<long> _serverTimes = new(4);
     private readonly Lock _serverTimesLock = new();
     private readonly Action _deliverServerTime;
+
+    // Deliveries of the video's repeated messages (see SendRepeated), at most this many kept.
+    private const int RepeatedDeliveriesKept = 16;
+    private readonly Dictionary<(string Receiver, string? Message), Action> _repeatedDeliveries = new(RepeatedDeliveriesKept);
     private MainThreadQueue? _serverTimesQueue;
     private string? _gameConfig;
     private bool _gameConfigLoaded;
@@ -46,7 +50,7 @@ public sealed class PublisherHost : IHostActivity, IDisposable
         Tracking = new TrackingLog(options.DataDir);
         _remoteConfig = new RemoteConfigStore(options.RemoteConfigSource, options.FetchTimeout, options.FetchTimer);
         _gameConfigPath = options.GameConfigPath ?? Path.Combine(AppContext.BaseDirectory, "PlatformData", "Publisher", "GameConfig.json");
-        Video = new RewardedVideoHost(Send, () => _options.Offline);
+        Video = new RewardedVideoHost(SendRepeated, () => _options.Offline);
         _deliverServerTime = DeliverServerTime;
     }
 
@@ -336,6 +340,28 @@ public sealed class PublisherHost : IHostActivity, IDisposable
     }
 
     private void Send(string receiver, string? message) => Post(EngineRuntime.Current?.MainThread, receiver, message);
+
+    /// <summary>
+    /// Sends a message whose text is one of a few that repeat (a video's availability): its delivery is made at its
+    /// first sending and posted again after, so a game that asks again and again makes nothing.
+    /// </summary>
+    private void SendRepeated(string receiver, string? message)
+    {
+        var queue = EngineRuntime.Current?.MainThread;
+        if (queue is null || _repeatedDeliveries.Count >= RepeatedDeliveriesKept && !_repeatedDeliveries.ContainsKey((receiver, message)))
+        {
+            Post(queue, receiver, message);
+            return;
+        }
+
+        if (!_repeatedDeliveries.TryGetValue((receiver, message), out var deliver))
+        {
+            deliver = () => TrelMessageRouter.SendMessage(Trel.SdkObjectName, receiver, message);
+            _repeatedDeliveries.Add((receiver, message), deliver);
+        }
+
+        queue.Post(deliver);
+    }
 
     private static void Post(MainThreadQueue? queue, string receiver, string? message)
     {

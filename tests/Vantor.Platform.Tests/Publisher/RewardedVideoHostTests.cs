@@ -64,6 +64,21 @@ public sealed class RewardedVideoHostTests : HostFixture
         Assert.False(presenter.IsPresenting);
     }
 
+    [Fact]
+    public void Offline_the_game_asking_again_and_again_is_answered_every_time_and_logged_once()
+    {
+        var (host, _) = NewVideoHost(offline: true);
+        TakeLog();
+        for (var i = 0; i < 5; i++)
+        {
+            host.Video.Request();
+        }
+
+        Frames(1);
+        Assert.Equal(5, _ads.Count(a => a == "NotAvailable:RewardVideo"));
+        Assert.Single(TakeLog(), l => l.Contains("no rewarded video can be loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, "close")]
     [InlineData(false, "dismiss")]

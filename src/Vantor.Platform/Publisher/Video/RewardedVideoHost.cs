@@ -28,6 +28,9 @@ public sealed class RewardedVideoHost
     private bool _loaded;
     private bool _playing;
 
+    // Whether this stretch offline has been logged (the game asks again and again while none is available).
+    private bool _offlineReported;
+
     /// <param name="send">Posts a native message (receiver, payload) to the main thread.</param>
     /// <param name="offline">Whether the network is gone (no ads load then).</param>
     public RewardedVideoHost(Action<string, string?> send, Func<bool> offline)
@@ -57,10 +60,18 @@ public sealed class RewardedVideoHost
     {
         if (_offline())
         {
-            Debug.Log("Publisher host: offline; no rewarded video can be loaded");
+            // The game asks again and again while none is available: said once for each stretch offline.
+            if (!_offlineReported)
+            {
+                _offlineReported = true;
+                Debug.Log("Publisher host: offline; no rewarded video can be loaded (reported once while offline)");
+            }
+
             _send("AdNotAvailable", RewardVideoType);
             return;
         }
+
+        _offlineReported = false;
 
         if (_loaded)
         {
