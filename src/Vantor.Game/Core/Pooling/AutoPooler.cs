@@ -98,17 +98,9 @@ public sealed class AutoPooler : GenericPooler
                 continue;
             }
 
-            try
-            {
-                element.Decommission();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, element as EngineObject, "decommissioning a pooled element");
-            }
-
+            Decommission(element);
             _nonAvailableSet.Remove(element);
-            RemoveHandedOut(element);
+            _nonAvailableElements.RemoveAt(i);
             return pool.TakeFirst();
         }
 
@@ -129,6 +121,19 @@ public sealed class AutoPooler : GenericPooler
                 _nonAvailableElements.RemoveAt(i);
                 return;
             }
+        }
+    }
+
+    /// <summary>Puts a finished element back into its pool; a failure is logged and the element is forgotten all the same.</summary>
+    private static void Decommission(IGenericPoolElement element)
+    {
+        try
+        {
+            element.Decommission();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, element as EngineObject, "decommissioning a pooled element");
         }
     }
 
@@ -172,14 +177,7 @@ public sealed class AutoPooler : GenericPooler
             var element = _cache[i];
             if (!IsGone(element))
             {
-                try
-                {
-                    element.Decommission();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e, element as EngineObject, "decommissioning a pooled element");
-                }
+                Decommission(element);
             }
 
             _nonAvailableSet.Remove(element);
