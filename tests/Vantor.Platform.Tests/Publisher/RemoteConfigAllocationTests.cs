@@ -1,5 +1,4 @@
 using TrelSDK;
-using Vantor.Engine;
 
 namespace Vantor.Platform.Tests.Publisher;
 
@@ -15,12 +14,7 @@ public sealed class RemoteConfigAllocationTests : RuntimeFixture
         : base("vantor-remote-config-alloc", clockStart: 1_700_000_000_123)
     {
         Trel.Instance.OnFirebaseRemoteConfigUpdated += () => _updates++;
-        EngineObject.Instantiate(new Template("TrelSDK", go =>
-        {
-            var trel = go.AddComponent<Trel>();
-            trel.initializeOnAwake = false;
-            trel.TrelLoggingEnabled = false;
-        })).name = Trel.SdkObjectName;
+        QuietSdk.Create();
     }
 
     [Fact]

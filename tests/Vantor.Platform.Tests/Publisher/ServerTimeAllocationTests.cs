@@ -1,5 +1,4 @@
 using TrelSDK;
-using Vantor.Engine;
 
 namespace Vantor.Platform.Tests.Publisher;
 
@@ -13,12 +12,7 @@ public sealed class ServerTimeAllocationTests : RuntimeFixture
         : base("vantor-server-time", clockStart: 1_700_000_000_123)
     {
         Trel.Instance.OnServerTimeRequestSuccess += t => _times[_count++ % _times.Length] = t;
-        EngineObject.Instantiate(new Template("TrelSDK", go =>
-        {
-            var trel = go.AddComponent<Trel>();
-            trel.initializeOnAwake = false;
-            trel.TrelLoggingEnabled = false;
-        })).name = Trel.SdkObjectName;
+        QuietSdk.Create();
     }
 
     [Fact]
